@@ -1,0 +1,8 @@
+namespace Gunlander.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,43 @@
+using System.Collections;
+using Gunlander.Engine.Core;
+
+namespace Gunlander.Engine.Routines;
+
+/// <summary>A running timed routine. Yield it from another routine to wait until it finishes.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour? owner, IEnumerator body, string? name)
+    {
+        Owner = owner;
+        Body = body;
+        Name = name;
+    }
+
+    /// <summary>A routine that has already finished; returned when a routine cannot start.</summary>
+    public static Routine Finished { get; } = new(null, Array.Empty<object>().GetEnumerator(), null) { IsDone = true };
+
+    public Behaviour? Owner { get; }
+
+    public string? Name { get; }
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+
+    internal IEnumerator Body { get; }
+
+    internal WaitKind WaitKind { get; set; }
+
+    internal double WakeTime { get; set; }
+
+    internal long YieldFrame { get; set; }
+
+    internal WaitUntil? Condition { get; set; }
+
+    /// <summary>The routine this one waits for (a nested routine or a yielded handle).</summary>
+    internal Routine? Awaited { get; set; }
+
+    /// <summary>Routines waiting for this one to finish.</summary>
+    internal List<Routine>? Waiters { get; set; }
+
+    internal bool IsWaitingOnRoutine => Awaited != null;
+}
