@@ -166,7 +166,7 @@ public sealed class SceneObject
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy && RootScene != null)
+        if (!includeInactive && !ActiveInHierarchy && Scene != null)
         {
             return null;
         }

@@ -40,4 +40,7 @@ public sealed class Routine
     internal List<Routine>? Waiters { get; set; }
 
     internal bool IsWaitingOnRoutine => Awaited != null;
+
+    /// <summary>Started implicitly by another routine yielding an iterator.</summary>
+    internal bool IsNested { get; init; }
 }

@@ -56,13 +56,38 @@ internal sealed class RoutineScheduler
             awaited.Waiters?.Remove(routine);
 
             // A nested iterator is part of its parent: it stops with it.
-            if (awaited.Name == null && awaited.Owner == routine.Owner)
+            if (awaited.IsNested)
             {
                 Stop(awaited);
             }
         }
 
-        ResumeWaiters(routine);
+        // A nested iterator is part of its parent, so the parent stops with it; a routine that waited on a
+        // stopped handle goes on as if it had finished.
+        var waiters = routine.Waiters;
+        routine.Waiters = null;
+        if (waiters == null)
+        {
+            return;
+        }
+
+        foreach (var w in waiters)
+        {
+            if (w.IsDone || w.Awaited != routine)
+            {
+                continue;
+            }
+
+            w.Awaited = null;
+            if (routine.IsNested)
+            {
+                Stop(w);
+            }
+            else
+            {
+                Advance(w);
+            }
+        }
     }
 
     public void StopByName(Behaviour owner, string name)
@@ -262,7 +287,7 @@ internal sealed class RoutineScheduler
                 break;
             case IEnumerator nested:
                 var owner = routine.Owner!;
-                var child = new Routine(owner, nested, null);
+                var child = new Routine(owner, nested, null) { IsNested = true };
                 (owner.RoutineList ??= new List<Routine>()).Add(child);
                 LiveCount++;
                 routine.Awaited = child;
