@@ -1,3 +1,4 @@
+using System.Reflection;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
 
@@ -16,6 +17,8 @@ public sealed class ResourceStore : EngineSystem
     private readonly Dictionary<Type, object> loaders = new();
     private readonly Dictionary<(Type, string), object?> cache = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Func<string, object?>> untypedLoads = new();
+    private LayerNames? layers;
 
     public ResourceStore(string root)
     {
@@ -64,6 +67,37 @@ public sealed class ResourceStore : EngineSystem
 
     public bool HasLoader<T>()
         where T : class => loaders.ContainsKey(typeof(T));
+
+    /// <summary>True when assets of <paramref name="type"/> load through this store (template fields of that type hold resource paths).</summary>
+    public bool HasLoader(Type type) => loaders.ContainsKey(type);
+
+    /// <summary>The physics layer names of "Settings/Physics", read on first use.</summary>
+    public LayerNames Layers => layers ??= LayerNames.Read(this);
+
+    /// <summary>
+    /// <see cref="Load{T}(string)"/> for a type known only at run time (template fields); same cache, same rules.
+    /// Returns none when no loader is registered for the type.
+    /// </summary>
+    public object? Load(Type type, string path)
+    {
+        if (!untypedLoads.TryGetValue(type, out var load))
+        {
+            if (!HasLoader(type))
+            {
+                Log.Error($"No loader for {type.Name}; cannot load '{path}'.");
+                return null;
+            }
+
+            var generic = typeof(ResourceStore).GetMethod(nameof(Load), 1, BindingFlags.Instance | BindingFlags.Public, null, new[] { typeof(string) }, null)!;
+            load = generic.MakeGenericMethod(type).CreateDelegate<Func<string, object?>>(this);
+            untypedLoads[type] = load;
+        }
+
+        return load(path);
+    }
+
+    /// <summary>A file's path relative to the content folder, with forward slashes, for log lines ("Prefabs/Gun/REVOLVER.json").</summary>
+    public string Describe(string filePath) => Path.GetRelativePath(Root, filePath).Replace('\\', '/');
 
     /// <summary>Loads (once) and returns the asset at <paramref name="path"/>, or none.</summary>
     public T? Load<T>(string path)
