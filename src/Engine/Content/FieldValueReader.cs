@@ -75,9 +75,18 @@ internal sealed class FieldValueReader
 
             var before = errors.Count;
             var value = Read(p.Value, member.ValueType, owner, p.Name, depth);
-            if (errors.Count == before)
+            if (errors.Count != before)
+            {
+                continue;
+            }
+
+            try
             {
                 member.SetValue(target, value);
+            }
+            catch (Exception e) when (e is ArgumentException or System.Reflection.TargetInvocationException)
+            {
+                errors.Add($"{file}: {owner}, field '{p.Name}': setting it failed ({e.GetBaseException().Message})");
             }
         }
     }
@@ -105,7 +114,7 @@ internal sealed class FieldValueReader
             case ValueKind.Real:
                 if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d))
                 {
-                    return type == typeof(float) ? (float)d : d;
+                    return type == typeof(float) ? (object)(float)d : d;
                 }
 
                 return Fail(owner, field, "expected a number", e);
