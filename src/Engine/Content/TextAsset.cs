@@ -46,9 +46,16 @@ public sealed class TextAsset
             return null;
         }
 
+        if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
+        {
+            Log.Error($"{File}: expected a JSON object of {typeof(T).Name} fields.");
+            return null;
+        }
+
         var errors = new List<string>();
-        var value = new FieldValueReader(store, File, errors).Read(doc.RootElement, typeof(T), $"'{typeof(T).Name}'", "(root)") as T;
-        if (errors.Count == 0 && value != null)
+        var value = new T();
+        new FieldValueReader(store, File, errors).Populate(value, doc.RootElement, $"'{typeof(T).Name}'");
+        if (errors.Count == 0)
         {
             return value;
         }
@@ -56,11 +63,6 @@ public sealed class TextAsset
         foreach (var e in errors)
         {
             Log.Error(e);
-        }
-
-        if (errors.Count == 0)
-        {
-            Log.Error($"{File}: expected a JSON object of {typeof(T).Name} fields.");
         }
 
         return null;
