@@ -1,5 +1,3 @@
-using Gunlander.Engine.Diagnostics;
-
 namespace Gunlander.Engine.Content;
 
 /// <summary>
@@ -43,16 +41,10 @@ public sealed class SceneAssetLoader : IAssetLoader<SceneAsset>
         }
 
         var name = source.Path.StartsWith(Folder, StringComparison.OrdinalIgnoreCase) ? source.Path[Folder.Length..] : source.Path;
-        var reader = new TemplateReader(store, store.Runtime ?? Runtime.Current, file);
+        var reader = new TemplateReader(store, file);
         var holder = reader.BuildScene(doc.RootElement, name);
-        if (reader.Errors.Count > 0 || holder == null)
+        if (reader.Failed(holder, "scene"))
         {
-            foreach (var error in reader.Errors)
-            {
-                Log.Error(error);
-            }
-
-            Log.Error($"{file}: scene not loaded ({reader.Errors.Count} error(s)).");
             return null;
         }
 

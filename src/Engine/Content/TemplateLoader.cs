@@ -1,5 +1,3 @@
-using Gunlander.Engine.Diagnostics;
-
 namespace Gunlander.Engine.Content;
 
 /// <summary>
@@ -30,16 +28,10 @@ public sealed class TemplateLoader : IAssetLoader<Template>
         loading.Add(key);
         try
         {
-            var reader = new TemplateReader(store, store.Runtime ?? Runtime.Current, file);
+            var reader = new TemplateReader(store, file);
             var root = reader.BuildTemplate(doc.RootElement, LastSegment(source.Path));
-            if (reader.Errors.Count > 0 || root == null)
+            if (reader.Failed(root, "template"))
             {
-                foreach (var error in reader.Errors)
-                {
-                    Log.Error(error);
-                }
-
-                Log.Error($"{file}: template not loaded ({reader.Errors.Count} error(s)).");
                 return null;
             }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Gunlander.Engine.Core;
 
@@ -23,15 +24,32 @@ internal sealed class TemplateReader
     private SceneObject? top;
     private bool isScene;
 
-    public TemplateReader(ResourceStore store, Runtime runtime, string file)
+    public TemplateReader(ResourceStore store, string file)
     {
         this.store = store;
-        this.runtime = runtime;
+        runtime = store.Runtime ?? Runtime.Current;
         this.file = file;
         values = new FieldValueReader(store, file, Errors);
     }
 
     public List<string> Errors { get; } = new();
+
+    /// <summary>True (after logging every error and a summary naming <paramref name="what"/>) when the file must yield none.</summary>
+    public bool Failed([NotNullWhen(false)] SceneObject? built, string what)
+    {
+        if (Errors.Count == 0 && built != null)
+        {
+            return false;
+        }
+
+        foreach (var error in Errors)
+        {
+            Diagnostics.Log.Error(error);
+        }
+
+        Diagnostics.Log.Error($"{file}: {what} not loaded ({Errors.Count} error(s)).");
+        return true;
+    }
 
     /// <summary>A template file: one root object.</summary>
     public SceneObject? BuildTemplate(JsonElement root, string defaultName)
