@@ -1,3 +1,4 @@
+using System.Reflection;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
 
@@ -6,7 +7,8 @@ namespace Gunlander.Engine.Content;
 /// <summary>
 /// The content folder as a resource store. The folder is indexed once; a resource path has no extension and
 /// resolves by exact case first, then case-insensitively ("Sprites/GUN/UI/X" finds "Sprites/Gun/UI/X.png").
-/// Every load is cached by (type, path); a path that does not resolve is logged once and yields none from then on.
+/// Every load is cached by (type, path), and by (type, file) so two spellings of one file share one asset; a path
+/// that does not resolve is logged once and yields none from then on.
 /// Paths that try to leave the content folder ("..", rooted paths) are refused.
 /// </summary>
 public sealed class ResourceStore : EngineSystem
@@ -15,7 +17,10 @@ public sealed class ResourceStore : EngineSystem
     private readonly Dictionary<string, List<string>> folded = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<Type, object> loaders = new();
     private readonly Dictionary<(Type, string), object?> cache = new();
+    private readonly Dictionary<(Type, string), object?> byFile = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Func<string, object?>> untypedLoads = new();
+    private LayerNames? layers;
 
     public ResourceStore(string root)
     {
@@ -28,11 +33,14 @@ public sealed class ResourceStore : EngineSystem
     /// <summary>Number of loads that reached a loader (cache misses); tests use it to prove single loads.</summary>
     public int LoadCount { get; private set; }
 
-    /// <summary>Re-reads the folder; call after writing content at run time (tests, tools).</summary>
+    /// <summary>Re-reads the folder; call after writing content at run time (tests, tools). Loaded assets stay cached; misses are forgotten.</summary>
     public void Reindex()
     {
         exact.Clear();
         folded.Clear();
+        ForgetMisses(cache);
+        ForgetMisses(byFile);
+        reportedMissing.Clear();
         if (!Directory.Exists(Root))
         {
             Log.Warning($"Content folder '{Root}' does not exist; every resource will be missing.");
@@ -64,6 +72,37 @@ public sealed class ResourceStore : EngineSystem
 
     public bool HasLoader<T>()
         where T : class => loaders.ContainsKey(typeof(T));
+
+    /// <summary>True when assets of <paramref name="type"/> load through this store (template fields of that type hold resource paths).</summary>
+    public bool HasLoader(Type type) => loaders.ContainsKey(type);
+
+    /// <summary>The physics layer names of "Settings/Physics", read on first use.</summary>
+    public LayerNames Layers => layers ??= LayerNames.Read(this);
+
+    /// <summary>
+    /// <see cref="Load{T}(string)"/> for a type known only at run time (template fields); same cache, same rules.
+    /// Returns none when no loader is registered for the type.
+    /// </summary>
+    public object? Load(Type type, string path)
+    {
+        if (!untypedLoads.TryGetValue(type, out var load))
+        {
+            if (!HasLoader(type))
+            {
+                Log.Error($"No loader for {type.Name}; cannot load '{path}'.");
+                return null;
+            }
+
+            var generic = typeof(ResourceStore).GetMethod(nameof(Load), 1, BindingFlags.Instance | BindingFlags.Public, null, new[] { typeof(string) }, null)!;
+            load = generic.MakeGenericMethod(type).CreateDelegate<Func<string, object?>>(this);
+            untypedLoads[type] = load;
+        }
+
+        return load(path);
+    }
+
+    /// <summary>A file's path relative to the content folder, with forward slashes, for log lines ("Prefabs/Gun/REVOLVER.json").</summary>
+    public string Describe(string filePath) => Path.GetRelativePath(Root, filePath).Replace('\\', '/');
 
     /// <summary>Loads (once) and returns the asset at <paramref name="path"/>, or none.</summary>
     public T? Load<T>(string path)
@@ -187,16 +226,26 @@ public sealed class ResourceStore : EngineSystem
             return null;
         }
 
+        // Two spellings of one file ("Sprites/Gun/UI", "Sprites/GUN/UI") share one asset.
+        if (byFile.TryGetValue((typeof(T), file), out var same))
+        {
+            return same as T;
+        }
+
         LoadCount++;
+        T? asset;
         try
         {
-            return loader.Load(new AssetSource(this, path, file));
+            asset = loader.Load(new AssetSource(this, path, file));
         }
         catch (Exception e)
         {
-            Log.Error($"Loading '{Path.GetRelativePath(Root, file)}' as {typeof(T).Name} failed: {e.Message}");
-            return null;
+            Log.Error($"Loading '{Describe(file)}' as {typeof(T).Name} failed: {e.Message}");
+            asset = null;
         }
+
+        byFile[(typeof(T), file)] = asset;
+        return asset;
     }
 
     private IReadOnlyList<string> LoaderExtensions<T>()
@@ -221,6 +270,23 @@ public sealed class ResourceStore : EngineSystem
         }
 
         return null;
+    }
+
+    private static void ForgetMisses(Dictionary<(Type, string), object?> map)
+    {
+        var misses = new List<(Type, string)>();
+        foreach (var (k, v) in map)
+        {
+            if (v == null)
+            {
+                misses.Add(k);
+            }
+        }
+
+        foreach (var k in misses)
+        {
+            map.Remove(k);
+        }
     }
 
     private static void Add(Dictionary<string, List<string>> index, string key, string file)

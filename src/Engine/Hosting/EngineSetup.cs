@@ -42,9 +42,12 @@ public static class EngineSetup
 
     private static void EnsureResources(Runtime runtime, HostServices services)
     {
-        Ensure(runtime, () => new Content.ResourceStore(services.ContentRoot));
+        var store = Ensure(runtime, () => new Content.ResourceStore(services.ContentRoot));
 
-        // [loaders:templates]
+        store.RegisterLoader(new Content.TemplateLoader());
+        store.RegisterLoader(new Content.SceneAssetLoader());
+        store.RegisterLoader(new Content.TextAssetLoader());
+        runtime.SceneRegistry.FallbackBuilder ??= Content.SceneAssetLoader.FallbackFor(runtime);
 
         // [loaders:render]
 
