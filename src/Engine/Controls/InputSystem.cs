@@ -285,12 +285,13 @@ public sealed class InputSystem : EngineSystem
             }
 
             var position = mouseDown ? snapshot.MousePosition : snapshot.TouchPoints[p].Position;
+            var id = FreeFingerId();
             ref var f = ref fingers[fingerCount++];
             f = new Finger
             {
                 DeviceId = mouseDown ? -1 : snapshot.TouchPoints[p].Id,
                 IsMouse = mouseDown,
-                FingerId = FreeFingerId(),
+                FingerId = id,
                 Position = position,
             };
             touches[touchCount++] = new Touch(f.FingerId, position, Vector2.Zero, TouchPhase.Began);
@@ -368,11 +369,6 @@ public sealed class InputSystem : EngineSystem
 
                 var rising = MathF.Abs(raw) >= MathF.Abs(Value);
                 Value = MoveTowards(Value, raw, (rising ? Settings.Sensitivity : Settings.Gravity) * dt);
-            }
-
-            if (MathF.Abs(Value) < Settings.Dead && raw == 0f)
-            {
-                Value = 0f;
             }
 
             Value = Math.Clamp(Value, -1f, 1f);
