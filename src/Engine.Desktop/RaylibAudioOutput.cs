@@ -16,9 +16,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> failed = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Voice> voices = new();
-    private readonly Stack<int> free = new();
-    private int count;
+    private readonly VoiceSlots<Voice> voices = new();
     private bool disposed;
 
     private RaylibAudioOutput()
@@ -27,7 +25,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public bool HasDevice => !disposed;
 
-    public int VoiceCount => count;
+    public int VoiceCount => voices.Count;
 
     /// <summary>Opens the audio device; none (and no further Raylib audio call) when the machine has no usable device.</summary>
     public static RaylibAudioOutput? TryCreate()
@@ -49,41 +47,27 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return 0;
         }
 
-        var alias = Raylib.LoadSoundAlias(sound);
-        var v = new Voice { InUse = true, Sound = alias };
-        count++;
-        if (free.Count > 0)
-        {
-            var slot = free.Pop();
-            voices[slot] = v;
-            return slot + 1;
-        }
-
-        voices.Add(v);
-        return voices.Count;
+        return voices.Add(new Voice { Sound = Raylib.LoadSoundAlias(sound) });
     }
 
     public void DestroyVoice(int voice)
     {
-        if (!Valid(voice))
+        if (Valid(voice))
         {
-            return;
+            Raylib.StopSound(voices[voice].Sound);
+            Raylib.UnloadSoundAlias(voices[voice].Sound);
+            voices.Remove(voice);
         }
-
-        var v = voices[voice - 1];
-        Raylib.StopSound(v.Sound);
-        Raylib.UnloadSoundAlias(v.Sound);
-        voices[voice - 1] = default;
-        free.Push(voice - 1);
-        count--;
     }
 
     public void Play(int voice)
     {
         if (Valid(voice))
         {
-            Raylib.PlaySound(voices[voice - 1].Sound);
-            Set(voice, active: true, paused: false);
+            ref var v = ref voices[voice];
+            Raylib.PlaySound(v.Sound);
+            v.Active = true;
+            v.Paused = false;
         }
     }
 
@@ -91,8 +75,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         if (Valid(voice))
         {
-            Raylib.PauseSound(voices[voice - 1].Sound);
-            Set(voice, active: voices[voice - 1].Active, paused: true);
+            Raylib.PauseSound(voices[voice].Sound);
+            voices[voice].Paused = true;
         }
     }
 
@@ -100,8 +84,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         if (Valid(voice))
         {
-            Raylib.ResumeSound(voices[voice - 1].Sound);
-            Set(voice, active: voices[voice - 1].Active, paused: false);
+            Raylib.ResumeSound(voices[voice].Sound);
+            voices[voice].Paused = false;
         }
     }
 
@@ -109,8 +93,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         if (Valid(voice))
         {
-            Raylib.StopSound(voices[voice - 1].Sound);
-            Set(voice, active: false, paused: false);
+            ref var v = ref voices[voice];
+            Raylib.StopSound(v.Sound);
+            v.Active = false;
+            v.Paused = false;
         }
     }
 
@@ -118,7 +104,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         if (Valid(voice))
         {
-            Raylib.SetSoundVolume(voices[voice - 1].Sound, volume);
+            Raylib.SetSoundVolume(voices[voice].Sound, volume);
         }
     }
 
@@ -127,7 +113,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (Valid(voice))
         {
             // Raylib's resampler needs a positive ratio; a pitch of 0 only stops the clock.
-            Raylib.SetSoundPitch(voices[voice - 1].Sound, MathF.Max(pitch, 0.01f));
+            Raylib.SetSoundPitch(voices[voice].Sound, MathF.Max(pitch, 0.01f));
         }
     }
 
@@ -135,20 +121,23 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         if (Valid(voice))
         {
-            var v = voices[voice - 1];
-            v.Loop = loop;
-            voices[voice - 1] = v;
+            voices[voice].Loop = loop;
         }
     }
 
-    public bool IsPlaying(int voice) => Valid(voice) && Raylib.IsSoundPlaying(voices[voice - 1].Sound);
+    public bool IsPlaying(int voice) => Valid(voice) && Raylib.IsSoundPlaying(voices[voice].Sound);
 
     public void Update()
     {
-        for (var i = 0; i < voices.Count; i++)
+        for (var h = 1; h <= voices.SlotCount; h++)
         {
-            var v = voices[i];
-            if (v.InUse && v.Loop && v.Active && !v.Paused && !Raylib.IsSoundPlaying(v.Sound))
+            if (!voices.IsValid(h))
+            {
+                continue;
+            }
+
+            ref var v = ref voices[h];
+            if (v.Loop && v.Active && !v.Paused && !Raylib.IsSoundPlaying(v.Sound))
             {
                 Raylib.PlaySound(v.Sound);
             }
@@ -163,18 +152,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
 
         disposed = true;
-        for (var i = 0; i < voices.Count; i++)
+        for (var h = 1; h <= voices.SlotCount; h++)
         {
-            if (voices[i].InUse)
+            if (voices.IsValid(h))
             {
-                Raylib.StopSound(voices[i].Sound);
-                Raylib.UnloadSoundAlias(voices[i].Sound);
+                Raylib.StopSound(voices[h].Sound);
+                Raylib.UnloadSoundAlias(voices[h].Sound);
             }
         }
 
         voices.Clear();
-        free.Clear();
-        count = 0;
         foreach (var sound in sounds.Values)
         {
             Raylib.UnloadSound(sound);
@@ -222,19 +209,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         return true;
     }
 
-    private bool Valid(int voice) => !disposed && voice > 0 && voice <= voices.Count && voices[voice - 1].InUse;
-
-    private void Set(int voice, bool active, bool paused)
-    {
-        var v = voices[voice - 1];
-        v.Active = active;
-        v.Paused = paused;
-        voices[voice - 1] = v;
-    }
+    private bool Valid(int voice) => !disposed && voices.IsValid(voice);
 
     private struct Voice
     {
-        public bool InUse;
         public Sound Sound;
         public bool Loop;
         public bool Active;

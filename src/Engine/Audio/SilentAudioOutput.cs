@@ -7,127 +7,95 @@ namespace Gunlander.Engine.Audio;
 /// </summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
-    private readonly List<Voice> voices = new();
-    private readonly Stack<int> free = new();
-    private int count;
+    private readonly VoiceSlots<Voice> voices = new();
 
     public bool HasDevice => false;
 
-    public int VoiceCount => count;
+    public int VoiceCount => voices.Count;
 
-    public int CreateVoice(AudioClip clip)
+    public int CreateVoice(AudioClip clip) => voices.Add(new Voice { Clip = clip, Volume = 1f, Pitch = 1f });
+
+    public void DestroyVoice(int voice) => voices.Remove(voice);
+
+    public void Play(int voice)
     {
-        var v = new Voice { InUse = true, Clip = clip, Volume = 1f, Pitch = 1f };
-        count++;
-        if (free.Count > 0)
+        if (voices.IsValid(voice))
         {
-            var slot = free.Pop();
-            voices[slot] = v;
-            return slot + 1;
-        }
-
-        voices.Add(v);
-        return voices.Count;
-    }
-
-    public void DestroyVoice(int voice)
-    {
-        if (Valid(voice))
-        {
-            voices[voice - 1] = default;
-            free.Push(voice - 1);
-            count--;
+            voices[voice].Playing = true;
+            voices[voice].Paused = false;
         }
     }
-
-    public void Play(int voice) => Change(voice, playing: true, paused: false);
 
     public void Pause(int voice)
     {
-        if (Valid(voice) && voices[voice - 1].Playing)
+        if (voices.IsValid(voice) && voices[voice].Playing)
         {
-            Change(voice, playing: true, paused: true);
+            voices[voice].Paused = true;
         }
     }
 
     public void Resume(int voice)
     {
-        if (Valid(voice) && voices[voice - 1].Paused)
+        if (voices.IsValid(voice))
         {
-            Change(voice, playing: true, paused: false);
+            voices[voice].Paused = false;
         }
     }
 
-    public void Stop(int voice) => Change(voice, playing: false, paused: false);
+    public void Stop(int voice)
+    {
+        if (voices.IsValid(voice))
+        {
+            voices[voice].Playing = false;
+            voices[voice].Paused = false;
+        }
+    }
 
     public void SetVolume(int voice, float volume)
     {
-        if (Valid(voice))
+        if (voices.IsValid(voice))
         {
-            var v = voices[voice - 1];
-            v.Volume = volume;
-            voices[voice - 1] = v;
+            voices[voice].Volume = volume;
         }
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (Valid(voice))
+        if (voices.IsValid(voice))
         {
-            var v = voices[voice - 1];
-            v.Pitch = pitch;
-            voices[voice - 1] = v;
+            voices[voice].Pitch = pitch;
         }
     }
 
     public void SetLoop(int voice, bool loop)
     {
-        if (Valid(voice))
+        if (voices.IsValid(voice))
         {
-            var v = voices[voice - 1];
-            v.Loop = loop;
-            voices[voice - 1] = v;
+            voices[voice].Loop = loop;
         }
     }
 
-    public bool IsPlaying(int voice) => Valid(voice) && voices[voice - 1].Playing && !voices[voice - 1].Paused;
+    public bool IsPlaying(int voice) => voices.IsValid(voice) && voices[voice].Playing && !voices[voice].Paused;
 
     /// <summary>The volume last given to the voice (0 when it does not exist).</summary>
-    public float GetVolume(int voice) => Valid(voice) ? voices[voice - 1].Volume : 0f;
+    public float GetVolume(int voice) => voices.IsValid(voice) ? voices[voice].Volume : 0f;
 
-    public bool IsLooping(int voice) => Valid(voice) && voices[voice - 1].Loop;
+    public float GetPitch(int voice) => voices.IsValid(voice) ? voices[voice].Pitch : 0f;
 
-    public bool IsPaused(int voice) => Valid(voice) && voices[voice - 1].Paused;
+    public bool IsLooping(int voice) => voices.IsValid(voice) && voices[voice].Loop;
 
-    public AudioClip? GetClip(int voice) => Valid(voice) ? voices[voice - 1].Clip : null;
+    public bool IsPaused(int voice) => voices.IsValid(voice) && voices[voice].Paused;
+
+    public AudioClip? GetClip(int voice) => voices.IsValid(voice) ? voices[voice].Clip : null;
 
     public void Update()
     {
     }
 
-    public void Dispose()
-    {
-        voices.Clear();
-        free.Clear();
-        count = 0;
-    }
-
-    private bool Valid(int voice) => voice > 0 && voice <= voices.Count && voices[voice - 1].InUse;
-
-    private void Change(int voice, bool playing, bool paused)
-    {
-        if (Valid(voice))
-        {
-            var v = voices[voice - 1];
-            v.Playing = playing;
-            v.Paused = paused;
-            voices[voice - 1] = v;
-        }
-    }
+    public void Dispose() => voices.Clear();
 
     private struct Voice
     {
-        public bool InUse;
         public AudioClip? Clip;
         public bool Playing;
         public bool Paused;
