@@ -22,7 +22,7 @@ public static class EngineSetup
         // Systems, one line each, in the order their hooks run within a frame step.
         EnsureResources(runtime, services);
 
-        // [input]
+        Ensure(runtime, () => new Controls.InputSystem(services.Get<Controls.IInputSource>(), Controls.InputSystem.LoadSettings(runtime.GetSystem<Content.ResourceStore>(), services.ContentRoot)));
 
         // [physics]
 
@@ -30,7 +30,7 @@ public static class EngineSetup
 
         // [animation]
 
-        // [audio]
+        Ensure(runtime, () => new Audio.AudioSystem(services.Get<Audio.IAudioOutput>() ?? new Audio.SilentAudioOutput()));
 
         // [render]
 
@@ -51,7 +51,7 @@ public static class EngineSetup
 
         // [loaders:render]
 
-        // [loaders:audio]
+        runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new Audio.AudioClipLoader());
 
         // [loaders:animation]
     }

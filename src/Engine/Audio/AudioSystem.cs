@@ -1,0 +1,112 @@
+using Gunlander.Engine.Core;
+
+namespace Gunlander.Engine.Audio;
+
+/// <summary>
+/// Drives every enabled <see cref="AudioSource"/> at the start of each frame (frame step 1) on real time: their
+/// clocks advance, finished sources stop, and the output's voices get their final volumes. Holds the master
+/// volume and the global mute. The program applies <c>--mute</c> by setting <see cref="GlobalMute"/> on the
+/// runtime's audio system right after creating the runtime; muting keeps sources playing silently, so the game
+/// behaves the same with and without it.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    private AudioSource[] sources = new AudioSource[32];
+    private int sourceCount;
+    private float masterVolume = 1f;
+
+    public AudioSystem(IAudioOutput output)
+    {
+        Output = output;
+    }
+
+    /// <summary>The backend chosen at start-up; never changes.</summary>
+    public IAudioOutput Output { get; }
+
+    public bool HasDevice => Output.HasDevice;
+
+    /// <summary>Silences everything without stopping anything.</summary>
+    public bool GlobalMute { get; set; }
+
+    /// <summary>0..1, multiplies every source's volume.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Enabled sources on active objects, for the debug overlay.</summary>
+    public int SourceCount => sourceCount;
+
+    /// <summary>Sources playing after the last update, for the debug overlay.</summary>
+    public int PlayingCount { get; private set; }
+
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>The enabled source at <paramref name="index"/> (0 ≤ index &lt; <see cref="SourceCount"/>), in no particular order.</summary>
+    public AudioSource GetSource(int index) => (uint)index < (uint)sourceCount ? sources[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The volume the device gets for a source: its volume, its mute, the master volume and the global mute.</summary>
+    public float EffectiveVolume(AudioSource source) => GlobalMute || source.Mute ? 0f : source.Volume * masterVolume;
+
+    public override void Poll()
+    {
+        var dt = Runtime.Time.UnscaledDeltaTime;
+        var playing = 0;
+        for (var i = 0; i < sourceCount; i++)
+        {
+            var s = sources[i];
+            s.Tick(dt);
+            if (s.IsPlaying)
+            {
+                playing++;
+            }
+        }
+
+        PlayingCount = playing;
+        Output.Update();
+    }
+
+    public override void OnShutdown()
+    {
+        for (var i = 0; i < sourceCount; i++)
+        {
+            sources[i].Stop();
+            sources[i].ForgetVoice();
+        }
+
+        IsShutDown = true;
+        Output.Dispose();
+    }
+
+    internal void Register(AudioSource source)
+    {
+        if (source.SystemIndex >= 0)
+        {
+            return;
+        }
+
+        if (sourceCount == sources.Length)
+        {
+            Array.Resize(ref sources, sources.Length * 2);
+        }
+
+        source.SystemIndex = sourceCount;
+        sources[sourceCount++] = source;
+    }
+
+    internal void Unregister(AudioSource source)
+    {
+        var i = source.SystemIndex;
+        if (i < 0 || i >= sourceCount || sources[i] != source)
+        {
+            return;
+        }
+
+        var last = sources[--sourceCount];
+        sources[i] = last;
+        last.SystemIndex = i;
+        sources[sourceCount] = null!;
+        source.SystemIndex = -1;
+    }
+}
