@@ -24,7 +24,7 @@ public static class EngineSetup
 
         // [input]
 
-        // [physics]
+        Ensure(runtime, () => new Physics.PhysicsWorld2D(Physics.PhysicsSettings.Load(services.ContentRoot)));
 
         // [ui]
 
