@@ -14,22 +14,18 @@ public sealed partial class PhysicsWorld2D
 
     private readonly RaycastHit2D[] singleHit = new RaycastHit2D[1];
     private readonly Collider2D[] singleCollider = new Collider2D[1];
-    private RayCastReportFixtureDelegate rayCallback = null!;
     private QueryReportFixtureDelegate aabbCallback = null!;
-    private PolygonShape queryBox = null!;
-    private CircleShape queryCircle = null!;
     private Fixture[] candidates = new Fixture[64];
     private int candidateCount;
     private RaycastHit2D[] rayResults = Array.Empty<RaycastHit2D>();
     private int rayCount;
     private int rayMask;
     private float rayLength;
-    private AVector2 rayOrigin;
 
     /// <summary>Whether queries report trigger colliders; starts from the settings file (default true).</summary>
     public bool QueriesHitTriggers { get; set; }
 
-    /// <summary>The nearest collider on the ray in <paramref name="layerMask"/>, or a hit that tests false. Colliders containing the origin are not reported.</summary>
+    /// <summary>The nearest collider on the ray in <paramref name="layerMask"/>, or a hit that tests false. Shapes containing the origin are not reported.</summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = -1)
     {
         singleHit[0] = default;
@@ -56,9 +52,26 @@ public sealed partial class PhysicsWorld2D
         rayResults = results;
         rayCount = 0;
         rayMask = layerMask;
-        rayOrigin = origin.ToAether();
-        var end = (origin + (dir * rayLength)).ToAether();
-        world.RayCast(rayCallback, rayOrigin, end);
+        var end = origin + (dir * rayLength);
+        var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = end.ToAether(), MaxFraction = 1f };
+        var aabb = new AABB(
+            new AVector2(MathF.Min(origin.X, end.X), MathF.Min(origin.Y, end.Y)),
+            new AVector2(MathF.Max(origin.X, end.X), MathF.Max(origin.Y, end.Y)));
+        GatherCandidates(ref aabb);
+        for (var i = 0; i < candidateCount; i++)
+        {
+            var f = candidates[i];
+            for (var child = 0; child < f.Shape.ChildCount; child++)
+            {
+                if (f.RayCast(out var output, ref input, child))
+                {
+                    var point = origin + ((end - origin) * output.Fraction);
+                    OnRayHit(f, point, output.Normal.ToNumerics(), output.Fraction);
+                }
+            }
+        }
+
+        ClearCandidates();
         var n = rayCount;
         rayResults = Array.Empty<RaycastHit2D>();
 
@@ -98,18 +111,33 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Colliders overlapping a box (centre, full size, rotation in degrees) into <paramref name="results"/>; returns the count.</summary>
     public int OverlapBoxNonAlloc(Vector2 point, Vector2 size, float angle, Collider2D[] results, int layerMask = -1)
     {
-        var hx = MathF.Max(MathF.Abs(size.X) * 0.5f, 1e-4f);
-        var hy = MathF.Max(MathF.Abs(size.Y) * 0.5f, 1e-4f);
-        var verts = queryBox.Vertices;
-        for (var i = 0; i < verts.Count; i++)
+        var hx = MathF.Abs(size.X) * 0.5f;
+        var hy = MathF.Abs(size.Y) * 0.5f;
+        var (s, c) = MathF.SinCos(angle * PhysicsMath.DegToRad);
+        var ax = new Vector2(c, s) * hx;
+        var ay = new Vector2(-s, c) * hy;
+        Span<Vector2> box = stackalloc Vector2[4];
+        box[0] = point - ax - ay;
+        box[1] = point + ax - ay;
+        box[2] = point + ax + ay;
+        box[3] = point - ax + ay;
+        var ex = MathF.Abs(ax.X) + MathF.Abs(ay.X);
+        var ey = MathF.Abs(ax.Y) + MathF.Abs(ay.Y);
+        var aabb = new AABB(new AVector2(point.X - ex, point.Y - ey), new AVector2(point.X + ex, point.Y + ey));
+        GatherCandidates(ref aabb);
+        var n = 0;
+        for (var i = 0; i < candidateCount && n < results.Length; i++)
         {
-            var v = verts[i];
-            verts[i] = new AVector2(MathF.CopySign(hx, v.X), MathF.CopySign(hy, v.Y));
+            var f = candidates[i];
+            var col = (Collider2D)f.Tag;
+            if (Accepts(col, layerMask) && !Contains(results, n, col) && ShapeOverlap.FixtureVsPolygon(f, box))
+            {
+                results[n++] = col;
+            }
         }
 
-        var xf = new Transform(point.ToAether(), angle * PhysicsMath.DegToRad);
-        queryBox.ComputeAABB(out var aabb, ref xf, 0);
-        return OverlapShape(queryBox, ref xf, ref aabb, results, layerMask);
+        ClearCandidates();
+        return n;
     }
 
     public Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = -1) =>
@@ -118,10 +146,22 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Colliders overlapping a circle into <paramref name="results"/>; returns the count.</summary>
     public int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = -1)
     {
-        queryCircle.Radius = MathF.Max(radius, 1e-4f);
-        var xf = new Transform(point.ToAether(), 0f);
-        queryCircle.ComputeAABB(out var aabb, ref xf, 0);
-        return OverlapShape(queryCircle, ref xf, ref aabb, results, layerMask);
+        var r = MathF.Abs(radius);
+        var aabb = new AABB(new AVector2(point.X - r, point.Y - r), new AVector2(point.X + r, point.Y + r));
+        GatherCandidates(ref aabb);
+        var n = 0;
+        for (var i = 0; i < candidateCount && n < results.Length; i++)
+        {
+            var f = candidates[i];
+            var c = (Collider2D)f.Tag;
+            if (Accepts(c, layerMask) && !Contains(results, n, c) && ShapeOverlap.FixtureVsCircle(f, point, r))
+            {
+                results[n++] = c;
+            }
+        }
+
+        ClearCandidates();
+        return n;
     }
 
     public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = -1) =>
@@ -154,10 +194,7 @@ public sealed partial class PhysicsWorld2D
     private void InitQueries()
     {
         QueriesHitTriggers = Settings.QueriesHitTriggers;
-        rayCallback = OnRayHit;
         aabbCallback = OnAabbCandidate;
-        queryBox = new PolygonShape(PolygonTools.CreateRectangle(0.5f, 0.5f), 0f);
-        queryCircle = new CircleShape(0.5f, 0f);
     }
 
     private Collider2D? First(int count)
@@ -181,34 +218,6 @@ public sealed partial class PhysicsWorld2D
         }
 
         return false;
-    }
-
-    private int OverlapShape(Shape shape, ref Transform xf, ref AABB aabb, Collider2D[] results, int layerMask)
-    {
-        GatherCandidates(ref aabb);
-        var n = 0;
-        for (var i = 0; i < candidateCount && n < results.Length; i++)
-        {
-            var f = candidates[i];
-            var c = (Collider2D)f.Tag;
-            if (!Accepts(c, layerMask) || Contains(results, n, c))
-            {
-                continue;
-            }
-
-            f.Body.GetTransform(out var bodyXf);
-            for (var child = 0; child < f.Shape.ChildCount; child++)
-            {
-                if (Collision.TestOverlap(f.Shape, child, shape, 0, ref bodyXf, ref xf))
-                {
-                    results[n++] = c;
-                    break;
-                }
-            }
-        }
-
-        ClearCandidates();
-        return n;
     }
 
     private void GatherCandidates(ref AABB aabb)
@@ -238,15 +247,15 @@ public sealed partial class PhysicsWorld2D
         return true;
     }
 
-    private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    private void OnRayHit(Fixture fixture, Vector2 point, Vector2 normal, float fraction)
     {
         var c = fixture.Tag as Collider2D;
         if (!Accepts(c, rayMask))
         {
-            return -1f;
+            return;
         }
 
-        var hit = new RaycastHit2D(c!, point.ToNumerics(), normal.ToNumerics(), fraction * rayLength, fraction);
+        var hit = new RaycastHit2D(c!, point, normal, fraction * rayLength, fraction);
         var results = rayResults;
 
         // One hit per collider: keep its nearest shape.
@@ -259,7 +268,7 @@ public sealed partial class PhysicsWorld2D
                     results[i] = hit;
                 }
 
-                return 1f;
+                return;
             }
         }
 
@@ -283,8 +292,5 @@ public sealed partial class PhysicsWorld2D
                 results[far] = hit;
             }
         }
-
-        // With a one-slot buffer only nearer hits matter, so clip the ray.
-        return results.Length == 1 ? fraction : 1f;
     }
 }
