@@ -254,6 +254,32 @@ public sealed class ContactTests
         }
     }
 
+    /// <summary>Resting contacts keep sending stay messages every step without our wrapper allocating.</summary>
+    [Fact]
+    public void SteadyContactsAllocateNothingPerStep()
+    {
+        using var k = new PhysicsKit();
+        k.TileBlock("Floor", new Vector2(-10, 0), 20, 1);
+        var logs = new List<ContactRecorder>();
+        for (var i = 0; i < 8; i++)
+        {
+            logs.Add(k.DynamicBox("Box" + i, new Vector2(-8 + (i * 2), 1.5f)).Log);
+        }
+
+        k.Steps(100);
+        foreach (var l in logs)
+        {
+            l.Log.Capacity = 1024;
+        }
+
+        var stays = logs[0].Count("CollisionStay", "Floor");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        k.Steps(100);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(stays + 100, logs[0].Count("CollisionStay", "Floor"));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void ShapeSizeChangesAtRunTime()
     {
