@@ -54,6 +54,8 @@ public static class EngineSetup
         runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new Audio.AudioClipLoader());
 
         // [loaders:animation]
+
+        runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new Tiles.TiledMapLoader());
     }
 
     /// <summary>Adds a system unless one of its type is there already.</summary>
