@@ -18,12 +18,12 @@ internal sealed class SaveEntry(string key)
 
     public object? Reference;
 
-    public void Set(SaveValueKind kind, object? reference)
+    public void Set(SaveValueKind kind, object? reference, bool b = false, int i = 0, float x = 0f)
     {
         Kind = kind;
         Reference = reference;
-        Bool = false;
-        Int = 0;
-        Float = 0f;
+        Bool = b;
+        Int = i;
+        Float = x;
     }
 }

@@ -51,44 +51,23 @@ public sealed partial class SaveStore : EngineSystem
         }
     }
 
-    public void Save(string key, bool value, string file)
-    {
-        var e = Prepare(key, file, SaveValueKind.Bool, null);
-        if (e != null)
-        {
-            e.Bool = value;
-        }
-    }
+    public void Save(string key, bool value, string file) => Put(key, file, SaveValueKind.Bool, null, value, 0, 0f);
 
-    public void Save(string key, int value, string file)
-    {
-        var e = Prepare(key, file, SaveValueKind.Int, null);
-        if (e != null)
-        {
-            e.Int = value;
-        }
-    }
+    public void Save(string key, int value, string file) => Put(key, file, SaveValueKind.Int, null, false, value, 0f);
 
-    public void Save(string key, float value, string file)
-    {
-        var e = Prepare(key, file, SaveValueKind.Float, null);
-        if (e != null)
-        {
-            e.Float = value;
-        }
-    }
+    public void Save(string key, float value, string file) => Put(key, file, SaveValueKind.Float, null, false, 0, value);
 
     /// <summary>Saves a string; null saves none.</summary>
-    public void Save(string key, string? value, string file) => Prepare(key, file, SaveValueKind.String, value);
+    public void Save(string key, string? value, string file) => Put(key, file, SaveValueKind.String, value);
 
     /// <summary>Saves a copy of the array; null saves none (an absent array, not an empty one).</summary>
-    public void Save(string key, int[]? value, string file) => Prepare(key, file, SaveValueKind.IntArray, value?.Clone());
+    public void Save(string key, int[]? value, string file) => Put(key, file, SaveValueKind.IntArray, value?.Clone());
 
     /// <summary>Saves a copy of the array; null saves none (an absent array, not an empty one).</summary>
-    public void Save(string key, bool[]? value, string file) => Prepare(key, file, SaveValueKind.BoolArray, value?.Clone());
+    public void Save(string key, bool[]? value, string file) => Put(key, file, SaveValueKind.BoolArray, value?.Clone());
 
     /// <summary>Saves a copy of the record; null saves none.</summary>
-    public void Save(string key, SaveRecord? value, string file) => Prepare(key, file, SaveValueKind.Record, value?.Clone());
+    public void Save(string key, SaveRecord? value, string file) => Put(key, file, SaveValueKind.Record, value?.Clone());
 
     /// <summary>The bool under <paramref name="key"/>; <paramref name="defaultValue"/> when missing or of another type (logged).</summary>
     public bool LoadBool(string key, string file, bool defaultValue = false)
@@ -224,25 +203,23 @@ public sealed partial class SaveStore : EngineSystem
         ClearQueue();
     }
 
-    private SaveEntry? Prepare(string key, string file, SaveValueKind kind, object? reference)
+    private void Put(string key, string file, SaveValueKind kind, object? reference, bool b = false, int i = 0, float x = 0f)
     {
         if (key == null)
         {
             Log.Error($"Save \"{file}\": a value was saved with no key; ignored.");
-            return null;
+            return;
         }
 
         var f = Touch(file);
         if (f == null)
         {
-            return null;
+            return;
         }
 
-        var e = f.GetOrAdd(key);
-        e.Set(kind, reference);
+        f.GetOrAdd(key).Set(kind, reference, b, i, x);
         f.Exists = true;
         MarkDirty(f);
-        return e;
     }
 
     private SaveEntry? Lookup(string key, string file, SaveValueKind wanted)

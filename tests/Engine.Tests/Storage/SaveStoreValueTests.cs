@@ -47,6 +47,19 @@ public sealed class SaveStoreValueTests : IDisposable
         float.NaN, float.PositiveInfinity, float.NegativeInfinity,
     };
 
+    [Fact]
+    public void A_broken_utf16_string_does_not_stop_the_file_from_being_written()
+    {
+        var store = new SaveStore(folder.Path);
+        using var log = Log.Capture();
+        store.Save("broken", "lone \ud800 surrogate", File);
+        store.Save("other", 1, File);
+        var after = Restart(store);
+        Assert.Equal(0, log.Errors);
+        Assert.Equal(1, after.LoadInt("other", File));
+        Assert.NotNull(after.LoadString("broken", File));
+    }
+
     [Theory]
     [MemberData(nameof(Floats))]
     public void Floats_round_trip_bit_for_bit(float value)
