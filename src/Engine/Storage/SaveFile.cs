@@ -10,9 +10,6 @@ internal sealed class SaveFile(string name, string path)
 
     public string Path { get; } = path;
 
-    /// <summary>The disk copy has been read (or found missing or corrupt) once.</summary>
-    public bool Loaded;
-
     /// <summary>The file is on disk, or a save created it in memory.</summary>
     public bool Exists;
 

@@ -207,7 +207,7 @@ internal static class SaveFileFormat
 
     private static void Parse(ReadOnlySpan<byte> data, List<SaveEntry> entries)
     {
-        if (data.StartsWith("\xEF\xBB\xBF"u8))
+        if (data.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             data = data[3..];
         }

@@ -28,7 +28,6 @@ public sealed partial class SaveStore
 
     private void Read(SaveFile f)
     {
-        f.Loaded = true;
         var temporary = f.Path + TemporarySuffix;
         try
         {
