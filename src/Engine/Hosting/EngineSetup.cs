@@ -32,7 +32,7 @@ public static class EngineSetup
 
         // [audio]
 
-        // [render]
+        Ensure(runtime, () => new Rendering.RenderSystem(services.Get<Rendering.IRenderer>() ?? new Rendering.NullRenderer()));
 
         // [save]
 
@@ -46,7 +46,7 @@ public static class EngineSetup
 
         // [loaders:templates]
 
-        // [loaders:render]
+        Rendering.RenderLoaders.Register(runtime.GetSystem<Content.ResourceStore>()!);
 
         // [loaders:audio]
 
