@@ -24,6 +24,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DesignResolution.Width, DesignResolution.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
+        }
+
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -57,8 +62,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Runs frames until the window is closed, the game quits, or <paramref name="maxFrames"/> frames have run
     /// (0: no limit). With <paramref name="screenshotPath"/>, the last frame of a limited run is written there as a PNG.
+    /// <paramref name="beforeFrame"/> hears each frame's index just before it runs.
     /// </summary>
-    public void Run(int maxFrames = 0, string? screenshotPath = null)
+    public void Run(int maxFrames = 0, string? screenshotPath = null, Action<long>? beforeFrame = null)
     {
         bool focused = Raylib.IsWindowFocused();
         while (!Runtime.QuitRequested)
@@ -92,6 +98,7 @@ public sealed class DesktopHost : IDisposable
                 renderer.RequestScreenshot(screenshotPath);
             }
 
+            beforeFrame?.Invoke(Frames);
             var dt = Raylib.GetFrameTime();
             overlay.FrameSeconds = dt;
             overlay.FramesPerSecond = Raylib.GetFPS();
