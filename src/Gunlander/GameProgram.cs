@@ -39,7 +39,7 @@ internal static class GameProgram
         var runtime = host.Runtime;
         if (!Start(runtime, options))
         {
-            stdout.WriteLine(Summarize(runtime, 0, 0).ToJson());
+            stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ErrorCount }.ToJson());
             return FailureExitCode;
         }
 
