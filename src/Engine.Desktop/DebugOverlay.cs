@@ -5,8 +5,8 @@ using Gunlander.Engine.Rendering;
 namespace Gunlander.Engine.Desktop;
 
 /// <summary>
-/// The F3 overlay's statistics: frame time, frames per second, live objects and draw calls, in the top-left
-/// corner. The object count walks the scene, so it is refreshed a few times a second, not every frame.
+/// The F3 overlay's statistics: frame time, frames per second, live objects and draw calls, in the top-right
+/// corner (game HUDs keep to the left). The object count walks the scene, so it is refreshed a few times a second, not every frame.
 /// </summary>
 internal sealed class DebugOverlay : IRenderHook
 {
@@ -34,7 +34,8 @@ internal sealed class DebugOverlay : IRenderHook
             .Append(objectCount).Append("  draw calls ").Append(renderer.DrawCalls);
         var size = renderer.MeasureText(text.Span, TextSize);
         var top = DesignResolution.Height - 8f;
-        renderer.DrawRect(new Rect(4f, top - TextSize - 6f, size.X + 12f, TextSize + 10f), new Color(0f, 0f, 0f, 0.6f), true, 1f, DrawSpace.Screen);
-        renderer.DrawText(text.Span, new Vector2(10f, top - 2f), TextSize, new Color(0.6f, 1f, 0.6f));
+        var left = DesignResolution.Width - size.X - 16f;
+        renderer.DrawRect(new Rect(left - 6f, top - TextSize - 6f, size.X + 12f, TextSize + 10f), new Color(0f, 0f, 0f, 0.6f), true, 1f, DrawSpace.Screen);
+        renderer.DrawText(text.Span, new Vector2(left, top - 2f), TextSize, new Color(0.6f, 1f, 0.6f));
     }
 }
