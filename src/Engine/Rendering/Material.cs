@@ -112,23 +112,17 @@ public sealed class Material
         if (name == MainTex)
         {
             MainTextureOffset = offset;
+            return;
         }
-        else
-        {
-            var v = GetVector(name + "_ST");
-            vectors[name + "_ST"] = new Vector4(v.X, v.Y, offset.X, offset.Y);
-        }
+
+        var st = GetScaleOffset(name);
+        vectors[name + "_ST"] = new Vector4(st.X, st.Y, offset.X, offset.Y);
     }
 
     public Vector2 GetTextureOffset(string name)
     {
-        if (name == MainTex)
-        {
-            return MainTextureOffset;
-        }
-
-        var v = GetVector(name + "_ST");
-        return new Vector2(v.Z, v.W);
+        var st = name == MainTex ? new Vector4(MainTextureScale, MainTextureOffset.X, MainTextureOffset.Y) : GetScaleOffset(name);
+        return new Vector2(st.Z, st.W);
     }
 
     public void SetTextureScale(string name, Vector2 scale)
@@ -136,23 +130,17 @@ public sealed class Material
         if (name == MainTex)
         {
             MainTextureScale = scale;
-        }
-        else
-        {
-            var v = GetVector(name + "_ST");
-            vectors[name + "_ST"] = new Vector4(scale.X, scale.Y, v.Z, v.W);
-        }
-    }
-
-    public Vector2 GetTextureScale(string name)
-    {
-        if (name == MainTex)
-        {
-            return MainTextureScale;
+            return;
         }
 
-        return vectors.TryGetValue(name + "_ST", out var v) ? new Vector2(v.X, v.Y) : Vector2.One;
+        var st = GetScaleOffset(name);
+        vectors[name + "_ST"] = new Vector4(scale.X, scale.Y, st.Z, st.W);
     }
+
+    public Vector2 GetTextureScale(string name) => name == MainTex ? MainTextureScale : new Vector2(GetScaleOffset(name).X, GetScaleOffset(name).Y);
+
+    /// <summary>A texture property's scale (x, y) and offset (z, w); unset is scale 1, offset 0.</summary>
+    private Vector4 GetScaleOffset(string name) => vectors.TryGetValue(name + "_ST", out var v) ? v : new Vector4(1f, 1f, 0f, 0f);
 
     public override string ToString() => $"{Name} ({shader.Name})";
 }

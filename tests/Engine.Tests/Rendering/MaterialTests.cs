@@ -52,6 +52,18 @@ public sealed class MaterialTests
         Assert.Same(shared, b.SharedMaterial);
     }
 
+    [Fact]
+    public void Texture_scale_and_offset_of_other_textures_default_to_identity_and_are_set_separately()
+    {
+        var m = new Material();
+
+        m.SetTextureOffset("_Noise", new Vector2(0.5f, 0.25f));
+
+        Assert.Equal(Vector2.One, m.GetTextureScale("_Noise"));
+        Assert.Equal(new Vector2(0.5f, 0.25f), m.GetTextureOffset("_Noise"));
+        Assert.Equal(Vector2.Zero, m.GetTextureOffset(Material.MainTex));
+    }
+
     [Theory]
     [InlineData("Sprites/Default", ShaderKind.Default)]
     [InlineData("sprites/flash", ShaderKind.Flash)]
