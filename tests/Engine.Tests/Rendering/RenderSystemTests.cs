@@ -120,6 +120,22 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_shared_material_tints_and_its_main_texture_offset_and_scale_move_the_source_rect()
+    {
+        f.AddCamera();
+        var r = f.AddSprite(1);
+        r.Color = new Color(0.5f, 1f, 1f);
+        r.SharedMaterial = new Material { Color = new Color(0.5f, 0.5f, 1f), MainTextureOffset = new Vector2(0.5f, 0.25f), MainTextureScale = new Vector2(2f, 1f) };
+
+        f.Frame();
+
+        var cmd = Assert.Single(f.Renderer.Sprites);
+        Assert.Equal(new Color(0.25f, 0.5f, 1f), cmd.Tint);
+        Assert.Equal(ShaderKind.Default, cmd.Shader);
+        Assert.Equal(new Rect(8f, -4f, 32f, 16f), cmd.Source);
+    }
+
+    [Fact]
     public void A_perspective_camera_projects_sprites_into_screen_space_by_depth()
     {
         var cam = f.AddCamera();
