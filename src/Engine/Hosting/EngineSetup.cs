@@ -34,6 +34,8 @@ public static class EngineSetup
 
         Ensure(runtime, () => new Rendering.RenderSystem(services.Get<Rendering.IRenderer>() ?? new Rendering.NullRenderer()));
 
+        Physics.PhysicsDebugDraw.Install(runtime);
+
         Ensure(runtime, () => new Storage.SaveStore(Storage.SaveLocation.Resolve(services.SaveDirectory)));
 
         // [platform]

@@ -11,7 +11,8 @@ namespace Gunlander.Engine.Tiles;
 /// Builds a <see cref="TiledMap"/> into the scene under a parent, in the map's local space: x right, y up, one unit per
 /// 16 px, the map's bottom-left corner at the parent's origin (Tiled's y axis points down from the top; it is flipped).
 ///
-/// Tile layers become children of one "Grid" object, named after the layer, each with a <see cref="Tilemap"/>. Layer
+/// Tile layers become children of one "Grid" object, named after the layer, each with a <see cref="Tilemap"/> and a
+/// <see cref="TilemapRenderer"/>. Layer
 /// properties: "collider" (bool) adds a <see cref="TilemapCollider2D"/> over the non-empty cells ("trigger" bool makes
 /// it a trigger, "friction" float); "tag" and "layer" (a physics layer name or number) set the object's; "sortingLayer"
 /// and "sortingOrder" set the drawing order (the order defaults to the layer's index in the map). An invisible layer's
@@ -124,8 +125,9 @@ public static class TiledMapBuilder
         tm.CellSize = cell;
         var tint = layer.TintColor;
         tm.Color = tint.WithAlpha(tint.A * layer.Opacity);
-        tm.SortingLayer = props.GetString("sortingLayer", "Default")!;
-        tm.SortingOrder = props.GetInt("sortingOrder", index);
+        var renderer = obj.AddComponent<TilemapRenderer>();
+        renderer.SortingLayerName = props.GetString("sortingLayer", Rendering.SortingLayers.DefaultLayer)!;
+        renderer.SortingOrder = props.GetInt("sortingOrder", index);
 
         if (props.GetBool("collider"))
         {

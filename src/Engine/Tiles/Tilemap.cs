@@ -7,7 +7,7 @@ namespace Gunlander.Engine.Tiles;
 /// A grid of tiles on its object: cell (x, y) covers local <c>(x, y) * CellSize</c> to one cell further, row 0 at the
 /// bottom (y up). Each cell holds a global tile id of <see cref="Map"/> with Tiled's flip flags (see <see cref="TileGid"/>),
 /// 0 for empty. Built from a map layer by <see cref="TiledMapBuilder"/>; tiles may change at run time from any hook
-/// (<see cref="Version"/> tells renderers to rebuild). Drawn by the renderer in its tint colour and sorting order.
+/// (<see cref="Version"/> tells renderers to rebuild). Drawn by a <see cref="TilemapRenderer"/> on the same object, in <see cref="Color"/>.
 /// </summary>
 public sealed class Tilemap : Component
 {
@@ -28,12 +28,6 @@ public sealed class Tilemap : Component
 
     [SerializeField]
     private Color color = Color.White;
-
-    [SerializeField]
-    private string sortingLayer = "Default";
-
-    [SerializeField]
-    private int sortingOrder;
 
     /// <summary>The map whose tilesets the cells' ids refer to.</summary>
     public TiledMap? Map => map;
@@ -58,18 +52,6 @@ public sealed class Tilemap : Component
     {
         get => color;
         set => color = value;
-    }
-
-    public string SortingLayer
-    {
-        get => sortingLayer;
-        set => sortingLayer = value ?? "Default";
-    }
-
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set => sortingOrder = value;
     }
 
     /// <summary>Counts changes to the cells; renderers rebuild their cached geometry when it moves.</summary>

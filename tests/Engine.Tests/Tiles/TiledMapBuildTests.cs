@@ -42,13 +42,13 @@ public sealed class TiledMapBuildTests
         var platform = grid.Transform.Find("Tilemap(platform)")!.SceneObject;
         Assert.Equal(("Platform", LayerMask.NameToLayer("Platform")), (platform.Tag, platform.Layer));
         var ptm = platform.GetComponent<Tilemap>()!;
-        Assert.Equal(7, ptm.SortingOrder);
+        Assert.Equal(7, platform.GetComponent<Gunlander.Engine.Tiles.TilemapRenderer>()!.SortingOrder);
         Assert.Equal(0.5f, ptm.Color.A);
         Assert.Equal(1f, ptm.Color.R);
 
         var decor = grid.Transform.Find("Decor")!.SceneObject;
         Assert.Null(decor.GetComponent<TilemapCollider2D>());
-        Assert.Equal(3, decor.GetComponent<Tilemap>()!.SortingOrder); // its index in the map
+        Assert.Equal(3, decor.GetComponent<TilemapRenderer>()!.SortingOrder); // its index in the map
         Assert.True(TileGid.FlippedHorizontally(decor.GetComponent<Tilemap>()!.GetTile(6, 1)));
     }
 
