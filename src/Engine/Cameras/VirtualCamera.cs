@@ -10,7 +10,8 @@ namespace Gunlander.Engine.Cameras;
 /// e^(−t/damping) of the gap is left, at any frame rate; 0 snaps). A <see cref="CameraConfiner2D"/> on the same object
 /// keeps the view inside its bounds; a <see cref="CameraNoise"/> on the same object adds shake on top of that.
 /// Its own transform holds the damped, confined position (x, y; z is kept); <see cref="ShakenPosition"/> and
-/// <see cref="Roll"/> are what the driven camera shows. Pure math: it works headless.
+/// <see cref="Roll"/> go to the driven camera (<see cref="OutputCamera"/>, else the main camera) with the view size,
+/// and the camera's aspect sizes the confined view. Pure math: it works headless, with or without a camera.
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
@@ -35,9 +36,21 @@ public sealed class VirtualCamera : Behaviour
     [SerializeField]
     private float aspect = 16f / 9f;
 
+    [SerializeField]
+    private Rendering.Camera? outputCamera;
+
     private bool snapNext = true;
+    private bool hasState;
+    private Vector2 state;
     private Vector2 lastTarget;
     private Vector2 lookAhead;
+
+    /// <summary>The camera this one drives (position, orthographic size, roll); none drives <see cref="Rendering.Camera.Main"/>.</summary>
+    public Rendering.Camera? OutputCamera
+    {
+        get => outputCamera;
+        set => outputCamera = value;
+    }
 
     /// <summary>The object to follow; none leaves the camera where it is. Changing it keeps damping from the current place.</summary>
     public Transform? Follow
@@ -89,6 +102,9 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Noise roll in degrees, as of the last late step.</summary>
     public float Roll { get; private set; }
 
+    /// <summary>The damped, confined centre before noise.</summary>
+    public Vector2 Position => hasState ? state : new Vector2(Transform.Position.X, Transform.Position.Y);
+
     /// <summary>Makes the next late step jump to the target without damping (after a teleport or a stage change).</summary>
     public void SnapToTarget() => snapNext = true;
 
@@ -98,7 +114,13 @@ public sealed class VirtualCamera : Behaviour
         var confiner = GetComponent<CameraConfiner2D>();
         var noise = GetComponent<CameraNoise>();
         var t = Transform;
-        var current = new Vector2(t.Position.X, t.Position.Y);
+        var cam = outputCamera ? outputCamera : Rendering.Camera.Main;
+        if (cam != null)
+        {
+            aspect = cam.Aspect;
+        }
+
+        var current = hasState ? state : new Vector2(t.Position.X, t.Position.Y);
         var next = current;
         if (follow != null && follow.SceneObject.IsAlive)
         {
@@ -124,7 +146,14 @@ public sealed class VirtualCamera : Behaviour
             next = CameraConfiner2D.Confine(bounds, next, HalfView);
         }
 
-        t.Position = new Vector3(next, t.Position.Z);
+        state = next;
+        hasState = true;
+        var drivesOwnObject = cam != null && cam.SceneObject == SceneObject;
+        if (!drivesOwnObject)
+        {
+            t.Position = new Vector3(next, t.Position.Z);
+        }
+
         var shake = Vector2.Zero;
         var roll = 0f;
         if (noise != null)
@@ -135,6 +164,13 @@ public sealed class VirtualCamera : Behaviour
 
         ShakenPosition = next + shake;
         Roll = roll;
+        if (cam != null)
+        {
+            var ct = cam.Transform;
+            ct.Position = new Vector3(ShakenPosition, ct.Position.Z);
+            ct.LocalRotation = Transform.EulerToQuaternion(new Vector3(0f, 0f, roll));
+            cam.OrthographicSize = orthographicSize;
+        }
     }
 
     /// <summary>Frame-rate independent approach: the gap shrinks by e^(−dt/τ) per axis; τ = 0 arrives at once.</summary>

@@ -3,6 +3,7 @@ using Gunlander.Engine.Cameras;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Physics;
+using Gunlander.Engine.Rendering;
 
 namespace Gunlander.Engine.Tests.Cameras;
 
@@ -153,6 +154,38 @@ public sealed class VirtualCameraTests
     }
 
     [Fact]
+    public void ItDrivesTheMainCameraWithViewSizeShakeAndTheCamerasAspect()
+    {
+        var (host, cam, target) = Rig(damping: Vector2.Zero);
+        using var _ = host;
+        var main = new SceneObject(Camera.MainCameraName) { Tag = Camera.MainCameraTag };
+        main.Transform.Position = new Vector3(0, 0, -10);
+        var camera = main.AddComponent<Camera>();
+        var confiner = cam.SceneObject.AddComponent<CameraConfiner2D>();
+        var range = new SceneObject("Range").AddComponent<BoxCollider2D>();
+        range.Size = new Vector2(100, 100);
+        confiner.BoundingShape2D = range;
+        cam.OrthographicSize = 2f; // the lobby zooms between 2 and 5
+        target.Transform.Position = new Vector3(-60, 0, 0);
+
+        host.Step();
+        Assert.Equal(2f, camera.OrthographicSize);
+        Assert.Equal(new Vector3(-50 + (2f * camera.Aspect), 0, -10), main.Transform.Position, new Vector3Comparer(1e-4f));
+
+        var noise = cam.SceneObject.AddComponent<CameraNoise>();
+        noise.AmplitudeGain = 0.7f;
+        host.Run(10);
+        var shaken = main.Transform.Position;
+        Assert.Equal(new Vector3(cam.ShakenPosition, -10), shaken);
+        Assert.NotEqual(cam.Position, cam.ShakenPosition);
+        Assert.Equal(cam.Roll, main.Transform.EulerAngles.Z is > 180f and var z ? z - 360f : main.Transform.EulerAngles.Z, 1e-3f);
+
+        noise.AmplitudeGain = 0f;
+        host.Step();
+        Assert.Equal(new Vector3(cam.Position, -10), main.Transform.Position);
+    }
+
+    [Fact]
     public void GradientNoiseIsBoundedSmoothAndZeroAtWholeNumbers()
     {
         var prev = GradientNoise.Sample(3, 0f);
@@ -167,6 +200,13 @@ public sealed class VirtualCameraTests
 
         Assert.Equal(0f, GradientNoise.Sample(3, 5f));
         Assert.Equal(0f, GradientNoise.Sample(3, -12f));
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

@@ -9,13 +9,19 @@ namespace Gunlander.Engine.Tests.Tiles;
 /// </summary>
 internal sealed class MapFixture : IDisposable
 {
-    public MapFixture()
+    public MapFixture(Gunlander.Engine.Rendering.IRenderer? renderer = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "gunlander-maps-" + Guid.NewGuid().ToString("N"));
         Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Maps"), Root);
         var settings = Path.Combine(ContentLocator.Find(), "Settings");
         Copy(settings, Path.Combine(Root, "Settings"));
-        Host = new HeadlessHost(new HostServices { ContentRoot = Root }, frameTime: 0.02f);
+        var services = new HostServices { ContentRoot = Root };
+        if (renderer != null)
+        {
+            services.With(renderer);
+        }
+
+        Host = new HeadlessHost(services, frameTime: 0.02f);
     }
 
     public string Root { get; }
@@ -27,6 +33,15 @@ internal sealed class MapFixture : IDisposable
     public ResourceStore Store => Runtime.GetSystem<ResourceStore>()!;
 
     public string Read(string path) => File.ReadAllText(Path.Combine(Root, path));
+
+    /// <summary>Writes a binary file under the root and re-indexes the store.</summary>
+    public void WriteBytes(string path, byte[] bytes)
+    {
+        var full = Path.Combine(Root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+        Store.Reindex();
+    }
 
     /// <summary>Writes a file under the root and re-indexes the store.</summary>
     public void Write(string path, string text)
