@@ -9,5 +9,10 @@ internal static class SceneCatalog
     /// <summary>The scene a run starts in without <c>--scene</c>.</summary>
     public const string FirstScene = DemoScene.Name;
 
-    public static void Register(SceneRegistry registry) => registry.Register(DemoScene.Name, DemoScene.Build);
+    public static void Register(SceneRegistry registry)
+    {
+        registry.Register(DemoScene.Name, DemoScene.Build);
+
+        registry.Register(PhysicsDemoScene.Name, PhysicsDemoScene.Build);
+    }
 }
