@@ -69,7 +69,7 @@ internal sealed class PhysicsDemoBox : Behaviour
 
     private void CheckGround(Collision2D collision)
     {
-        var other = collision.OtherCollider;
+        var other = collision.Collider;
         if (!other.CompareTag("Tile") && !other.CompareTag("Platform"))
         {
             return;
