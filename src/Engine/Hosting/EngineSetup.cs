@@ -28,7 +28,7 @@ public static class EngineSetup
 
         // [ui]
 
-        // [animation]
+        Ensure(runtime, () => new Animation.AnimationSystem());
 
         Ensure(runtime, () => new Audio.AudioSystem(services.Get<Audio.IAudioOutput>() ?? new Audio.SilentAudioOutput()));
 
@@ -53,7 +53,7 @@ public static class EngineSetup
 
         runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new Audio.AudioClipLoader());
 
-        // [loaders:animation]
+        store.RegisterLoader(new Animation.AnimatorControllerLoader());
     }
 
     /// <summary>Adds a system unless one of its type is there already.</summary>
