@@ -29,6 +29,7 @@ public static class EngineSetup
         // [ui]
 
         Ensure(runtime, () => new Animation.AnimationSystem());
+        Ensure(runtime, () => new Effects.EffectsSystem());
 
         Ensure(runtime, () => new Audio.AudioSystem(services.Get<Audio.IAudioOutput>() ?? new Audio.SilentAudioOutput()));
 
