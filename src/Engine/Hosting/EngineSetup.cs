@@ -37,7 +37,9 @@ public static class EngineSetup
 
         // [save]
 
-        // [platform]
+        Ensure(runtime, () => new Platform.SceneFader());
+        Ensure(runtime, () => new Platform.AdNetwork(Platform.AdSettings.Load(runtime.GetSystem<Content.ResourceStore>())));
+        Ensure(runtime, () => new Platform.ScreenSettings());
         _ = runtime;
     }
 
