@@ -1,3 +1,5 @@
+using Gunlander.Engine.Rendering;
+
 namespace Gunlander.Engine.Animation;
 
 /// <summary>
@@ -28,8 +30,8 @@ public sealed class SpriteClip
 
     public bool Loop { get; }
 
-    /// <summary>The frames as loaded objects (sprites once rendering is present); entries are none where a frame failed to load.</summary>
-    public object?[] Frames { get; internal set; } = Array.Empty<object?>();
+    /// <summary>The loaded sprites; an entry is none where a frame failed to load (the frame still takes its time).</summary>
+    public Sprite?[] Frames { get; internal set; } = Array.Empty<Sprite?>();
 
     public int FrameCount => Frames.Length > 0 ? Frames.Length : FramePaths.Length;
 

@@ -49,7 +49,7 @@ public sealed class EffectsSystem : EngineSystem
         {
             var p = walk[i];
             walk[i] = null!;
-            if (p.SystemIndex >= 0)
+            if (p.EffectsIndex >= 0)
             {
                 p.Simulate(p.UseUnscaledTime ? unscaled : scaled);
             }
@@ -67,7 +67,7 @@ public sealed class EffectsSystem : EngineSystem
 
     internal void Add(ParticleSystem p)
     {
-        if (p.SystemIndex >= 0)
+        if (p.EffectsIndex >= 0)
         {
             return;
         }
@@ -77,13 +77,13 @@ public sealed class EffectsSystem : EngineSystem
             Array.Resize(ref systems, count * 2);
         }
 
-        p.SystemIndex = count;
+        p.EffectsIndex = count;
         systems[count++] = p;
     }
 
     internal void Remove(ParticleSystem p)
     {
-        var i = p.SystemIndex;
+        var i = p.EffectsIndex;
         if (i < 0)
         {
             return;
@@ -91,8 +91,8 @@ public sealed class EffectsSystem : EngineSystem
 
         var last = systems[--count];
         systems[i] = last;
-        last.SystemIndex = i;
+        last.EffectsIndex = i;
         systems[count] = null!;
-        p.SystemIndex = -1;
+        p.EffectsIndex = -1;
     }
 }

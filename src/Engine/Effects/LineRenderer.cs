@@ -6,9 +6,10 @@ namespace Gunlander.Engine.Effects;
 /// <summary>
 /// A polyline through <see cref="PositionCount"/> points, its width and colour going from start to end along it.
 /// Points are world positions, or local to the object when <see cref="UseWorldSpace"/> is off. Setting points is
-/// safe at any time; the buffer only grows (never per frame once it is big enough).
+/// safe at any time; the buffer only grows (never per frame once it is big enough). Drawn by the world cameras as
+/// segments whose thickness follows the width in world units, sorted like any renderer.
 /// </summary>
-public sealed partial class LineRenderer : Behaviour
+public sealed partial class LineRenderer : Rendering.Renderer
 {
     public float StartWidth = 0.1f;
 

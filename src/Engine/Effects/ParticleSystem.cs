@@ -11,9 +11,10 @@ namespace Gunlander.Engine.Effects;
 /// simulation runs in frame step 8 on a buffer of <see cref="MaxParticles"/> made when the component wakes (or when
 /// the maximum changes, at the next play), so steady play allocates nothing. Random draws come from the system's own
 /// seeded source (see <see cref="EffectsSystem"/>). Play, stop and clear are safe in every hook. Deactivating the
-/// object clears its particles; with <see cref="PlayOnAwake"/> it plays again on every activation.
+/// object clears its particles; with <see cref="PlayOnAwake"/> it plays again on every activation. Particles are drawn
+/// by the world cameras as discs of their size and colour, sorted like any renderer.
 /// </summary>
-public sealed partial class ParticleSystem : Behaviour
+public sealed partial class ParticleSystem : Rendering.Renderer
 {
     private const float Gravity = 9.81f;
 
@@ -102,7 +103,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>The live particles, valid until the next simulation step; do not keep the span.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, particleCount);
 
-    internal int SystemIndex { get; set; } = -1;
+    internal int EffectsIndex { get; set; } = -1;
 
     /// <summary>Starts (or restarts, when it had stopped) emitting; live particles stay.</summary>
     public void Play(bool withChildren = true)
@@ -212,7 +213,7 @@ public sealed partial class ParticleSystem : Behaviour
         EnsureBuffer();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnRendererEnable()
     {
         effects?.Add(this);
         if (PlayOnAwake)
@@ -221,7 +222,7 @@ public sealed partial class ParticleSystem : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnRendererDisable()
     {
         effects?.Remove(this);
         particleCount = 0;
