@@ -406,10 +406,7 @@ public sealed partial class Animator : Behaviour
             return Math.Min(time, s.Length);
         }
 
-        var t = time % s.Length;
-
-        // Exactly at the end of a pass shows the last frame, not the first of the next.
-        return t < EventEpsilon && time > EventEpsilon ? s.Length : t;
+        return time % s.Length;
     }
 
     private void ApplyPose(AnimatorState s)
@@ -417,7 +414,7 @@ public sealed partial class Animator : Behaviour
         var local = (float)LocalTime(s);
         if (s.Clip is { } clip)
         {
-            var frame = clip.FrameAt(s.Loop && local >= s.Length ? s.Length - (0.5f / clip.FrameRate) : local);
+            var frame = clip.FrameAt(local);
             if (frame != shownFrame)
             {
                 shownFrame = frame;

@@ -112,7 +112,7 @@ public sealed class AnimatorTimingTests
             seen.Add(animator.CurrentFrame);
         }
 
-        Assert.Equal(new[] { 0, 1, 1, 2, 2, 3, 3, 4, 4, 5, 5, 6, 6, 7, 7, 8, 8, 9, 9, 9, 0, 1, 1, 2 }, seen.ToArray());
+        Assert.Equal(new[] { 0, 1, 1, 2, 2, 3, 3, 4, 4, 5, 5, 6, 6, 7, 7, 8, 8, 9, 9, 0, 0, 1, 1, 2 }, seen.ToArray());
         Assert.InRange(animator.NormalizedTime, 1.19f, 1.21f);
     }
 
