@@ -1,0 +1,57 @@
+using Gunlander.Engine.Audio;
+using Gunlander.Engine.Content;
+
+namespace Gunlander.Game.core;
+
+/// <summary>
+/// The one place where assets are loaded by resource path ("Prefabs/Gun/REVOLVER", "Sound/SoundEffect/SE_Jump(2)").
+/// Each kind has its own cache keyed by the path; the first request with auto-create on loads the asset and caches
+/// whatever the load returned, none included, so a path is loaded at most once per run and a missing path yields
+/// none every time without another attempt. Nothing is ever removed. Persistent; first in the start-up order.
+/// </summary>
+public sealed class CResourceManager : CSingleton<CResourceManager>
+{
+    private Dictionary<string, AudioClip?> _oAudioClipList = null!;
+    private Dictionary<string, Template?> _oGameObjectList = null!;
+
+    /// <summary>Loads that went to the resource store (cache misses); tests read it to prove single loads.</summary>
+    internal int nLoadCount;
+
+    /// <summary>The cached clip of a path, loaded on the first request.</summary>
+    public AudioClip? GetAudioClipForKey(string oFilepath, bool bIsAutoCreate = true) =>
+        GetForKey(_oAudioClipList, oFilepath, bIsAutoCreate);
+
+    /// <summary>
+    /// The cached object template of a path, loaded on the first request. This is the template itself: copy it
+    /// (<see cref="Function.CreateCopiedGameObject(string, string, Gunlander.Engine.Core.SceneObject?, bool, bool)"/>,
+    /// the pools) and never change it.
+    /// </summary>
+    public Template? GetObjectForKey(string oFilepath, bool bIsAutoCreate = true) =>
+        GetForKey(_oGameObjectList, oFilepath, bIsAutoCreate);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _oAudioClipList = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
+        _oGameObjectList = new Dictionary<string, Template?>(StringComparer.Ordinal);
+    }
+
+    private T? GetForKey<T>(Dictionary<string, T?> oCache, string oFilepath, bool bIsAutoCreate)
+        where T : class
+    {
+        if (oCache.TryGetValue(oFilepath, out var oAsset))
+        {
+            return oAsset;
+        }
+
+        if (!bIsAutoCreate)
+        {
+            return null;
+        }
+
+        nLoadCount++;
+        oAsset = SceneObject.Runtime.GetSystem<ResourceStore>()?.Load<T>(oFilepath);
+        oCache.Add(oFilepath, oAsset);
+        return oAsset;
+    }
+}
