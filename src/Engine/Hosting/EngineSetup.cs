@@ -24,7 +24,7 @@ public static class EngineSetup
 
         Ensure(runtime, () => new Controls.InputSystem(services.Get<Controls.IInputSource>(), Controls.InputSystem.LoadSettings(runtime.GetSystem<Content.ResourceStore>(), services.ContentRoot)));
 
-        // [physics]
+        Ensure(runtime, () => new Physics.PhysicsWorld2D(Physics.PhysicsSettings.Load(services.ContentRoot)));
 
         // [ui]
 
