@@ -1,4 +1,5 @@
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Physics;
 
 namespace Gunlander.Game.core;
 
@@ -11,9 +12,13 @@ public class CComponent : Behaviour
     /// <summary>The transform of the object carrying this component; set in the creation step.</summary>
     protected Transform _transform = null!;
 
+    /// <summary>The 2D rigid body on the same object, or none; set in the creation step.</summary>
+    protected RigidBody2D? _rigidbody;
+
     /// <summary>Fills the caches. Other components of the object may not have woken yet.</summary>
     protected override void Awake()
     {
         _transform = Transform;
+        _rigidbody = GetComponent<RigidBody2D>();
     }
 }
