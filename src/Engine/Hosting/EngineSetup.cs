@@ -34,7 +34,7 @@ public static class EngineSetup
 
         // [render]
 
-        // [save]
+        Ensure(runtime, () => new Storage.SaveStore(Storage.SaveLocation.Resolve(services.SaveDirectory)));
 
         // [platform]
         _ = runtime;
