@@ -55,10 +55,17 @@ public static class CSaveStore
     }
 
     /// <summary>
-    /// The stored value of <paramref name="oKey"/>: none for an array saved as none, <paramref name="oDefault"/> when
-    /// the key is missing or holds another type (logged by the store). Test <see cref="HasKey"/> first.
+    /// The stored value of <paramref name="oKey"/>: none for an array saved as none, the type's default when the key
+    /// is missing. Every read in the game follows an existence test (<see cref="HasKey"/>) or a point where the key
+    /// has always been written.
     /// </summary>
-    public static T Load<T>(SaveKey<T> oKey, T oDefault = default!)
+    public static T? Load<T>(SaveKey<T> oKey) => Load(oKey, default(T)!);
+
+    /// <summary>
+    /// The stored value of <paramref name="oKey"/>: none for an array saved as none, <paramref name="oDefault"/> when
+    /// the key is missing or holds another type (logged by the store).
+    /// </summary>
+    public static T Load<T>(SaveKey<T> oKey, T oDefault)
     {
         var oStore = Store(oKey);
         if (oStore == null || !oStore.KeyExists(oKey.Key, oKey.File))
