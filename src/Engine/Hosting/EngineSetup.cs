@@ -32,7 +32,7 @@ public static class EngineSetup
 
         Ensure(runtime, () => new Audio.AudioSystem(services.Get<Audio.IAudioOutput>() ?? new Audio.SilentAudioOutput()));
 
-        // [render]
+        Ensure(runtime, () => new Rendering.RenderSystem(services.Get<Rendering.IRenderer>() ?? new Rendering.NullRenderer()));
 
         Ensure(runtime, () => new Storage.SaveStore(Storage.SaveLocation.Resolve(services.SaveDirectory)));
 
@@ -49,7 +49,7 @@ public static class EngineSetup
         store.RegisterLoader(new Content.TextAssetLoader());
         runtime.SceneRegistry.FallbackBuilder ??= Content.SceneAssetLoader.FallbackFor(runtime);
 
-        // [loaders:render]
+        Rendering.RenderLoaders.Register(runtime.GetSystem<Content.ResourceStore>()!);
 
         runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new Audio.AudioClipLoader());
 
