@@ -85,6 +85,23 @@ internal sealed class GameFixture : IDisposable
         Write(path + ".wav", ms.ToArray());
     }
 
+    /// <summary>
+    /// A PNG of <paramref name="nWidth"/> × <paramref name="nHeight"/> under the resource path (".png" added): signature
+    /// and header only, which is all the engine reads before a host draws it.
+    /// </summary>
+    public void WritePng(string path, int nWidth, int nHeight)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(bytes.AsSpan(12));
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)nWidth);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)nHeight);
+        bytes[24] = 8;
+        bytes[25] = 6;
+        Write(path + ".png", bytes);
+    }
+
     /// <summary>Loads a scene and runs one frame so that its start steps have run.</summary>
     public void Load(string oScene)
     {

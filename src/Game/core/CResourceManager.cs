@@ -1,5 +1,6 @@
 using Gunlander.Engine.Audio;
 using Gunlander.Engine.Content;
+using Gunlander.Engine.Rendering;
 
 namespace Gunlander.Game.core;
 
@@ -11,11 +12,46 @@ namespace Gunlander.Game.core;
 /// </summary>
 public sealed class CResourceManager : CSingleton<CResourceManager>
 {
+    private Dictionary<string, Shader?> _oShaderList = null!;
+    private Dictionary<string, Sprite?> _oSpirteList = null!;
+    private Dictionary<string, Texture2D?> _oTextureList = null!;
+    private Dictionary<string, Material?> _oMaterialList = null!;
     private Dictionary<string, AudioClip?> _oAudioClipList = null!;
     private Dictionary<string, Template?> _oGameObjectList = null!;
 
     /// <summary>Loads that went to the resource store (cache misses); tests read it to prove single loads.</summary>
     internal int nLoadCount;
+
+    /// <summary>The shader of that name ("Default", "Flash"), found on the first request.</summary>
+    public Shader? GetShaderForKey(string oFilepath, bool bIsAutoCreate = true)
+    {
+        if (_oShaderList.TryGetValue(oFilepath, out var oShader) || !bIsAutoCreate)
+        {
+            return oShader;
+        }
+
+        nLoadCount++;
+        oShader = Shader.Find(oFilepath);
+        _oShaderList.Add(oFilepath, oShader);
+        return oShader;
+    }
+
+    public Sprite? GetSpriteForKey(string oFilepath, bool bIsAutoCreate = true) =>
+        GetForKey(_oSpirteList, oFilepath, bIsAutoCreate);
+
+    public Texture2D? GetTextureForKey(string oFilepath, bool bIsAutoCreate = true) =>
+        GetForKey(_oTextureList, oFilepath, bIsAutoCreate);
+
+    /// <summary>The cached material of a path. Shared by every caller: change a copy (<see cref="GetCopiedMaterialForKey"/>) instead.</summary>
+    public Material? GetMaterialForKey(string oFilepath, bool bIsAutoCreate = true) =>
+        GetForKey(_oMaterialList, oFilepath, bIsAutoCreate);
+
+    /// <summary>A new material copied from the cached one; not cached, it belongs to the caller. None when the path is missing.</summary>
+    public Material? GetCopiedMaterialForKey(string oFilepath, bool bIsAutoCreate = true)
+    {
+        var oMaterial = GetMaterialForKey(oFilepath, bIsAutoCreate);
+        return oMaterial == null ? null : new Material(oMaterial);
+    }
 
     /// <summary>The cached clip of a path, loaded on the first request.</summary>
     public AudioClip? GetAudioClipForKey(string oFilepath, bool bIsAutoCreate = true) =>
@@ -32,6 +68,10 @@ public sealed class CResourceManager : CSingleton<CResourceManager>
     protected override void Awake()
     {
         base.Awake();
+        _oShaderList = new Dictionary<string, Shader?>(StringComparer.Ordinal);
+        _oSpirteList = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
+        _oTextureList = new Dictionary<string, Texture2D?>(StringComparer.Ordinal);
+        _oMaterialList = new Dictionary<string, Material?>(StringComparer.Ordinal);
         _oAudioClipList = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
         _oGameObjectList = new Dictionary<string, Template?>(StringComparer.Ordinal);
     }

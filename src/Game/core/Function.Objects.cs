@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
+using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Routines;
 using Gunlander.Game.scenes;
 
@@ -99,6 +100,17 @@ public static partial class Function
     /// <summary>The copy's first T on it or its descendants; none when the template is missing.</summary>
     public static T? CreateCopiedGameObject<T>(string oName, string oFilepath, SceneObject? oParent, bool bIsWorldStay = false, bool bIsResetTransform = false)
         where T : class => CreateCopiedGameObject(oName, oFilepath, oParent, bIsWorldStay, bIsResetTransform)?.GetComponentInChildren<T>();
+
+    /// <summary>World size of the sprite shown by the object's sprite renderer; zero without one.</summary>
+    public static Vector2 GetSpriteSize(SceneObject obj)
+    {
+        var oSprite = obj.GetComponent<SpriteRenderer>()?.Sprite;
+        return oSprite == null ? Vector2.Zero : GetSpriteSize(oSprite);
+    }
+
+    /// <summary>The sprite's rectangle in pixels divided by its pixels per world unit.</summary>
+    public static Vector2 GetSpriteSize(Sprite sprite) =>
+        new(sprite.Rect.Width / sprite.PixelsPerUnit, sprite.Rect.Height / sprite.PixelsPerUnit);
 
     private static IEnumerator DoLateCall(Action<object?[]> oCallback, float fDelay, object?[] oParams)
     {

@@ -1,5 +1,6 @@
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 
@@ -19,8 +20,19 @@ public class CSceneManager : CComponent
     /// <summary>The popup the back key opens.</summary>
     public const string POPUP_EXIT = "Exit";
 
+    /// <summary>World units per design pixel of the UI camera (100 pixels per unit).</summary>
+    public const float UI_UNITS_PER_PIXEL = 0.01f;
+
+    private const float RAD_TO_DEG = 57.29578f;
+
     /// <summary>True while the application is in the background after a pause notification.</summary>
     public bool bIsPause;
+
+    /// <summary>The camera on or below the object named "UI Camera"; none when missing.</summary>
+    public static Camera? UICamera => Function.FindComponent<Camera>(KDefine.NAME_UI_CAMERA);
+
+    /// <summary>The camera on or below the object named "Main Camera"; none when missing.</summary>
+    public static Camera? MainCamera => Function.FindComponent<Camera>(KDefine.NAME_MAIN_CAMERA);
 
     /// <summary>The controller on or below the object named "SceneManager"; none when the scene has none.</summary>
     public static CSceneManager? CurrentSceneManager => Function.FindComponent<CSceneManager>(KDefine.NAME_SCENE_MANAGER);
@@ -69,6 +81,36 @@ public class CSceneManager : CComponent
         {
             oScreen.ScreenOrientation = EScreenOrientation.E_LANDSCAPE_RIGHT;
         }
+    }
+
+    /// <summary>Makes the UI camera orthographic, 3.6 world units above and below its centre; nothing without one.</summary>
+    public virtual void SetupUICamera()
+    {
+        var oCamera = UICamera;
+        if (oCamera == null)
+        {
+            return;
+        }
+
+        oCamera.Orthographic = true;
+        oCamera.OrthographicSize = KDefine.SCREEN_HEIGHT * 0.5f * UI_UNITS_PER_PIXEL;
+    }
+
+    /// <summary>
+    /// Makes the main camera perspective with the vertical field of view at which one world unit at depth 0 covers
+    /// one design pixel; nothing without one. No scene calls it at start-up.
+    /// </summary>
+    public virtual void SetupMainCamera()
+    {
+        var oCamera = MainCamera;
+        if (oCamera == null)
+        {
+            return;
+        }
+
+        var fDistance = MathF.Abs(oCamera.Transform.Position.Z);
+        oCamera.Orthographic = false;
+        oCamera.FieldOfView = 2f * MathF.Atan(KDefine.SCREEN_HEIGHT * 0.5f / fDistance) * RAD_TO_DEG;
     }
 
     /// <summary>

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
+using Gunlander.Engine.Rendering;
 using Gunlander.Game.core;
 
 namespace Gunlander.Game.Tests.core;
@@ -53,5 +56,59 @@ public sealed class CResourceManagerTests
         Assert.Equal(0, oCache.nLoadCount);
         var oTemplate = oCache.GetObjectForKey("Prefabs/Item/Heart");
         Assert.Same(oTemplate, oCache.GetObjectForKey("Prefabs/Item/Heart", bIsAutoCreate: false));
+    }
+
+    [Fact]
+    public void Sprites_textures_materials_and_shaders_are_cached_by_path_and_a_copied_material_is_new_each_time()
+    {
+        using var fixture = new GameFixture(("Materials/Flash.json", """{ "shader": "Flash", "color": "#FF0000" }"""));
+        fixture.WritePng("Sprites/Gun/UI/REVOLVER_UI", 32, 16);
+        var oCache = CResourceManager.Instance;
+
+        var oSprite = oCache.GetSpriteForKey("Sprites/Gun/UI/REVOLVER_UI");
+        var oTexture = oCache.GetTextureForKey("Sprites/Gun/UI/REVOLVER_UI");
+        var oMaterial = oCache.GetMaterialForKey("Materials/Flash");
+        var oShader = oCache.GetShaderForKey("Flash");
+        Assert.Equal(4, oCache.nLoadCount);
+
+        Assert.NotNull(oSprite);
+        Assert.Equal(32, oTexture!.Width);
+        Assert.Same(oSprite, oCache.GetSpriteForKey("Sprites/Gun/UI/REVOLVER_UI"));
+        Assert.Same(oTexture, oCache.GetTextureForKey("Sprites/Gun/UI/REVOLVER_UI"));
+        Assert.Same(oMaterial, oCache.GetMaterialForKey("Materials/Flash"));
+        Assert.Same(Shader.Flash, oShader);
+        Assert.Same(oShader, oCache.GetShaderForKey("Flash"));
+        Assert.Equal(4, oCache.nLoadCount);
+
+        var oCopyA = oCache.GetCopiedMaterialForKey("Materials/Flash")!;
+        var oCopyB = oCache.GetCopiedMaterialForKey("Materials/Flash")!;
+        Assert.NotSame(oCopyA, oCopyB);
+        Assert.NotSame(oMaterial, oCopyA);
+        Assert.Equal(oMaterial!.Color, oCopyA.Color);
+        Assert.Same(oMaterial.Shader, oCopyB.Shader);
+        oCopyA.Color = Color.White;
+        Assert.NotEqual(Color.White, oMaterial.Color);
+        Assert.Equal(4, oCache.nLoadCount);
+
+        using var log = Log.Capture();
+        Assert.Null(oCache.GetShaderForKey("NoSuchShader"));
+        Assert.Null(oCache.GetShaderForKey("NoSuchShader"));
+        Assert.Null(oCache.GetCopiedMaterialForKey("Materials/None"));
+        Assert.Equal(6, oCache.nLoadCount);
+    }
+
+    [Fact]
+    public void The_sprite_size_is_its_rectangle_in_pixels_over_its_pixels_per_unit()
+    {
+        using var fixture = new GameFixture();
+        fixture.WritePng("Sprites/Item/Heart", 32, 48);
+        var oSprite = CResourceManager.Instance.GetSpriteForKey("Sprites/Item/Heart")!;
+        var oShown = new SceneObject("Heart");
+        oShown.AddComponent<SpriteRenderer>().Sprite = oSprite;
+
+        var stExpected = new Vector2(32f / oSprite.PixelsPerUnit, 48f / oSprite.PixelsPerUnit);
+        Assert.Equal(stExpected, Gunlander.Game.core.Function.GetSpriteSize(oSprite));
+        Assert.Equal(stExpected, Gunlander.Game.core.Function.GetSpriteSize(oShown));
+        Assert.Equal(Vector2.Zero, Gunlander.Game.core.Function.GetSpriteSize(new SceneObject("Nothing shown")));
     }
 }

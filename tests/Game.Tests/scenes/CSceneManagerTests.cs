@@ -1,4 +1,5 @@
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Timing;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
@@ -60,13 +61,40 @@ public sealed class CSceneManagerTests : IDisposable
             Assert.NotNull(CSceneManager.CurrentSceneManager);
             Assert.NotNull(CSceneManager.UIRoot);
             Assert.NotNull(CSceneManager.ObjectRoot);
-            Assert.NotNull(SceneObject.Find(KDefine.NAME_MAIN_CAMERA));
-            Assert.NotNull(SceneObject.Find(KDefine.NAME_UI_CAMERA));
+            Assert.NotNull(CSceneManager.MainCamera);
+            Assert.Same(Camera.Main, CSceneManager.MainCamera);
+            Assert.NotNull(CSceneManager.UICamera);
             Assert.NotNull(SceneObject.Find("Canvas_UI"));
         }
 
         Assert.Equal(1, CountPersistent(fixture, "CSoundManager"));
         Assert.Equal(1, CountPersistent(fixture, "CResourceManager"));
+    }
+
+    [Fact]
+    public void The_camera_setups_fit_the_design_height()
+    {
+        const string WithCameras = """
+            { "objects": [
+                { "name": "SceneManager", "components": [ { "type": "CSceneManager" } ] },
+                { "name": "Main Camera", "transform": { "position": [0, 0, -360] }, "components": [ { "type": "Camera" } ] },
+                { "name": "UI Camera", "children": [ { "name": "Lens", "components": [ { "type": "Camera", "fields": { "Orthographic": false } } ] } ] }
+            ] }
+            """;
+        using var fixture = new GameFixture(("Scenes/Stage.json", WithCameras));
+        fixture.Load("Stage");
+        var oController = CSceneManager.CurrentSceneManager!;
+        var oMain = CSceneManager.MainCamera!;
+        var oUI = CSceneManager.UICamera!;
+        Assert.Equal("Lens", oUI.Name);
+
+        oController.SetupUICamera();
+        oController.SetupMainCamera();
+
+        Assert.True(oUI.Orthographic);
+        Assert.Equal(3.6f, oUI.OrthographicSize, 4);
+        Assert.False(oMain.Orthographic);
+        Assert.Equal(90f, oMain.FieldOfView, 3); // 2 atan(360 / 360)
     }
 
     [Fact]
@@ -76,6 +104,8 @@ public sealed class CSceneManagerTests : IDisposable
         fixture.Load("Bare");
 
         Assert.Null(CSceneManager.CurrentSceneManager);
+        Assert.Null(CSceneManager.UICamera);
+        Assert.Null(CSceneManager.MainCamera);
         Assert.Null(CSceneManager.UIRoot);
         Assert.Null(CSceneManager.ObjectRoot);
     }
