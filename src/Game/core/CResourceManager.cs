@@ -1,3 +1,4 @@
+using Gunlander.Engine.Animation;
 using Gunlander.Engine.Audio;
 using Gunlander.Engine.Content;
 using Gunlander.Engine.Rendering;
@@ -18,6 +19,7 @@ public sealed class CResourceManager : CSingleton<CResourceManager>
     private Dictionary<string, Material?> _oMaterialList = null!;
     private Dictionary<string, AudioClip?> _oAudioClipList = null!;
     private Dictionary<string, Template?> _oGameObjectList = null!;
+    private Dictionary<string, AnimatorController?> _oRuntimeAnimatorControllerList = null!;
 
     /// <summary>Loads that went to the resource store (cache misses); tests read it to prove single loads.</summary>
     internal int nLoadCount;
@@ -65,6 +67,10 @@ public sealed class CResourceManager : CSingleton<CResourceManager>
     public Template? GetObjectForKey(string oFilepath, bool bIsAutoCreate = true) =>
         GetForKey(_oGameObjectList, oFilepath, bIsAutoCreate);
 
+    /// <summary>The cached animation state-machine controller of a path, loaded on the first request.</summary>
+    public AnimatorController? GetAnimatorControllerForKey(string oFilepath, bool bIsAutoCreate = true) =>
+        GetForKey(_oRuntimeAnimatorControllerList, oFilepath, bIsAutoCreate);
+
     protected override void Awake()
     {
         base.Awake();
@@ -74,6 +80,7 @@ public sealed class CResourceManager : CSingleton<CResourceManager>
         _oMaterialList = new Dictionary<string, Material?>(StringComparer.Ordinal);
         _oAudioClipList = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
         _oGameObjectList = new Dictionary<string, Template?>(StringComparer.Ordinal);
+        _oRuntimeAnimatorControllerList = new Dictionary<string, AnimatorController?>(StringComparer.Ordinal);
     }
 
     private T? GetForKey<T>(Dictionary<string, T?> oCache, string oFilepath, bool bIsAutoCreate)

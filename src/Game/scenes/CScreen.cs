@@ -2,7 +2,8 @@ namespace Gunlander.Game.scenes;
 
 /// <summary>
 /// Where the scene controllers reach the screen. The host (or a test) sets <see cref="Service"/> before the first
-/// scene; otherwise each game thread gets a <see cref="CDesktopScreen"/>.
+/// scene; otherwise each game thread reaches the engine's screen settings through a
+/// <see cref="CEngineScreen"/>.
 /// </summary>
 public static class CScreen
 {
@@ -11,7 +12,7 @@ public static class CScreen
 
     public static IScreenService Service
     {
-        get => oService ??= new CDesktopScreen();
+        get => oService ??= new CEngineScreen();
         set => oService = value;
     }
 }

@@ -59,9 +59,11 @@ public sealed class CResourceManagerTests
     }
 
     [Fact]
-    public void Sprites_textures_materials_and_shaders_are_cached_by_path_and_a_copied_material_is_new_each_time()
+    public void Sprites_textures_materials_shaders_and_controllers_are_cached_by_path_and_a_copied_material_is_new_each_time()
     {
-        using var fixture = new GameFixture(("Materials/Flash.json", """{ "shader": "Flash", "color": "#FF0000" }"""));
+        using var fixture = new GameFixture(
+            ("Materials/Flash.json", """{ "shader": "Flash", "color": "#FF0000" }"""),
+            ("Animations/Coin.json", """{ "states": [ { "name": "Spin", "length": 1 } ] }"""));
         fixture.WritePng("Sprites/Gun/UI/REVOLVER_UI", 32, 16);
         var oCache = CResourceManager.Instance;
 
@@ -69,7 +71,10 @@ public sealed class CResourceManagerTests
         var oTexture = oCache.GetTextureForKey("Sprites/Gun/UI/REVOLVER_UI");
         var oMaterial = oCache.GetMaterialForKey("Materials/Flash");
         var oShader = oCache.GetShaderForKey("Flash");
-        Assert.Equal(4, oCache.nLoadCount);
+        var oController = oCache.GetAnimatorControllerForKey("Animations/Coin");
+        Assert.Equal(5, oCache.nLoadCount);
+        Assert.NotNull(oController);
+        Assert.Same(oController, oCache.GetAnimatorControllerForKey("Animations/Coin"));
 
         Assert.NotNull(oSprite);
         Assert.Equal(32, oTexture!.Width);
@@ -78,7 +83,7 @@ public sealed class CResourceManagerTests
         Assert.Same(oMaterial, oCache.GetMaterialForKey("Materials/Flash"));
         Assert.Same(Shader.Flash, oShader);
         Assert.Same(oShader, oCache.GetShaderForKey("Flash"));
-        Assert.Equal(4, oCache.nLoadCount);
+        Assert.Equal(5, oCache.nLoadCount);
 
         var oCopyA = oCache.GetCopiedMaterialForKey("Materials/Flash")!;
         var oCopyB = oCache.GetCopiedMaterialForKey("Materials/Flash")!;
@@ -88,13 +93,13 @@ public sealed class CResourceManagerTests
         Assert.Same(oMaterial.Shader, oCopyB.Shader);
         oCopyA.Color = Color.White;
         Assert.NotEqual(Color.White, oMaterial.Color);
-        Assert.Equal(4, oCache.nLoadCount);
+        Assert.Equal(5, oCache.nLoadCount);
 
         using var log = Log.Capture();
         Assert.Null(oCache.GetShaderForKey("NoSuchShader"));
         Assert.Null(oCache.GetShaderForKey("NoSuchShader"));
         Assert.Null(oCache.GetCopiedMaterialForKey("Materials/None"));
-        Assert.Equal(6, oCache.nLoadCount);
+        Assert.Equal(7, oCache.nLoadCount);
     }
 
     [Fact]

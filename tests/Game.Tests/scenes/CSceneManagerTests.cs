@@ -1,4 +1,6 @@
+using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Platform;
 using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Timing;
 using Gunlander.Game.audio;
@@ -20,7 +22,7 @@ public sealed class CSceneManagerTests : IDisposable
         CScreen.Service = oScreen;
     }
 
-    public void Dispose() => CScreen.Service = new CDesktopScreen();
+    public void Dispose() => CScreen.Service = new CEngineScreen();
 
     [Fact]
     public void Start_up_keeps_the_screen_awake_then_creates_the_managers_in_order_then_sets_60_fps_and_1280_by_720()
@@ -166,19 +168,24 @@ public sealed class CSceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void On_the_desktop_the_screen_rules_are_inert()
+    public void On_the_desktop_start_up_reaches_the_engines_screen_settings_and_the_screen_rules_are_inert()
     {
-        var oDesktop = new CDesktopScreen();
-        CScreen.Service = oDesktop;
+        CScreen.Service = new CEngineScreen();
         using var fixture = new GameFixture(("Scenes/Stage.json", GameFixture.PlainScene));
+        var oSettings = fixture.Runtime.GetSystem<ScreenSettings>()!;
+        oSettings.SetTargetFrameRate(30);
+        oSettings.SetOrientation(ScreenOrientation.LandscapeRight);
+        Input.System.Scripted!.Press(KeyCode.Escape);
+
         fixture.Load("Stage");
         fixture.Host.Run(3);
 
-        Assert.False(oDesktop.IsAndroid);
-        Assert.Equal(EScreenOrientation.E_LANDSCAPE_LEFT, oDesktop.ScreenOrientation);
-        Assert.True(oDesktop.bIsNeverSleep);
-        Assert.Equal((1280, 720, true), (oDesktop.nWidth, oDesktop.nHeight, oDesktop.bIsFullScreen));
-        Assert.Equal(60, oDesktop.TargetFrameRate);
+        Assert.False(CScreen.Service.IsAndroid);
+        Assert.Equal(ScreenSettings.NeverSleep, oSettings.SleepTimeout);
+        Assert.Equal(60, oSettings.TargetFrameRate);
+        Assert.Equal((1280, 720, true), (oSettings.RequestedWidth, oSettings.RequestedHeight, oSettings.FullScreen));
+        Assert.Equal(ScreenOrientation.LandscapeRight, oSettings.RequestedOrientation);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     private static int CountPersistent(GameFixture fixture, string oName)
