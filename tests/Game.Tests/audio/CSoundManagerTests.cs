@@ -200,6 +200,22 @@ public sealed class CSoundManagerTests
     }
 
     [Fact]
+    public void The_games_own_music_and_effects_play_from_the_content_folder()
+    {
+        using var host = new Gunlander.Engine.Hosting.HeadlessHost();
+        var oSound = CSoundManager.Instance;
+
+        oSound.PlayBackgroundSound(KDefine.SFP_LOBBY_BGM);
+        var oShot = oSound.PlayReturnEffectSound(KDefine.SFP_SHOTREVOLVER)!;
+        oSound.PlayUniqueEffectSound(KDefine.SFP_PLAYERWALK);
+
+        Assert.True(oSound.GetBGSound().IsPlaying);
+        Assert.True(oSound.GetBGSound().SoundLength() > 1f);
+        Assert.True(oShot.IsPlaying);
+        Assert.True(oSound.GetEffectSounds(KDefine.SFP_PLAYERWALK)![0].IsPlaying);
+    }
+
+    [Fact]
     public void A_channel_loads_each_clip_once_through_the_resource_cache()
     {
         using var fixture = NewFixture();
