@@ -1,5 +1,6 @@
 using System.Text;
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Diagnostics;
 
 namespace Gunlander.Game.core;
 
@@ -54,7 +55,7 @@ public sealed class CKeyedObjectPool
         {
             if (!bAddMissingKey)
             {
-                Gunlander.Engine.Diagnostics.Log.Warning("CKeyedObjectPool: \"" + oName + "\" was never handed out by the pool of \"" + oPrefix + "\"; it is only deactivated.");
+                Log.Warning("CKeyedObjectPool: \"" + oName + "\" was never handed out by the pool of \"" + oPrefix + "\"; it is only deactivated.");
                 gameObject.SetActive(false);
                 return;
             }
