@@ -26,7 +26,8 @@ public static class EngineSetup
 
         // [physics]
 
-        // [ui]
+        Ensure(runtime, () => new UI.UISystem(services));
+        runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new UI.FontLoader());
 
         // [animation]
 
