@@ -24,7 +24,7 @@ public static class EngineSetup
 
         Ensure(runtime, () => new Controls.InputSystem(services.Get<Controls.IInputSource>(), Controls.InputSystem.LoadSettings(runtime.GetSystem<Content.ResourceStore>(), services.ContentRoot)));
 
-        // [physics]
+        Ensure(runtime, () => new Physics.PhysicsWorld2D(Physics.PhysicsSettings.Load(services.ContentRoot)));
 
         Ensure(runtime, () => new UI.UISystem(services));
         runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new UI.FontLoader());
@@ -33,9 +33,9 @@ public static class EngineSetup
 
         Ensure(runtime, () => new Audio.AudioSystem(services.Get<Audio.IAudioOutput>() ?? new Audio.SilentAudioOutput()));
 
-        // [render]
+        Ensure(runtime, () => new Rendering.RenderSystem(services.Get<Rendering.IRenderer>() ?? new Rendering.NullRenderer()));
 
-        // [save]
+        Ensure(runtime, () => new Storage.SaveStore(Storage.SaveLocation.Resolve(services.SaveDirectory)));
 
         // [platform]
         _ = runtime;
@@ -50,7 +50,7 @@ public static class EngineSetup
         store.RegisterLoader(new Content.TextAssetLoader());
         runtime.SceneRegistry.FallbackBuilder ??= Content.SceneAssetLoader.FallbackFor(runtime);
 
-        // [loaders:render]
+        Rendering.RenderLoaders.Register(runtime.GetSystem<Content.ResourceStore>()!);
 
         runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new Audio.AudioClipLoader());
 

@@ -8,9 +8,21 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
+    private readonly string? ownSaveDirectory;
+
+    /// <summary>
+    /// Without <paramref name="services"/>, saves go to a fresh temporary folder that is removed on dispose, so a test
+    /// never touches the user's real saves.
+    /// </summary>
     public HeadlessHost(HostServices? services = null, int seed = 0, float frameTime = DefaultFrameTime)
     {
-        Services = services ?? new HostServices();
+        if (services == null)
+        {
+            ownSaveDirectory = Directory.CreateTempSubdirectory("gunlander-saves-").FullName;
+            services = new HostServices { SaveDirectory = ownSaveDirectory };
+        }
+
+        Services = services;
         FrameTime = frameTime;
         Runtime = EngineSetup.CreateRuntime(Services, seed);
     }
@@ -49,5 +61,19 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    public void Dispose() => Runtime.Shutdown();
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        if (ownSaveDirectory != null)
+        {
+            try
+            {
+                Directory.Delete(ownSaveDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
+        }
+    }
 }

@@ -15,6 +15,9 @@ public sealed class HostServices
     /// <summary>True when no window exists: drawing is skipped and audio keeps a clock per source.</summary>
     public bool Headless { get; init; } = true;
 
+    /// <summary>Set by the program's <c>--mute</c> flag: the audio system plays nothing (clips still keep their clocks).</summary>
+    public bool Mute { get; init; }
+
     /// <summary>Device backends keyed by their interface type (renderer, input source, audio output, platform).</summary>
     public Dictionary<Type, object> Backends { get; } = new();
 

@@ -134,7 +134,9 @@ public sealed class KeyAndButtonTests
             Assert.True(log.Contains("'Spacebar'", LogLevel.Error));
             Assert.True(log.Contains("Settings/Input.json: buttons[1]", LogLevel.Error));
             Assert.True(log.Contains("'gamepadButton'", LogLevel.Error));
-            Assert.Equal(2, log.Errors);
+
+            // Only the input file's own faults: the bare folder has no physics settings, which is reported elsewhere.
+            Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("Input.json", StringComparison.Ordinal)));
 
             // The good parts of the entries still bind.
             input.Scripted!.Press(KeyCode.Space);

@@ -1,0 +1,138 @@
+using Gunlander.Engine.Diagnostics;
+using Gunlander.Engine.Hosting;
+using Gunlander.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gunlander.Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a Raylib window: "Gunlander", 1280 × 720, resizable, 60 frames per second. The frame is
+/// drawn into a 1280 × 720 texture and letterboxed into the window. F11 toggles full screen, F3 the debug overlay;
+/// losing and regaining window focus sends application pause notifications; the close button quits.
+/// Create it on the thread that will run the game; it owns the window until disposed.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly RaylibRenderer renderer;
+    private readonly DebugOverlay overlay = new();
+    private readonly RenderSystem? renderSystem;
+    private bool disposed;
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        // Raylib logs to standard output, which belongs to the run summary: keep it to warnings and worse.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DesignResolution.Width, DesignResolution.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
+        }
+
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        renderer = new RaylibRenderer();
+
+        Services = new HostServices
+        {
+            ContentRoot = options.ContentRoot ?? ContentLocator.Find(),
+            SaveDirectory = options.SaveDirectory,
+            Headless = false,
+            Mute = options.Mute,
+        };
+        Services.With<IRenderer>(renderer);
+
+        // TODO(input, audio): wire the Raylib device backends here, once they exist:
+        //   Services.With<Gunlander.Engine.Controls.IInputSource>(new RaylibInputSource());
+        //   Services.With<Gunlander.Engine.Audio.IAudioOutput>(RaylibAudioOutput.TryCreate(options.Mute));
+        // Both must be registered before EngineSetup.CreateRuntime below reads the services.
+        Runtime = EngineSetup.CreateRuntime(Services, options.Seed);
+        renderSystem = Runtime.GetSystem<RenderSystem>();
+        renderSystem?.AddDebugHook(overlay);
+    }
+
+    public Runtime Runtime { get; }
+
+    public HostServices Services { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, or <paramref name="maxFrames"/> frames have run
+    /// (0: no limit). With <paramref name="screenshotPath"/>, the last frame of a limited run is written there as a PNG.
+    /// <paramref name="beforeFrame"/> hears each frame's index just before it runs.
+    /// </summary>
+    public void Run(int maxFrames = 0, string? screenshotPath = null, Action<long>? beforeFrame = null)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        while (!Runtime.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Runtime.Quit();
+                break;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F3) && renderSystem != null)
+            {
+                renderSystem.DebugOverlayEnabled = !renderSystem.DebugOverlayEnabled;
+            }
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                Runtime.NotifyApplicationPause(!nowFocused);
+            }
+
+            var last = maxFrames > 0 && Frames == maxFrames - 1;
+            if (last && screenshotPath != null)
+            {
+                renderer.RequestScreenshot(screenshotPath);
+            }
+
+            beforeFrame?.Invoke(Frames);
+            var dt = Raylib.GetFrameTime();
+            overlay.FrameSeconds = dt;
+            overlay.FramesPerSecond = Raylib.GetFPS();
+            Runtime.Frame(dt > 0f ? dt : HeadlessHost.DefaultFrameTime);
+            renderer.Present();
+            Frames++;
+            if (maxFrames > 0 && Frames >= maxFrames)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Shuts the runtime down (quit hooks, save flush), then unloads GPU resources and closes the window.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        try
+        {
+            Runtime.Shutdown();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Shutdown failed: {e}");
+        }
+
+        renderSystem?.RemoveDebugHook(overlay);
+        renderer.Dispose();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Gunlander.Engine.Diagnostics;
+
+/// <summary>The game events a run counts for its summary line.</summary>
+public enum RunCounter
+{
+    StagesEntered,
+    StagesCleared,
+    EnemiesKilled,
+    Deaths,
+}

@@ -1,0 +1,8 @@
+namespace Gunlander.Engine.Physics;
+
+internal enum ContactEventKind : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

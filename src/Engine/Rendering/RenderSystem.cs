@@ -1,0 +1,339 @@
+using Gunlander.Engine.Content;
+using Gunlander.Engine.Core;
+using Gunlander.Engine.Diagnostics;
+
+namespace Gunlander.Engine.Rendering;
+
+/// <summary>
+/// Draws the frame in step 9: each enabled camera by <see cref="Camera.Depth"/> draws the renderers it sees,
+/// sorted by sorting layer, order in layer, then the order they were enabled in; then the screen hooks (canvases)
+/// by their order; then, while <see cref="DebugOverlayEnabled"/>, the debug hooks. Renderers and cameras join
+/// and leave as they are enabled and disabled. Steady-state frames allocate nothing.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly RenderContext context = new();
+    private readonly List<(IRenderHook? Hook, int Order)> screenHooks = new();
+    private readonly List<IRenderHook?> debugHooks = new();
+    private Renderer[] renderers = new Renderer[64];
+    private Camera[] cameras = new Camera[4];
+    private Camera[] cameraOrder = new Camera[4];
+    private ulong[] sortKeys = new ulong[64];
+    private Renderer[] visible = new Renderer[64];
+    private int rendererCount;
+    private int cameraCount;
+    private long nextSequence;
+    private SortingLayers? layers;
+
+    public RenderSystem(IRenderer renderer)
+    {
+        Renderer = renderer;
+    }
+
+    public IRenderer Renderer { get; }
+
+    /// <summary>The sorting layers, read from the content on first use.</summary>
+    public SortingLayers SortingLayers
+    {
+        get
+        {
+            if (layers == null)
+            {
+                var store = Runtime?.GetSystem<ResourceStore>();
+                layers = store != null ? SortingLayers.Load(store) : SortingLayers.Default;
+            }
+
+            return layers;
+        }
+
+        set => layers = value;
+    }
+
+    /// <summary>Debug hooks draw only while this is on (the desktop host toggles it with F3).</summary>
+    public bool DebugOverlayEnabled { get; set; }
+
+    public int RendererCount => rendererCount;
+
+    public int CameraCount => cameraCount;
+
+    /// <summary>Renderers drawn in the last frame, summed over cameras.</summary>
+    public int DrawnCount { get; private set; }
+
+    /// <summary>Renderers a camera skipped in the last frame because they were outside its view.</summary>
+    public int CulledCount { get; private set; }
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first named "Main Camera", else none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < cameraCount; i++)
+            {
+                if (cameras[i].CompareTag(Camera.MainCameraTag))
+                {
+                    return cameras[i];
+                }
+            }
+
+            for (var i = 0; i < cameraCount; i++)
+            {
+                if (cameras[i].SceneObject.Name == Camera.MainCameraName)
+                {
+                    return cameras[i];
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Adds a hook drawn after the cameras, in ascending <paramref name="order"/> (ties: first added first).</summary>
+    public void AddScreenHook(IRenderHook hook, int order)
+    {
+        var at = screenHooks.Count;
+        while (at > 0 && screenHooks[at - 1].Order > order)
+        {
+            at--;
+        }
+
+        screenHooks.Insert(at, (hook, order));
+    }
+
+    public void RemoveScreenHook(IRenderHook hook)
+    {
+        for (var i = 0; i < screenHooks.Count; i++)
+        {
+            if (ReferenceEquals(screenHooks[i].Hook, hook))
+            {
+                screenHooks.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Adds an overlay hook (collider outlines, frame statistics) drawn last, with the main camera's view set.</summary>
+    public void AddDebugHook(IRenderHook hook) => debugHooks.Add(hook);
+
+    public void RemoveDebugHook(IRenderHook hook) => debugHooks.Remove(hook);
+
+    public override void Render()
+    {
+        var r = Renderer;
+        for (var i = 0; i < rendererCount; i++)
+        {
+            renderers[i].IsVisible = false;
+        }
+
+        var camCount = SortCameras();
+        r.BeginFrame(camCount > 0 ? cameraOrder[0].BackgroundColor : Color.Black);
+        var drawn = 0;
+        var culled = 0;
+        for (var c = 0; c < camCount; c++)
+        {
+            RenderCamera(r, cameraOrder[c], ref drawn, ref culled);
+        }
+
+        for (var i = 0; i < camCount; i++)
+        {
+            cameraOrder[i] = null!;
+        }
+
+        DrawnCount = drawn;
+        CulledCount = culled;
+        for (var i = 0; i < screenHooks.Count; i++)
+        {
+            var hook = screenHooks[i].Hook;
+            if (hook != null)
+            {
+                RunHook(hook, r);
+            }
+        }
+
+        if (DebugOverlayEnabled && debugHooks.Count > 0)
+        {
+            var main = MainCamera;
+            if (main != null)
+            {
+                r.SetView(main.GetView());
+            }
+
+            for (var i = 0; i < debugHooks.Count; i++)
+            {
+                var hook = debugHooks[i];
+                if (hook != null)
+                {
+                    RunHook(hook, r);
+                }
+            }
+        }
+
+        r.EndFrame();
+    }
+
+    internal void AddRenderer(Renderer renderer)
+    {
+        if (renderer.SystemIndex >= 0)
+        {
+            return;
+        }
+
+        if (rendererCount == renderers.Length)
+        {
+            Array.Resize(ref renderers, rendererCount * 2);
+        }
+
+        renderer.System = this;
+        renderer.SystemIndex = rendererCount;
+        renderer.Sequence = nextSequence++;
+        renderers[rendererCount++] = renderer;
+    }
+
+    internal void RemoveRenderer(Renderer renderer)
+    {
+        var i = renderer.SystemIndex;
+        if (i < 0 || renderer.System != this)
+        {
+            return;
+        }
+
+        // Swap-remove: draw order comes from the sort keys, not from the slot.
+        var last = renderers[--rendererCount];
+        renderers[i] = last;
+        last.SystemIndex = i;
+        renderers[rendererCount] = null!;
+        renderer.SystemIndex = -1;
+        renderer.System = null;
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        for (var i = 0; i < cameraCount; i++)
+        {
+            if (cameras[i] == camera)
+            {
+                return;
+            }
+        }
+
+        if (cameraCount == cameras.Length)
+        {
+            Array.Resize(ref cameras, cameraCount * 2);
+            Array.Resize(ref cameraOrder, cameraCount * 2);
+        }
+
+        cameras[cameraCount++] = camera;
+    }
+
+    internal void RemoveCamera(Camera camera)
+    {
+        for (var i = 0; i < cameraCount; i++)
+        {
+            if (cameras[i] == camera)
+            {
+                // Shift, not swap: cameras of equal depth keep the order they were enabled in.
+                Array.Copy(cameras, i + 1, cameras, i, cameraCount - i - 1);
+                cameras[--cameraCount] = null!;
+                return;
+            }
+        }
+    }
+
+    private int SortCameras()
+    {
+        // Insertion sort: few cameras, and stable for equal depths.
+        for (var i = 0; i < cameraCount; i++)
+        {
+            var cam = cameras[i];
+            var j = i;
+            while (j > 0 && cameraOrder[j - 1].Depth > cam.Depth)
+            {
+                cameraOrder[j] = cameraOrder[j - 1];
+                j--;
+            }
+
+            cameraOrder[j] = cam;
+        }
+
+        return cameraCount;
+    }
+
+    private void RenderCamera(IRenderer r, Camera camera, ref int drawn, ref int culled)
+    {
+        if (sortKeys.Length < rendererCount)
+        {
+            var size = Math.Max(rendererCount, sortKeys.Length * 2);
+            sortKeys = new ulong[size];
+            visible = new Renderer[size];
+        }
+
+        var sorting = SortingLayers;
+        var mask = camera.CullingMask;
+        var orthoView = camera.Orthographic ? camera.GetViewRect() : default;
+        var n = 0;
+        for (var i = 0; i < rendererCount; i++)
+        {
+            var ren = renderers[i];
+            if ((mask & (1 << (ren.SceneObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            if (!ren.GetWorldBounds(out var bounds, out var z))
+            {
+                continue;
+            }
+
+            var view = camera.Orthographic ? orthoView : camera.GetViewRect(z);
+            if (!camera.Orthographic && z <= camera.Transform.Position.Z)
+            {
+                culled++;
+                continue;
+            }
+
+            if (!bounds.Overlaps(view))
+            {
+                culled++;
+                continue;
+            }
+
+            var layer = (ulong)(ren.ResolveSortingLayer(sorting) & 0xFF);
+            var order = (ulong)(Math.Clamp(ren.SortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
+            sortKeys[n] = (layer << 56) | (order << 40) | ((ulong)ren.Sequence & 0xFF_FFFF_FFFFUL);
+            visible[n] = ren;
+            n++;
+        }
+
+        Array.Sort(sortKeys, visible, 0, n);
+        r.SetView(camera.GetView());
+        context.Renderer = r;
+        context.Camera = camera;
+        for (var i = 0; i < n; i++)
+        {
+            var ren = visible[i];
+            visible[i] = null!;
+            ren.IsVisible = true;
+            try
+            {
+                ren.Draw(context);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Drawing {ren.GetType().Name} on '{ren.SceneObject.Name}' threw {e.GetType().Name}: {e.Message}");
+            }
+        }
+
+        drawn += n;
+    }
+
+    private void RunHook(IRenderHook hook, IRenderer r)
+    {
+        try
+        {
+            hook.OnRender(r, this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Render hook {hook.GetType().Name} threw {e.GetType().Name}: {e.Message}");
+        }
+    }
+}

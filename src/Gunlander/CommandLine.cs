@@ -1,0 +1,129 @@
+using System.Globalization;
+
+namespace Gunlander;
+
+/// <summary>Parses the program's flags. Unknown flags and bad values are usage errors (exit code 2).</summary>
+internal static class CommandLine
+{
+    public const int UsageErrorExitCode = 2;
+
+    public const string Usage = """
+        Usage: Gunlander [options]
+          --scene NAME       start in scene NAME instead of the first scene
+          --headless         run without a window or audio device, at 1/60 s per frame
+          --frames N         stop after N frames (headless default: 600; window: until closed)
+          --seed N           seed of the game's random source (default 0)
+          --save-dir DIR     keep save files in DIR (else GUNLANDER_SAVE_DIR, else the user's data folder)
+          --screenshot FILE  write the last frame as a PNG (needs --frames and a window)
+          --mute             play no sound
+          --help             show this text
+        The run ends with one JSON summary line on standard output.
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns none and sets <paramref name="error"/>.</summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new ProgramOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--mute":
+                    o.Mute = true;
+                    break;
+                case "--scene":
+                    o.Scene = Value(args, ref i, arg, inline, ref error);
+                    break;
+                case "--save-dir":
+                    o.SaveDirectory = Value(args, ref i, arg, inline, ref error);
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value(args, ref i, arg, inline, ref error);
+                    break;
+                case "--frames":
+                    var frames = Number(args, ref i, arg, inline, ref error);
+                    if (frames is <= 0)
+                    {
+                        error ??= "--frames needs a positive number.";
+                    }
+
+                    o.Frames = frames;
+                    break;
+                case "--seed":
+                    o.Seed = Number(args, ref i, arg, inline, ref error) ?? 0;
+                    break;
+                default:
+                    error = $"Unknown option '{args[i]}'.";
+                    break;
+            }
+
+            if (error != null)
+            {
+                return null;
+            }
+        }
+
+        if (o.ScreenshotPath != null && o.Frames == null)
+        {
+            error = "--screenshot needs --frames N: the screenshot is the last frame's.";
+            return null;
+        }
+
+        return o;
+    }
+
+    private static string? Value(IReadOnlyList<string> args, ref int i, string flag, string? inline, ref string? error)
+    {
+        if (inline != null)
+        {
+            if (inline.Length == 0)
+            {
+                error = $"{flag} needs a value.";
+            }
+
+            return inline;
+        }
+
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{flag} needs a value.";
+            return null;
+        }
+
+        return args[++i];
+    }
+
+    private static int? Number(IReadOnlyList<string> args, ref int i, string flag, string? inline, ref string? error)
+    {
+        var text = Value(args, ref i, flag, inline, ref error);
+        if (text == null)
+        {
+            return null;
+        }
+
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+        {
+            error = $"{flag} needs a whole number, not '{text}'.";
+            return null;
+        }
+
+        return n;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Gunlander;
+
+/// <summary>The program's command line, parsed.</summary>
+internal sealed class ProgramOptions
+{
+    /// <summary>Frames a headless run takes when <c>--frames</c> is not given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public string? Scene { get; set; }
+
+    public bool Headless { get; set; }
+
+    /// <summary>Frames to run; none means the default (headless) or until the window closes.</summary>
+    public int? Frames { get; set; }
+
+    public int Seed { get; set; }
+
+    public string? SaveDirectory { get; set; }
+
+    public string? ScreenshotPath { get; set; }
+
+    public bool Mute { get; set; }
+
+    public bool Help { get; set; }
+}

@@ -1,0 +1,50 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Gunlander;
+
+/// <summary>The run's result, printed as the last line of standard output so scripts and the soak bot can read it.</summary>
+internal sealed class RunSummary
+{
+    public string Scene { get; init; } = string.Empty;
+
+    public long Frames { get; init; }
+
+    public double GameSeconds { get; init; }
+
+    public int StagesEntered { get; init; }
+
+    public int StagesCleared { get; init; }
+
+    public int EnemiesKilled { get; init; }
+
+    public int Deaths { get; init; }
+
+    /// <summary>Lines logged at error level.</summary>
+    public int Errors { get; init; }
+
+    /// <summary>Managed bytes allocated per frame after the warm-up.</summary>
+    public long BytesPerFrame { get; init; }
+
+    /// <summary>One line of JSON with the fields in a fixed order.</summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", Scene);
+            w.WriteNumber("frames", Frames);
+            w.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
+            w.WriteNumber("stagesEntered", StagesEntered);
+            w.WriteNumber("stagesCleared", StagesCleared);
+            w.WriteNumber("enemiesKilled", EnemiesKilled);
+            w.WriteNumber("deaths", Deaths);
+            w.WriteNumber("errors", Errors);
+            w.WriteNumber("bytesPerFrame", BytesPerFrame);
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

@@ -1,0 +1,36 @@
+namespace Gunlander.Game.Tests.Launch;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_flag_is_read()
+    {
+        var o = CommandLine.Parse(new[] { "--scene", "Lobby", "--headless", "--frames", "30", "--seed=7", "--save-dir", "/tmp/s", "--screenshot", "a.png", "--mute" }, out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(("Lobby", true, 30, 7, "/tmp/s", "a.png", true), (o!.Scene, o.Headless, o.Frames, o.Seed, o.SaveDirectory, o.ScreenshotPath, o.Mute));
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fast'", "--fast")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number", "--frames", "ten")]
+    [InlineData("--frames needs a positive number", "--frames", "0")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
+    [InlineData("Unknown option 'stray'", "stray")]
+    public void Bad_command_lines_are_refused_with_a_clear_message(string expected, params string[] args)
+    {
+        var o = CommandLine.Parse(args, out var error);
+
+        Assert.Null(o);
+        Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData(2, "--bogus")]
+    [InlineData(0, "--help")]
+    public void The_program_exits_with_2_on_a_usage_error_and_0_for_help(int code, string arg) =>
+        Assert.Equal(code, global::Gunlander.Program.Main(new[] { arg }));
+}
