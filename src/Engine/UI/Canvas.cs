@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Rendering;
 
 namespace Gunlander.Engine.UI;
 
@@ -10,6 +11,7 @@ namespace Gunlander.Engine.UI;
 /// The canvas owns its object's pose: in overlay mode its world space is the screen in design pixels (so an element's
 /// <c>Transform.Position</c> is its screen position); see <see cref="CanvasRenderMode"/> for camera mode. Its size in
 /// canvas units is the screen divided by the scale factor of its <see cref="CanvasScaler"/> (1 without one).
+/// Touches hit the canvas through <see cref="ScreenToWorld"/>, so hit tests and pointer events work alike in both modes.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -19,6 +21,9 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Camera mode: how far in front of the camera the canvas plane lies, in world units.</summary>
     public float PlaneDistance = 100f;
+
+    /// <summary>Camera mode: the camera whose view the canvas covers ("UI Camera"); without one the canvas acts as an overlay.</summary>
+    public Camera? WorldCamera;
 
     /// <summary>Design pixels per canvas unit, from the last layout pass.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -45,11 +50,35 @@ public sealed class Canvas : Behaviour
 
     internal int EnableSerial { get; set; }
 
-    /// <summary>A world point of this canvas's space as a screen point in design pixels.</summary>
-    public Vector2 WorldToScreen(Vector3 world) => new(world.X, world.Y);
+    /// <summary>True when the canvas lies in its camera's world (camera mode with a live camera).</summary>
+    public bool InCameraSpace => RenderMode == CanvasRenderMode.ScreenSpaceCamera && WorldCamera != null && WorldCamera.IsAlive;
 
-    /// <summary>A screen point (design pixels) as a world point on this canvas's plane.</summary>
-    public Vector3 ScreenToWorld(Vector2 screen) => new(screen.X, screen.Y, Transform.Position.Z);
+    /// <summary>A world point of this canvas's space as a screen point in design pixels.</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        if (!InCameraSpace)
+        {
+            return new Vector2(world.X, world.Y);
+        }
+
+        var s = WorldCamera!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>
+    /// A screen point (design pixels, e.g. a touch's position) as a world point on this canvas's plane. In camera
+    /// mode this is the point the UI camera sees there: the position to give a 2D point query (physics' overlap-point
+    /// test against the "UI" layer mask) to find the collider of a direction pad under a finger.
+    /// </summary>
+    public Vector3 ScreenToWorld(Vector2 screen)
+    {
+        if (!InCameraSpace)
+        {
+            return new Vector3(screen.X, screen.Y, Transform.Position.Z);
+        }
+
+        return WorldCamera!.ScreenToWorldPoint(new Vector3(screen, PlaneDistance));
+    }
 
     /// <summary>Recomputes the scale and size for a screen of <paramref name="screenSize"/> design pixels and places the canvas object.</summary>
     internal void UpdatePose(Vector2 screenSize)
@@ -58,7 +87,18 @@ public sealed class Canvas : Behaviour
         var scale = scaler != null ? scaler.ComputeScale(screenSize) : 1f;
         ScaleFactor = scale;
         Size = screenSize / scale;
-        Place(new Vector3(screenSize * 0.5f, 0f), scale);
+        if (InCameraSpace)
+        {
+            // One canvas unit covers `scale` design pixels of the camera's view at the plane distance.
+            var centre = WorldCamera!.ScreenToWorldPoint(new Vector3(screenSize * 0.5f, PlaneDistance));
+            var top = WorldCamera.ScreenToWorldPoint(new Vector3(screenSize.X * 0.5f, screenSize.Y, PlaneDistance));
+            var unitsPerPixel = (top - centre).Length() / (screenSize.Y * 0.5f);
+            Place(centre, scale * unitsPerPixel, WorldCamera.Transform.Rotation);
+        }
+        else
+        {
+            Place(new Vector3(screenSize * 0.5f, 0f), scale, Quaternion.Identity);
+        }
     }
 
     protected internal override void Awake()
@@ -74,7 +114,7 @@ public sealed class Canvas : Behaviour
     protected internal override void OnDisable() => SceneObject.Runtime.GetSystem<UISystem>()?.Unregister(this);
 
     // Puts the canvas object at a world position with a world scale, whatever its parent is.
-    private void Place(Vector3 worldPosition, float worldScale)
+    private void Place(Vector3 worldPosition, float worldScale, Quaternion rotation)
     {
         var t = Transform;
         if (t.Position != worldPosition)
@@ -82,9 +122,9 @@ public sealed class Canvas : Behaviour
             t.Position = worldPosition;
         }
 
-        if (t.Rotation != Quaternion.Identity)
+        if (t.Rotation != rotation)
         {
-            t.Rotation = Quaternion.Identity;
+            t.Rotation = rotation;
         }
 
         var parentScale = t.Parent?.LossyScale ?? Vector3.One;

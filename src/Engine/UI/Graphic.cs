@@ -22,4 +22,7 @@ public abstract class Graphic : Behaviour
     public RectTransform RectTransform => rect != null && rect.IsAlive ? rect : rect = GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     protected internal override void Awake() => _ = RectTransform;
+
+    /// <summary>Draws the graphic in frame step 9. <paramref name="alpha"/> is the product of the canvas groups above it.</summary>
+    internal abstract void Draw(UIDrawContext context, float alpha);
 }

@@ -151,6 +151,30 @@ public sealed class Text : Graphic
         return new Vector2(x, top - (index * lh));
     }
 
+    internal override void Draw(UIDrawContext context, float alpha)
+    {
+        var color = Color * StateTint;
+        color.A *= alpha;
+        if (color.A <= 0f || value.Length == 0)
+        {
+            return;
+        }
+
+        UpdateLayout(context.Measurer);
+        var scale = context.ScreenScale(this);
+        var handle = EffectiveFont?.NativeHandle;
+        for (var i = 0; i < lineCount; i++)
+        {
+            if (lineLengths[i] == 0)
+            {
+                continue;
+            }
+
+            var topLeft = context.ToScreen(this, GetLineOrigin(i, context.Measurer));
+            context.Renderer.DrawText(GetLine(i), topLeft, FontSize * scale, color, handle);
+        }
+    }
+
     private void WrapParagraph(ReadOnlySpan<char> s, int start, int end, float width, Font? font, ITextMeasurer m)
     {
         if (start == end)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Hosting;
+using Gunlander.Engine.Rendering;
 
 namespace Gunlander.Engine.UI;
 
@@ -9,14 +10,19 @@ namespace Gunlander.Engine.UI;
 /// The UI toolkit's system. Frame step 1: reads typed characters. Step 4: lays out every root canvas (canvas pose,
 /// rect transforms into their transforms, button tints) and dispatches pointer events through <see cref="Events"/>.
 /// Step 9: lays out again (the game moved things in between) and draws the canvases after the world cameras, by sort
-/// order. The screen is the 1280 × 720 design frame; the host letterboxes it into the window.
+/// order (through a screen hook of the render system, so after the world cameras): elements in hierarchy order,
+/// canvas groups' alphas multiplied in, <see cref="RectMask2D"/>s clipping. Fonts are (re)baked by the renderer
+/// before drawing whenever the glyph set grew. The screen is the 1280 × 720 design frame; the host letterboxes it.
 /// </summary>
-public sealed class UISystem : EngineSystem
+public sealed class UISystem : EngineSystem, IRenderHook
 {
     /// <summary>The font texts use when they name none.</summary>
     public const string DefaultFontPath = "Fonts/NanumGothic";
 
     private const int TypedCapacity = 64;
+
+    /// <summary>Pixel size glyphs are baked at; text drawn larger is scaled up.</summary>
+    public const int FontBakeSize = 48;
 
     private readonly List<Canvas> canvases = new();
     private readonly ITextEntrySource? textEntry;
@@ -25,6 +31,11 @@ public sealed class UISystem : EngineSystem
     private int enableSerial;
     private Font? defaultFont;
     private bool defaultFontTried;
+    private readonly UIDrawContext drawContext = new();
+    private readonly List<Font> bakedFonts = new();
+    private RenderSystem? renderSystem;
+    private RendererTextMeasurer? rendererMeasurer;
+    private int[] codepointBuffer = new int[256];
 
     public UISystem(HostServices services)
     {
@@ -83,7 +94,55 @@ public sealed class UISystem : EngineSystem
     public override void Render()
     {
         LayoutAll();
-        DrawAll();
+        if (renderSystem == null)
+        {
+            renderSystem = Runtime.GetSystem<RenderSystem>();
+            renderSystem?.AddScreenHook(this, 0);
+        }
+    }
+
+    public override void OnShutdown()
+    {
+        var renderer = renderSystem?.Renderer;
+        for (var i = 0; i < bakedFonts.Count; i++)
+        {
+            if (bakedFonts[i].NativeHandle is { } handle)
+            {
+                renderer?.UnloadFont(handle);
+            }
+
+            bakedFonts[i].NativeHandle = null;
+        }
+
+        bakedFonts.Clear();
+    }
+
+    /// <summary>Draws the canvases; called by the render system after the world cameras (frame step 9).</summary>
+    void IRenderHook.OnRender(IRenderer renderer, RenderSystem system)
+    {
+        var ctx = drawContext;
+        ctx.Renderer = renderer;
+        if (TextMeasurer == ApproximateTextMeasurer.Instance || TextMeasurer == rendererMeasurer)
+        {
+            rendererMeasurer ??= new RendererTextMeasurer(renderer);
+            ctx.Measurer = rendererMeasurer;
+        }
+        else
+        {
+            ctx.Measurer = TextMeasurer;
+        }
+
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas)
+            {
+                continue;
+            }
+
+            ctx.Canvas = c;
+            DrawNode(c.Transform, 1f, ctx);
+        }
     }
 
     /// <summary>Lays out every root canvas now: poses, rect transforms, tints. Runs in steps 4 and 9; call it after moving UI to read positions at once.</summary>
@@ -233,7 +292,86 @@ public sealed class UISystem : EngineSystem
 
     private static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableSerial < b.EnableSerial);
 
-    private void DrawAll()
+    private void DrawNode(Transform t, float alpha, UIDrawContext ctx)
     {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Graphic? graphic = null;
+        var clipped = false;
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case CanvasGroup { Enabled: true } g:
+                    alpha *= g.Alpha;
+                    break;
+                case RectMask2D { Enabled: true } mask when !clipped && mask.GetComponent<RectTransform>() is { } mr:
+                    ctx.Renderer.PushClip(mr.GetScreenRect());
+                    clipped = true;
+                    break;
+                case Graphic g when graphic == null && !g.IsDestroyed:
+                    graphic = g;
+                    break;
+            }
+        }
+
+        if (alpha > 0f)
+        {
+            if (graphic != null && graphic.Enabled)
+            {
+                if (graphic is Text text)
+                {
+                    EnsureBaked(text.EffectiveFont, ctx.Renderer);
+                }
+
+                try
+                {
+                    graphic.Draw(ctx, alpha);
+                }
+                catch (Exception e)
+                {
+                    Runtime.ReportException(graphic, "Draw", e);
+                }
+            }
+
+            var children = t.ChildList;
+            for (var i = 0; i < children.Count; i++)
+            {
+                DrawNode(children[i], alpha, ctx);
+            }
+        }
+
+        if (clipped)
+        {
+            ctx.Renderer.PopClip();
+        }
+    }
+
+    // Bakes (again) a font whose glyphs are older than the glyph set.
+    private void EnsureBaked(Font? font, IRenderer renderer)
+    {
+        if (font == null || font.BakedVersion == Glyphs.Version)
+        {
+            return;
+        }
+
+        var old = font.NativeHandle;
+        var n = Glyphs.CopyTo(ref codepointBuffer);
+        font.NativeHandle = renderer.LoadFont(font.Data, codepointBuffer.AsSpan(0, n), FontBakeSize);
+        font.BakedVersion = Glyphs.Version;
+        if (old != null)
+        {
+            renderer.UnloadFont(old);
+        }
+
+        if (!bakedFonts.Contains(font))
+        {
+            bakedFonts.Add(font);
+        }
     }
 }
