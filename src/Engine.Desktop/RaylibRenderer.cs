@@ -262,12 +262,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Maps a window pixel (origin top left, y down) to a design pixel (1280 × 720, origin bottom left, y up),
+    /// through the same letterbox <see cref="Present"/> draws; points on the black bars fall outside 0..1280 × 0..720.
+    /// </summary>
+    public static Vector2 WindowToDesign(Vector2 window)
+    {
+        var (x0, y0, scale) = Letterbox();
+        return new Vector2((window.X - x0) / scale, DesignResolution.Height - ((window.Y - y0) / scale));
+    }
+
     /// <summary>Draws the finished design frame into the window, scaled to fit and centred, with black bars.</summary>
     public void Present()
     {
-        var sw = (float)Raylib.GetScreenWidth();
-        var sh = (float)Raylib.GetScreenHeight();
-        var scale = MathF.Min(sw / DesignResolution.Width, sh / DesignResolution.Height);
+        var (x0, y0, scale) = Letterbox();
         var w = DesignResolution.Width * scale;
         var h = DesignResolution.Height * scale;
         Raylib.BeginDrawing();
@@ -277,11 +285,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(
             target.Texture,
             new Rectangle(0, 0, DesignResolution.Width, -DesignResolution.Height),
-            new Rectangle((sw - w) * 0.5f, (sh - h) * 0.5f, w, h),
+            new Rectangle(x0, y0, w, h),
             Vector2.Zero,
             0f,
             RlColor.White);
         Raylib.EndDrawing();
+    }
+
+    private static (float X0, float Y0, float Scale) Letterbox()
+    {
+        var sw = (float)Raylib.GetScreenWidth();
+        var sh = (float)Raylib.GetScreenHeight();
+        var scale = MathF.Max(1e-3f, MathF.Min(sw / DesignResolution.Width, sh / DesignResolution.Height));
+        return ((sw - (DesignResolution.Width * scale)) * 0.5f, (sh - (DesignResolution.Height * scale)) * 0.5f, scale);
     }
 
     public void Dispose()
