@@ -80,6 +80,17 @@ public sealed class Canvas : Behaviour
         return WorldCamera!.ScreenToWorldPoint(new Vector3(screen, PlaneDistance));
     }
 
+    /// <summary>
+    /// The collider under a screen point on this canvas's plane, on the layers of <paramref name="layerMask"/>: the
+    /// direction pads' test (a touch through the "UI Camera" against the "UI" layer). Colliders follow their UI
+    /// objects at the physics world's next transform sync, like any collider moved by its transform.
+    /// </summary>
+    public Physics.Collider2D? OverlapPoint(Vector2 screen, int layerMask)
+    {
+        var world = ScreenToWorld(screen);
+        return Physics.Physics2D.OverlapPoint(new Vector2(world.X, world.Y), layerMask);
+    }
+
     /// <summary>Recomputes the scale and size for a screen of <paramref name="screenSize"/> design pixels and places the canvas object.</summary>
     internal void UpdatePose(Vector2 screenSize)
     {

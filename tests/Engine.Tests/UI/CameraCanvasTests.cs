@@ -39,6 +39,14 @@ public sealed class CameraCanvasTests
         Assert.Equal(centre.Y, world.Y, 3);
         Assert.Same(pad, f.UI.Raycast(touch));
         Assert.Equal(new Rect(100, 100, 200, 100), pad.RectTransform.GetScreenRect(), new RectComparer(1e-3f));
+
+        // With a collider on the pad, a point query through the canvas finds it.
+        pad.SceneObject.Layer = 5;
+        pad.SceneObject.AddComponent<Gunlander.Engine.Physics.BoxCollider2D>().Size = new Vector2(200f, 100f); // local units, scaled with the canvas
+        f.Host.Run(3);
+        Assert.Same(pad.SceneObject, hud.OverlapPoint(touch + new Vector2(90, 40), 1 << 5)?.SceneObject);
+        Assert.Null(hud.OverlapPoint(touch + new Vector2(110, 0), 1 << 5));
+        Assert.Null(hud.OverlapPoint(touch, 1 << 6));
     }
 
     private sealed class RectComparer(float tolerance) : IEqualityComparer<Rect>
