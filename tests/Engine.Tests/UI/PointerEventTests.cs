@@ -138,17 +138,11 @@ public sealed class PointerEventTests
         var icon = f.AddImage("Icon", panel.Transform, Vector2.Zero, new Vector2(50, 50));
         var p = UIFixture.Screen(0, 0);
 
-        f.Script.TouchDown(1, p);
-        f.Host.Step();
-        f.Script.TouchUp(1);
-        f.Host.Step();
+        f.Tap(1, p);
         Assert.Equal(["enter Panel 0", "down Panel 0", "up Panel 0", "click Panel 0", "exit Panel 0"], Take(log));
 
         panel.Enabled = false;
-        f.Script.TouchDown(1, p);
-        f.Host.Step();
-        f.Script.TouchUp(1);
-        f.Host.Step();
+        f.Tap(1, p);
         Assert.Empty(Take(log));
         Assert.NotNull(icon);
     }
@@ -172,20 +166,14 @@ public sealed class PointerEventTests
         Assert.Equal(button.NormalColor, image.StateTint);
 
         button.Interactable = false;
-        f.Script.TouchDown(1, p);
-        f.Host.Step();
-        f.Script.TouchUp(1);
-        f.Host.Step();
+        f.Tap(1, p);
         Assert.Equal(1, clicks);
         Assert.Equal(button.DisabledColor, image.StateTint);
 
         button.Interactable = true;
         var group = f.Canvas.SceneObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
-        f.Script.TouchDown(1, p);
-        f.Host.Step();
-        f.Script.TouchUp(1);
-        f.Host.Step();
+        f.Tap(1, p);
         Assert.Equal(1, clicks);
         Assert.Equal(button.DisabledColor, image.StateTint);
     }

@@ -51,6 +51,15 @@ internal sealed class UIFixture : IDisposable
         return image.SceneObject.AddComponent<T>();
     }
 
+    /// <summary>Puts a finger down at <paramref name="at"/> for one frame and lifts it in the next.</summary>
+    public void Tap(int fingerId, Vector2 at)
+    {
+        Script.TouchDown(fingerId, at);
+        Host.Step();
+        Script.TouchUp(fingerId);
+        Host.Step();
+    }
+
     /// <summary>Screen point (design pixels) of a canvas point given from the screen centre, on a scale-1 canvas.</summary>
     public static Vector2 Screen(float x, float y) => new(640f + x, 360f + y);
 
