@@ -43,10 +43,15 @@ public sealed class DesktopHost : IDisposable
         };
         Services.With<IRenderer>(renderer);
 
-        // TODO(input, audio): wire the Raylib device backends here, once they exist:
-        //   Services.With<Gunlander.Engine.Controls.IInputSource>(new RaylibInputSource());
-        //   Services.With<Gunlander.Engine.Audio.IAudioOutput>(RaylibAudioOutput.TryCreate(options.Mute));
-        // Both must be registered before EngineSetup.CreateRuntime below reads the services.
+        Services.With<Gunlander.Engine.Controls.IInputSource>(new RaylibInputSource(RaylibRenderer.WindowToDesign));
+
+        // Decided once: without a device, raylib audio is never touched again (aliasing an invalid sound crashes).
+        var audio = RaylibAudioOutput.TryCreate();
+        if (audio != null)
+        {
+            Services.With<Gunlander.Engine.Audio.IAudioOutput>(audio);
+        }
+
         Runtime = EngineSetup.CreateRuntime(Services, options.Seed);
         renderSystem = Runtime.GetSystem<RenderSystem>();
         renderSystem?.AddDebugHook(overlay);
@@ -66,7 +71,6 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void Run(int maxFrames = 0, string? screenshotPath = null, Action<long>? beforeFrame = null)
     {
-        bool focused = Raylib.IsWindowFocused();
         while (!Runtime.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -83,13 +87,6 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F3) && renderSystem != null)
             {
                 renderSystem.DebugOverlayEnabled = !renderSystem.DebugOverlayEnabled;
-            }
-
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                Runtime.NotifyApplicationPause(!nowFocused);
             }
 
             var last = maxFrames > 0 && Frames == maxFrames - 1;

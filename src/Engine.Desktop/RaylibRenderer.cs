@@ -262,12 +262,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Maps a window pixel (origin top left, y down) to a design pixel (1280 × 720, origin bottom left, y up),
+    /// through the same letterbox <see cref="Present"/> draws; points on the black bars fall outside 0..1280 × 0..720.
+    /// </summary>
+    public static Vector2 WindowToDesign(Vector2 window)
+    {
+        var (x0, y0, scale) = Letterbox();
+        return new Vector2((window.X - x0) / scale, DesignResolution.Height - ((window.Y - y0) / scale));
+    }
+
     /// <summary>Draws the finished design frame into the window, scaled to fit and centred, with black bars.</summary>
     public void Present()
     {
-        var sw = (float)Raylib.GetScreenWidth();
-        var sh = (float)Raylib.GetScreenHeight();
-        var scale = MathF.Min(sw / DesignResolution.Width, sh / DesignResolution.Height);
+        var (x0, y0, scale) = Letterbox();
         var w = DesignResolution.Width * scale;
         var h = DesignResolution.Height * scale;
         Raylib.BeginDrawing();
@@ -277,11 +285,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(
             target.Texture,
             new Rectangle(0, 0, DesignResolution.Width, -DesignResolution.Height),
-            new Rectangle((sw - w) * 0.5f, (sh - h) * 0.5f, w, h),
+            new Rectangle(x0, y0, w, h),
             Vector2.Zero,
             0f,
             RlColor.White);
         Raylib.EndDrawing();
+    }
+
+    private static (float X0, float Y0, float Scale) Letterbox()
+    {
+        var sw = (float)Raylib.GetScreenWidth();
+        var sh = (float)Raylib.GetScreenHeight();
+        var scale = MathF.Max(1e-3f, MathF.Min(sw / DesignResolution.Width, sh / DesignResolution.Height));
+        return ((sw - (DesignResolution.Width * scale)) * 0.5f, (sh - (DesignResolution.Height * scale)) * 0.5f, scale);
     }
 
     public void Dispose()
@@ -305,6 +321,87 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         Raylib.UnloadRenderTexture(target);
     }
+
+    // ---- UI toolkit: baked TrueType fonts and textured triangle fans ----
+
+    /// <summary>Bakes a font from its file bytes (bilinear filtering, so scaled text stays smooth); none if raylib refuses it.</summary>
+    public object? LoadFont(byte[] ttf, ReadOnlySpan<int> codepoints, int bakeSize)
+    {
+        var cps = codepoints.ToArray();
+        Font font;
+        fixed (byte* data = ttf)
+        fixed (int* cp = cps)
+        fixed (byte* ext = ".ttf\0"u8)
+        {
+            font = Raylib.LoadFontFromMemory((sbyte*)ext, data, ttf.Length, bakeSize, cp, cps.Length);
+        }
+
+        if (!Raylib.IsFontValid(font))
+        {
+            Log.Error("A UI font did not load into the renderer; texts fall back to the debug font.");
+            return null;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font; // boxed once here; DrawText unboxes without allocating
+    }
+
+    public void UnloadFont(object handle)
+    {
+        if (handle is Font f)
+        {
+            Raylib.UnloadFont(f);
+        }
+    }
+
+    public void DrawPolygon(EngineTexture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, EngineColor color)
+    {
+        if (points.Length < 3 || uvs.Length < points.Length)
+        {
+            return;
+        }
+
+        uint id;
+        if (texture == null)
+        {
+            id = Rlgl.GetTextureIdDefault();
+        }
+        else if (TryGetNative(texture, out var native))
+        {
+            id = native.Id;
+        }
+        else
+        {
+            return;
+        }
+
+        commands++;
+        UseShader(ShaderKind.Default);
+        var c = ToRl(color);
+        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(0x0004); // triangles
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 1; i + 1 < points.Length; i++)
+        {
+            Vertex(points[0], uvs[0]);
+            Vertex(points[i], uvs[i]);
+            Vertex(points[i + 1], uvs[i + 1]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, DesignResolution.Height - p.Y);
+    }
+
+    // ---- end of the UI toolkit's part ----
 
     private static int EncodeUtf8(ReadOnlySpan<char> text, Span<byte> buffer)
     {

@@ -5,9 +5,8 @@ namespace Gunlander.Engine.Audio;
 /// <summary>
 /// Drives every enabled <see cref="AudioSource"/> at the start of each frame (frame step 1) on real time: their
 /// clocks advance, finished sources stop, and the output's voices get their final volumes. Holds the master
-/// volume and the global mute. The program applies <c>--mute</c> by setting <see cref="GlobalMute"/> on the
-/// runtime's audio system right after creating the runtime; muting keeps sources playing silently, so the game
-/// behaves the same with and without it.
+/// volume and the global mute, which starts from <c>HostServices.Mute</c> (the <c>--mute</c> flag); muting keeps
+/// sources playing silently, so the game behaves the same with and without it.
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {

@@ -26,11 +26,13 @@ public static class EngineSetup
 
         Ensure(runtime, () => new Physics.PhysicsWorld2D(Physics.PhysicsSettings.Load(services.ContentRoot)));
 
-        // [ui]
+        Ensure(runtime, () => new UI.UISystem(services));
+        runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new UI.FontLoader());
 
-        // [animation]
+        Ensure(runtime, () => new Animation.AnimationSystem());
+        Ensure(runtime, () => new Effects.EffectsSystem());
 
-        Ensure(runtime, () => new Audio.AudioSystem(services.Get<Audio.IAudioOutput>() ?? new Audio.SilentAudioOutput()));
+        Ensure(runtime, () => new Audio.AudioSystem(services.Get<Audio.IAudioOutput>() ?? new Audio.SilentAudioOutput())).GlobalMute |= services.Mute;
 
         Ensure(runtime, () => new Rendering.RenderSystem(services.Get<Rendering.IRenderer>() ?? new Rendering.NullRenderer()));
 
@@ -38,7 +40,9 @@ public static class EngineSetup
 
         Ensure(runtime, () => new Storage.SaveStore(Storage.SaveLocation.Resolve(services.SaveDirectory)));
 
-        // [platform]
+        Ensure(runtime, () => new Platform.SceneFader());
+        Ensure(runtime, () => new Platform.AdNetwork(Platform.AdSettings.Load(runtime.GetSystem<Content.ResourceStore>())));
+        Ensure(runtime, () => new Platform.ScreenSettings());
         _ = runtime;
     }
 
@@ -55,9 +59,9 @@ public static class EngineSetup
 
         runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new Audio.AudioClipLoader());
 
-        // [loaders:animation]
+        store.RegisterLoader(new Animation.AnimatorControllerLoader());
 
-        runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new Tiles.TiledMapLoader());
+        store.RegisterLoader(new Tiles.TiledMapLoader());
     }
 
     /// <summary>Adds a system unless one of its type is there already.</summary>
