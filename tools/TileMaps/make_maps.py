@@ -3,7 +3,7 @@
 
 Run from the repository root: python3 tools/TileMaps/make_maps.py
 Outputs (committed):
-  content/Maps/Demo/PhysicsDemo.tmx, content/Maps/Demo/DemoTiles.tsx, content/Sprites/Demo/DemoTiles.png
+  content/Maps/Demo/PhysicsDemo.tmx, content/Maps/Demo/Chapter01.tsx (over content/Sprites/Tiles/Chapter01.png)
   tests/Engine.Tests/Fixtures/Maps/... (the test fixture map, its tilesets, sheets and a zone template)
 """
 import os
@@ -157,53 +157,47 @@ def fixture(root):
 
 
 # ---------------------------------------------------------------- physics demo
-def demo_tile(x, y):
-    """Four 16 px tiles: grass-topped earth, stone, a wooden plank, a pale background brick."""
-    t, u, v = x // 16, x % 16, y
-    if t == 0:
-        if v < 4:
-            return (86, 170, 72, 255) if (u + v) % 5 else (60, 140, 56, 255)
-        return (122, 86, 58, 255) if (u * 7 + v * 3) % 11 else (98, 68, 46, 255)
-    if t == 1:
-        mortar = v in (0, 8) or (u == 0 and v < 8) or (u == 8 and v >= 8)
-        return (70, 72, 84, 255) if mortar else (118, 122, 138, 255)
-    if t == 2:
-        if v < 2 or v > 9:
-            return (0, 0, 0, 0)
-        return (94, 62, 36, 255) if v in (2, 9) or u in (0, 15) else (168, 118, 70, 255)
-    brick = v in (0, 8) or (u == 0 and v < 8) or (u == 8 and v >= 8)
-    return (52, 58, 84, 255) if brick else (64, 72, 104, 255)
-
-
 def demo(content):
-    write_png(f'{content}/Sprites/Demo/DemoTiles.png', 64, 16, demo_tile)
+    # The chapter 1 sheet (content/Sprites/Tiles/Chapter01.png, 8 x 4 tiles); ids are its frame index + 1.
+    ground_top, ground_fill, wall_top, wall, ground_block = 2, 10, 12, 13, 23
+    plat_left, plat_mid, plat_right = 4, 5, 6
     w, h = 48, 14
 
-    def ground(x, r):
+    def solid(x, r):
         if r >= 12:
-            return 1
+            return True
         if (x < 1 or x >= w - 1) and r >= 2:
-            return 2
+            return True
         if 14 <= x <= 17 and r >= 11:
-            return 1  # a step
-        if 30 <= x <= 33 and r >= 10:
-            return 2  # a stone block
-        return 0
+            return True  # a step
+        return 30 <= x <= 33 and r >= 10  # a block
+
+    def ground(x, r):
+        if not solid(x, r):
+            return 0
+        if x < 1 or x >= w - 1:
+            return wall_top if r == 2 else wall
+        if 30 <= x <= 33 and r < 12:
+            return ground_block
+        return ground_top if not solid(x, r - 1) else ground_fill
 
     def platform(x, r):
-        return 3 if (r == 8 and 6 <= x <= 10) or (r == 6 and 20 <= x <= 25) or (r == 7 and 37 <= x <= 42) else 0
+        for row, x0, x1 in ((8, 6, 10), (6, 20, 25), (7, 37, 42)):
+            if r == row and x0 <= x <= x1:
+                return plat_left if x == x0 else plat_right if x == x1 else plat_mid
+        return 0
 
     def back(x, r):
-        return 4 if 3 <= r <= 10 and (x // 6) % 2 == 0 and 2 <= x <= 45 and r % 3 != 0 else 0
+        return 25 + ((x * 7 + r * 3) % 8) if 3 <= r <= 10 and (x * 5 + r * 11) % 13 == 0 and 2 <= x <= 45 else 0
 
-    write_text(f'{content}/Maps/Demo/DemoTiles.tsx', '''<?xml version="1.0" encoding="UTF-8"?>
-<tileset version="1.8" tiledversion="1.8.2" name="DemoTiles" tilewidth="16" tileheight="16" tilecount="4" columns="4">
- <image source="../../Sprites/Demo/DemoTiles.png" width="64" height="16"/>
+    write_text(f'{content}/Maps/Demo/Chapter01.tsx', '''<?xml version="1.0" encoding="UTF-8"?>
+<tileset version="1.8" tiledversion="1.8.2" name="Chapter01" tilewidth="16" tileheight="16" tilecount="32" columns="8">
+ <image source="../../Sprites/Tiles/Chapter01.png" width="128" height="64"/>
 </tileset>
 ''')
     write_text(f'{content}/Maps/Demo/PhysicsDemo.tmx', f'''<?xml version="1.0" encoding="UTF-8"?>
 <map version="1.8" tiledversion="1.8.2" orientation="orthogonal" renderorder="right-down" width="{w}" height="{h}" tilewidth="16" tileheight="16" infinite="0" nextlayerid="5" nextobjectid="4">
- <tileset firstgid="1" source="DemoTiles.tsx"/>
+ <tileset firstgid="1" source="Chapter01.tsx"/>
  <layer id="1" name="Background" width="{w}" height="{h}" opacity="0.8">
   <properties>
    <property name="sortingLayer" value="Background"/>

@@ -1,4 +1,0 @@
-<?xml version="1.0" encoding="UTF-8"?>
-<tileset version="1.8" tiledversion="1.8.2" name="DemoTiles" tilewidth="16" tileheight="16" tilecount="4" columns="4">
- <image source="../../Sprites/Demo/DemoTiles.png" width="64" height="16"/>
-</tileset>
