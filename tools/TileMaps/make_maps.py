@@ -39,6 +39,18 @@ def csv(w, h, fn):
     return ',\n'.join(','.join(str(fn(x, r)) for x in range(w)) for r in range(h))
 
 
+def tile_layer(layer_id, name, w, h, fn, props=(), attrs=''):
+    """A CSV tile layer; props are (name, type or None, value)."""
+    lines = ''.join('   <property name="%s"%s value="%s"/>\n' % (n, ' type="%s"' % t if t else '', v) for n, t, v in props)
+    block = f'  <properties>\n{lines}  </properties>\n' if props else ''
+    return (f' <layer id="{layer_id}" name="{name}" width="{w}" height="{h}"{attrs}>\n{block}'
+            f'  <data encoding="csv">\n{csv(w, h, fn)}\n</data>\n </layer>\n')
+
+
+SOLID_TILE = (('collider', 'bool', 'true'), ('tag', None, 'Tile'), ('layer', None, 'Ground'))
+SOLID_PLATFORM = (('collider', 'bool', 'true'), ('tag', None, 'Platform'), ('layer', None, 'Platform'))
+
+
 # ---------------------------------------------------------------- test fixture
 def framed_tiles(colors):
     def pixel(x, y):
@@ -52,10 +64,17 @@ def fixture(root):
     write_png(f'{root}/Sprites/Tiles/Test.png', 64, 16, framed_tiles([(120, 90, 60), (90, 90, 100), (60, 140, 60), (200, 180, 80)]))
     write_png(f'{root}/Sprites/Tiles/Extra.png', 32, 16, framed_tiles([(180, 60, 60), (60, 60, 180)]))
     w, h = 20, 10
-    ground = csv(w, h, lambda x, r: 1 if r == 9 else (2 if x < 2 and 5 <= r <= 8 else 0))
-    platform = csv(w, h, lambda x, r: 3 if r == 6 and 8 <= x <= 11 else 0)
-    guard = csv(w, h, lambda x, r: 2 if x == 15 and 5 <= r <= 8 else 0)
-    decor = csv(w, h, lambda x, r: (5 | 0x80000000) if (r == 8 and x == 6) else (6 if (r == 8 and x == 7) else 0))
+    def ground(x, r):
+        return 1 if r == 9 else (2 if x < 2 and 5 <= r <= 8 else 0)
+
+    def platform(x, r):
+        return 3 if r == 6 and 8 <= x <= 11 else 0
+
+    def guard(x, r):
+        return 2 if x == 15 and 5 <= r <= 8 else 0
+
+    def decor(x, r):
+        return (5 | 0x80000000) if (r == 8 and x == 6) else (6 if (r == 8 and x == 7) else 0)
     write_text(f'{root}/Maps/Test.tmx', f'''<?xml version="1.0" encoding="UTF-8"?>
 <map version="1.8" tiledversion="1.8.2" orientation="orthogonal" renderorder="right-down" width="{w}" height="{h}" tilewidth="16" tileheight="16" infinite="0" nextlayerid="6" nextobjectid="8">
  <properties>
@@ -66,43 +85,7 @@ def fixture(root):
  <tileset firstgid="5" name="Extra" tilewidth="16" tileheight="16" tilecount="2" columns="2">
   <image source="../Sprites/Tiles/Extra.png" width="32" height="16"/>
  </tileset>
- <layer id="1" name="Tilemap" width="{w}" height="{h}">
-  <properties>
-   <property name="collider" type="bool" value="true"/>
-   <property name="tag" value="Tile"/>
-   <property name="layer" value="Ground"/>
-  </properties>
-  <data encoding="csv">
-{ground}
-</data>
- </layer>
- <layer id="2" name="Tilemap(platform)" width="{w}" height="{h}" opacity="0.5" tintcolor="#ff8040">
-  <properties>
-   <property name="collider" type="bool" value="true"/>
-   <property name="tag" value="Platform"/>
-   <property name="layer" value="Platform"/>
-   <property name="sortingOrder" type="int" value="7"/>
-  </properties>
-  <data encoding="csv">
-{platform}
-</data>
- </layer>
- <layer id="3" name="Tilemap(Guard)" width="{w}" height="{h}" visible="0">
-  <properties>
-   <property name="collider" type="bool" value="true"/>
-   <property name="tag" value="Tile"/>
-   <property name="layer" value="Ground"/>
-  </properties>
-  <data encoding="csv">
-{guard}
-</data>
- </layer>
- <layer id="4" name="Decor" width="{w}" height="{h}">
-  <data encoding="csv">
-{decor}
-</data>
- </layer>
- <objectgroup id="5" name="Objects">
+{tile_layer(1, 'Tilemap', w, h, ground, SOLID_TILE)}{tile_layer(2, 'Tilemap(platform)', w, h, platform, SOLID_PLATFORM + (('sortingOrder', 'int', '7'),), ' opacity="0.5" tintcolor="#ff8040"')}{tile_layer(3, 'Tilemap(Guard)', w, h, guard, SOLID_TILE, ' visible="0"')}{tile_layer(4, 'Decor', w, h, decor)} <objectgroup id="5" name="Objects">
   <object id="1" name="Start" x="32" y="128">
    <point/>
   </object>
@@ -198,35 +181,7 @@ def demo(content):
     write_text(f'{content}/Maps/Demo/PhysicsDemo.tmx', f'''<?xml version="1.0" encoding="UTF-8"?>
 <map version="1.8" tiledversion="1.8.2" orientation="orthogonal" renderorder="right-down" width="{w}" height="{h}" tilewidth="16" tileheight="16" infinite="0" nextlayerid="5" nextobjectid="4">
  <tileset firstgid="1" source="Chapter01.tsx"/>
- <layer id="1" name="Background" width="{w}" height="{h}" opacity="0.8">
-  <properties>
-   <property name="sortingLayer" value="Background"/>
-  </properties>
-  <data encoding="csv">
-{csv(w, h, back)}
-</data>
- </layer>
- <layer id="2" name="Tilemap" width="{w}" height="{h}">
-  <properties>
-   <property name="collider" type="bool" value="true"/>
-   <property name="tag" value="Tile"/>
-   <property name="layer" value="Ground"/>
-  </properties>
-  <data encoding="csv">
-{csv(w, h, ground)}
-</data>
- </layer>
- <layer id="3" name="Tilemap(platform)" width="{w}" height="{h}">
-  <properties>
-   <property name="collider" type="bool" value="true"/>
-   <property name="tag" value="Platform"/>
-   <property name="layer" value="Platform"/>
-  </properties>
-  <data encoding="csv">
-{csv(w, h, platform)}
-</data>
- </layer>
- <objectgroup id="4" name="Markers">
+{tile_layer(1, 'Background', w, h, back, (('sortingLayer', None, 'Background'),), ' opacity="0.8"')}{tile_layer(2, 'Tilemap', w, h, ground, SOLID_TILE)}{tile_layer(3, 'Tilemap(platform)', w, h, platform, SOLID_PLATFORM)} <objectgroup id="4" name="Markers">
   <object id="1" name="Start" x="72" y="150">
    <point/>
   </object>
