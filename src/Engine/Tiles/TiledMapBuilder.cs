@@ -4,6 +4,7 @@ using Gunlander.Engine.Content;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Physics;
+using Gunlander.Engine.Rendering;
 
 namespace Gunlander.Engine.Tiles;
 
@@ -23,7 +24,8 @@ namespace Gunlander.Engine.Tiles;
 /// added to a new object. Rectangles set the size of the object's first <see cref="BoxCollider2D"/> (a trigger box is
 /// added when there is none) and place the object at the rectangle's centre with zero offset; ellipses do the same
 /// with a <see cref="CircleCollider2D"/>, polygons with a <see cref="PolygonCollider2D"/>; points are plain markers;
-/// rotation turns the object about z. Object properties: "tag" and "layer" set the object's; "parent" (an object
+/// tile objects show their tile with a <see cref="SpriteRenderer"/> (at the tile's centre, flips kept, scaled to the
+/// object's size); rotation turns the object about z. Object properties: "tag" and "layer" set the object's; "parent" (an object
 /// reference or an object's name) puts the object under another object of the map, keeping its place; every other
 /// property sets a field: "Component.field" on the first component of that type, or plain "field" on the first
 /// component that has such a field, converted as template JSON is (see <see cref="FieldText"/>); an object-reference
@@ -56,7 +58,7 @@ public static class TiledMapBuilder
                 case TiledObjectLayer objects:
                     foreach (var o in objects.Objects)
                     {
-                        var obj = BuildObject(map, objects, o, runtime, store);
+                        var obj = BuildObject(map, objects, li, o, runtime, store);
                         built.Add((o, obj, true));
                         if (o.Id > 0)
                         {
@@ -147,7 +149,7 @@ public static class TiledMapBuilder
         }
     }
 
-    private static SceneObject BuildObject(TiledMap map, TiledObjectLayer layer, TiledObject o, Runtime runtime, ResourceStore? store)
+    private static SceneObject BuildObject(TiledMap map, TiledObjectLayer layer, int layerIndex, TiledObject o, Runtime runtime, ResourceStore? store)
     {
         var what = Describe(o);
         SceneObject? obj = null;
@@ -182,6 +184,11 @@ public static class TiledMapBuilder
 
         Place(map, layer, o, obj);
         AddShape(map, o, obj);
+        if (o.Kind == TiledObjectKind.Tile)
+        {
+            AddTileSprite(map, layer, layerIndex, o, obj, store);
+        }
+
         ApplyTagAndLayer(map, what, obj, o.Properties, store);
         if (!o.Visible || !layer.Visible)
         {
@@ -246,6 +253,40 @@ public static class TiledMapBuilder
                 poly.Points = pts;
                 poly.Offset = Vector2.Zero;
                 break;
+        }
+    }
+
+    /// <summary>A tile object shows its tile: on the object's sprite renderer if it has one without a sprite, else on a new one.</summary>
+    private static void AddTileSprite(TiledMap map, TiledObjectLayer layer, int layerIndex, TiledObject o, SceneObject obj, ResourceStore? store)
+    {
+        var ts = map.TilesetOf(o.Gid, out var local);
+        var texture = ts?.ImagePath == null ? null : store?.Load<Texture2D>(ts.ImagePath);
+        if (ts == null || texture == null)
+        {
+            return;
+        }
+
+        var renderer = obj.GetComponent<SpriteRenderer>();
+        if (renderer == null || renderer.Sprite != null)
+        {
+            if (renderer != null)
+            {
+                return;
+            }
+
+            renderer = obj.AddComponent<SpriteRenderer>();
+            renderer.SortingOrder = layer.Properties.GetInt("sortingOrder", layerIndex);
+            renderer.SortingLayerName = layer.Properties.GetString("sortingLayer", SortingLayers.DefaultLayer)!;
+        }
+
+        renderer.Sprite = new Sprite(texture, ts.SourceRect(local), new Vector2(0.5f, 0.5f), TiledMap.PixelsPerUnit, $"{ts.Name}/{local}");
+        renderer.FlipX = TileGid.FlippedHorizontally(o.Gid);
+        renderer.FlipY = TileGid.FlippedVertically(o.Gid);
+        renderer.Color = renderer.Color.WithAlpha(renderer.Color.A * layer.Opacity);
+        if (o.Width > 0f && o.Height > 0f && (o.Width != ts.TileWidth || o.Height != ts.TileHeight))
+        {
+            var s = obj.Transform.LocalScale;
+            obj.Transform.LocalScale = new Vector3(s.X * o.Width / ts.TileWidth, s.Y * o.Height / ts.TileHeight, s.Z);
         }
     }
 

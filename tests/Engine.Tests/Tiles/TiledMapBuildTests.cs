@@ -130,7 +130,10 @@ public sealed class TiledMapBuildTests
         Assert.Equal(("Enemy", LayerMask.NameToLayer("Enemy")), (marker.Tag, marker.Layer));
 
         // A tile object sits at its tile's centre; an invisible object starts inactive.
-        Assert.Equal(new Vector3(3.5f, 1.5f, 0), t.Find("Crate")!.LocalPosition);
+        var crate = t.Find("Crate")!;
+        Assert.Equal(new Vector3(3.5f, 1.5f, 0), crate.LocalPosition);
+        var sprite = crate.SceneObject.GetComponent<Gunlander.Engine.Rendering.SpriteRenderer>()!.Sprite!;
+        Assert.Equal((new Rect(16, 0, 16, 16), Vector2.One), (sprite.Rect, sprite.Size)); // tile 2 of the sheet, one unit
         Assert.False(t.Find("Hidden")!.SceneObject.ActiveSelf);
     }
 

@@ -36,14 +36,15 @@ public sealed class TilemapRendererTests
 
         f.Host.Step();
 
-        // Ground, decor and platform (the guard layer is hidden): one command each, in sorting order.
-        Assert.Equal(3, renderer.Sprites.Count);
+        // Ground, decor, the crate tile object and the platform (the guard layer is hidden): one command each, in sorting order.
+        Assert.Equal(4, renderer.Sprites.Count);
+        Assert.Equal("Sprites/Tiles/Test", renderer.Sprites[2].Texture.Name);
         var ground = renderer.Sprites[0];
         Assert.Equal((320, 160), (ground.Texture.Width, ground.Texture.Height));
         Assert.Equal(new Vector2(-10, -5), ground.Position);
         Assert.Equal(new Vector2(20, 10), ground.Size);
         Assert.Equal(Vector2.Zero, ground.Pivot);
-        Assert.Equal(new Color(1f, 0x80 / 255f, 0x40 / 255f, 0.5f), renderer.Sprites[2].Tint); // the platform (order 7, above the decor's 3): its tint and opacity
+        Assert.Equal(new Color(1f, 0x80 / 255f, 0x40 / 255f, 0.5f), renderer.Sprites[3].Tint); // the platform (order 7, above the decor's 3): its tint and opacity
         Assert.Equal(new byte[] { 120, 90, 60, 255 }, Pixel(ground.Texture, 8, 159 - 8)); // the floor tile, bottom-left cell
         Assert.Equal(new byte[] { 0, 0, 0, 0 }, Pixel(ground.Texture, 8 + (16 * 5), 8)); // an empty cell stays clear
         Assert.Equal(new byte[] { 90, 90, 100, 255 }, Pixel(ground.Texture, 8, 159 - 24)); // the wall, one row up
