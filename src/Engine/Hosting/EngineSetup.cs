@@ -28,7 +28,8 @@ public static class EngineSetup
 
         // [ui]
 
-        // [animation]
+        Ensure(runtime, () => new Animation.AnimationSystem());
+        Ensure(runtime, () => new Effects.EffectsSystem());
 
         Ensure(runtime, () => new Audio.AudioSystem(services.Get<Audio.IAudioOutput>() ?? new Audio.SilentAudioOutput())).GlobalMute |= services.Mute;
 
@@ -36,7 +37,9 @@ public static class EngineSetup
 
         Ensure(runtime, () => new Storage.SaveStore(Storage.SaveLocation.Resolve(services.SaveDirectory)));
 
-        // [platform]
+        Ensure(runtime, () => new Platform.SceneFader());
+        Ensure(runtime, () => new Platform.AdNetwork(Platform.AdSettings.Load(runtime.GetSystem<Content.ResourceStore>())));
+        Ensure(runtime, () => new Platform.ScreenSettings());
         _ = runtime;
     }
 
@@ -53,7 +56,7 @@ public static class EngineSetup
 
         runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new Audio.AudioClipLoader());
 
-        // [loaders:animation]
+        store.RegisterLoader(new Animation.AnimatorControllerLoader());
     }
 
     /// <summary>Adds a system unless one of its type is there already.</summary>

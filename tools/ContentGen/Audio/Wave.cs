@@ -1,0 +1,13 @@
+namespace Gunlander.ContentGen.Audio;
+
+/// <summary>Oscillator shapes.</summary>
+internal enum Wave
+{
+    Sine,
+    Square,
+    Pulse25,
+    Pulse12,
+    Saw,
+    Triangle,
+    Noise,
+}

@@ -1,0 +1,22 @@
+using Gunlander.ContentGen.Imaging;
+
+namespace Gunlander.ContentGen.Sprites;
+
+/// <summary>Every sprite sheet of the game, in a fixed order.</summary>
+internal static class SpriteCatalog
+{
+    public static List<SpriteSheet> All()
+    {
+        var list = new List<SpriteSheet>();
+        list.AddRange(PlayerArt.Sheets());
+        list.AddRange(GunArt.Sheets());
+        list.AddRange(ItemArt.Sheets());
+        list.AddRange(ProjectileArt.Sheets());
+        list.AddRange(EffectArt.Sheets());
+        list.AddRange(TileArt.Sheets());
+        list.AddRange(BackgroundArt.Sheets());
+        list.AddRange(UiArt.Sheets());
+        list.AddRange(TitleArt.Sheets());
+        return list;
+    }
+}
