@@ -322,6 +322,87 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.UnloadRenderTexture(target);
     }
 
+    // ---- UI toolkit: baked TrueType fonts and textured triangle fans ----
+
+    /// <summary>Bakes a font from its file bytes (bilinear filtering, so scaled text stays smooth); none if raylib refuses it.</summary>
+    public object? LoadFont(byte[] ttf, ReadOnlySpan<int> codepoints, int bakeSize)
+    {
+        var cps = codepoints.ToArray();
+        Font font;
+        fixed (byte* data = ttf)
+        fixed (int* cp = cps)
+        fixed (byte* ext = ".ttf\0"u8)
+        {
+            font = Raylib.LoadFontFromMemory((sbyte*)ext, data, ttf.Length, bakeSize, cp, cps.Length);
+        }
+
+        if (!Raylib.IsFontValid(font))
+        {
+            Log.Error("A UI font did not load into the renderer; texts fall back to the debug font.");
+            return null;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font; // boxed once here; DrawText unboxes without allocating
+    }
+
+    public void UnloadFont(object handle)
+    {
+        if (handle is Font f)
+        {
+            Raylib.UnloadFont(f);
+        }
+    }
+
+    public void DrawPolygon(EngineTexture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, EngineColor color)
+    {
+        if (points.Length < 3 || uvs.Length < points.Length)
+        {
+            return;
+        }
+
+        uint id;
+        if (texture == null)
+        {
+            id = Rlgl.GetTextureIdDefault();
+        }
+        else if (TryGetNative(texture, out var native))
+        {
+            id = native.Id;
+        }
+        else
+        {
+            return;
+        }
+
+        commands++;
+        UseShader(ShaderKind.Default);
+        var c = ToRl(color);
+        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(0x0004); // triangles
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 1; i + 1 < points.Length; i++)
+        {
+            Vertex(points[0], uvs[0]);
+            Vertex(points[i], uvs[i]);
+            Vertex(points[i + 1], uvs[i + 1]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, DesignResolution.Height - p.Y);
+    }
+
+    // ---- end of the UI toolkit's part ----
+
     private static int EncodeUtf8(ReadOnlySpan<char> text, Span<byte> buffer)
     {
         // Leave room for the terminator; overlong text is cut rather than failing.

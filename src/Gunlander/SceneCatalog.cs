@@ -12,6 +12,9 @@ internal static class SceneCatalog
 
     public static void Register(SceneRegistry registry)
     {
+        // Content scenes name the game's component types; the type index only sees loaded assemblies, so load it now.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Gunlander.Game.core.KDefine).TypeHandle);
+
         registry.Register(DemoScene.Name, DemoScene.Build);
         registry.Register(ContentGalleryScene.Name, ContentGalleryScene.Build);
     }

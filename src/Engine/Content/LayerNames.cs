@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Gunlander.Engine.Diagnostics;
 
 namespace Gunlander.Engine.Content;
@@ -70,36 +69,17 @@ public sealed class LayerNames
             return new LayerNames(null);
         }
 
+        // The physics settings reader owns the file's format; read afresh so a reindexed folder is seen.
+        var settings = Physics.PhysicsSettings.Load(store.Root);
         var table = new LayerNames(store.Describe(path));
-        try
+        for (var index = 0; index < MaxLayers; index++)
         {
-            using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(path), ContentJson.DocumentOptions);
-            if (!doc.RootElement.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
+            var name = settings.LayerToName(index);
+            if (name.Length > 0)
             {
-                return table;
+                table.byName.TryAdd(name, index);
+                table.names[index] = name;
             }
-
-            var i = 0;
-            foreach (var layer in layers.EnumerateArray())
-            {
-                if (layer.ValueKind == JsonValueKind.Object
-                    && layer.TryGetProperty("index", out var ix) && ix.TryGetInt32(out var index) && index is >= 0 and < MaxLayers
-                    && layer.TryGetProperty("name", out var nm) && nm.ValueKind == JsonValueKind.String && nm.GetString() is { Length: > 0 } name)
-                {
-                    table.byName.TryAdd(name, index);
-                    table.names[index] = name;
-                }
-                else
-                {
-                    Log.Error($"{table.File}: field 'layers[{i}]' needs an \"index\" from 0 to 31 and a \"name\".");
-                }
-
-                i++;
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{table.File}: invalid JSON ({ContentJson.Where(e)}); no layer names.");
         }
 
         return table;

@@ -26,7 +26,8 @@ public static class EngineSetup
 
         Ensure(runtime, () => new Physics.PhysicsWorld2D(Physics.PhysicsSettings.Load(services.ContentRoot)));
 
-        // [ui]
+        Ensure(runtime, () => new UI.UISystem(services));
+        runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new UI.FontLoader());
 
         Ensure(runtime, () => new Animation.AnimationSystem());
         Ensure(runtime, () => new Effects.EffectsSystem());

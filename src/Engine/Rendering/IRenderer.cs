@@ -47,4 +47,26 @@ public interface IRenderer
 
     /// <summary>Ends the frame; a requested screenshot is written here.</summary>
     void EndFrame();
+
+    // UI toolkit additions. Defaults keep hosts that lack them (the headless renderer, test fakes) working.
+
+    /// <summary>
+    /// Bakes a TrueType font from its file bytes with the given code points at <paramref name="bakeSize"/> pixels and
+    /// returns the host's handle for <see cref="DrawText"/>, or none when the host cannot. Called only in frame step 9
+    /// when the UI's glyph set grew. The handle stays valid until <see cref="UnloadFont"/>.
+    /// </summary>
+    object? LoadFont(byte[] ttf, ReadOnlySpan<int> codepoints, int bakeSize) => null;
+
+    void UnloadFont(object handle)
+    {
+    }
+
+    /// <summary>
+    /// Draws a triangle fan around <c>points[0]</c> in screen space (design pixels, y up), textured with
+    /// <paramref name="texture"/> at the matching normalised <paramref name="uvs"/> (v = 0 at the image's top), or a
+    /// solid colour without a texture. Used for UI images, their fills and nine-slices.
+    /// </summary>
+    void DrawPolygon(Texture2D? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
+    {
+    }
 }

@@ -1,0 +1,161 @@
+using Gunlander.Engine.Controls;
+using Gunlander.Engine.Core;
+using Gunlander.Engine.Rendering;
+using Gunlander.Game.audio;
+using Gunlander.Game.core;
+
+namespace Gunlander.Game.scenes;
+
+/// <summary>
+/// The scene controller: one per scene, on the object named "SceneManager" (subclasses drive the individual scenes).
+/// Its creation step brings the managers into being in a fixed order and sets up the screen; each frame it turns
+/// the Android back key into the quit question and keeps the screen in the landscape orientation the device is held
+/// in. Delayed calls and fades run their routines on it, so they end with its scene.
+/// </summary>
+public class CSceneManager : CComponent
+{
+    /// <summary>Frames per second the game asks the device for.</summary>
+    public const int TARGET_FRAME_RATE = 60;
+
+    /// <summary>The popup the back key opens.</summary>
+    public const string POPUP_EXIT = "Exit";
+
+    /// <summary>World units per design pixel of the UI camera (100 pixels per unit).</summary>
+    public const float UI_UNITS_PER_PIXEL = 0.01f;
+
+    private const float RAD_TO_DEG = 57.29578f;
+
+    /// <summary>True while the application is in the background after a pause notification.</summary>
+    public bool bIsPause;
+
+    /// <summary>The camera on or below the object named "UI Camera"; none when missing.</summary>
+    public static Camera? UICamera => Function.FindComponent<Camera>(KDefine.NAME_UI_CAMERA);
+
+    /// <summary>The camera on or below the object named "Main Camera"; none when missing.</summary>
+    public static Camera? MainCamera => Function.FindComponent<Camera>(KDefine.NAME_MAIN_CAMERA);
+
+    /// <summary>The controller on or below the object named "SceneManager"; none when the scene has none.</summary>
+    public static CSceneManager? CurrentSceneManager => Function.FindComponent<CSceneManager>(KDefine.NAME_SCENE_MANAGER);
+
+    /// <summary>The object named "Canvas"; none when missing.</summary>
+    public static SceneObject? UIRoot => SceneObject.Find(KDefine.NAME_UI_ROOT);
+
+    /// <summary>The object named "Object Root"; none when missing.</summary>
+    public static SceneObject? ObjectRoot => SceneObject.Find(KDefine.NAME_OBJECT_ROOT);
+
+    /// <summary>
+    /// Start-up. Subclasses call it first. The persistent managers exist once; in every scene after the first only
+    /// the scene-scoped ones are new.
+    /// </summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        var oScreen = CScreen.Service;
+        oScreen.SetNeverSleep();
+        CreateManagers();
+        oScreen.TargetFrameRate = TARGET_FRAME_RATE;
+        oScreen.SetResolution(KDefine.SCREEN_WIDTH, KDefine.SCREEN_HEIGHT, true);
+    }
+
+    /// <summary>The back key, on Android only: held down while the "Exit" popup is not showing opens it.</summary>
+    protected override void Update()
+    {
+        if (!CScreen.Service.IsAndroid || !Input.GetKey(KeyCode.Escape))
+        {
+            return;
+        }
+
+        ShowExitPopup();
+    }
+
+    /// <summary>The orientation rule: follow the device between the two landscape orientations; ignore any other.</summary>
+    protected override void LateUpdate()
+    {
+        var oScreen = CScreen.Service;
+        var eDevice = oScreen.DeviceOrientation;
+        if (eDevice == EScreenOrientation.E_LANDSCAPE_LEFT && oScreen.ScreenOrientation != EScreenOrientation.E_LANDSCAPE_LEFT)
+        {
+            oScreen.ScreenOrientation = EScreenOrientation.E_LANDSCAPE_LEFT;
+        }
+        else if (eDevice == EScreenOrientation.E_LANDSCAPE_RIGHT && oScreen.ScreenOrientation != EScreenOrientation.E_LANDSCAPE_RIGHT)
+        {
+            oScreen.ScreenOrientation = EScreenOrientation.E_LANDSCAPE_RIGHT;
+        }
+    }
+
+    /// <summary>Makes the UI camera orthographic, 3.6 world units above and below its centre; nothing without one.</summary>
+    public virtual void SetupUICamera()
+    {
+        var oCamera = UICamera;
+        if (oCamera == null)
+        {
+            return;
+        }
+
+        oCamera.Orthographic = true;
+        oCamera.OrthographicSize = KDefine.SCREEN_HEIGHT * 0.5f * UI_UNITS_PER_PIXEL;
+    }
+
+    /// <summary>
+    /// Makes the main camera perspective with the vertical field of view at which one world unit at depth 0 covers
+    /// one design pixel; nothing without one. No scene calls it at start-up.
+    /// </summary>
+    public virtual void SetupMainCamera()
+    {
+        var oCamera = MainCamera;
+        if (oCamera == null)
+        {
+            return;
+        }
+
+        var fDistance = MathF.Abs(oCamera.Transform.Position.Z);
+        oCamera.Orthographic = false;
+        oCamera.FieldOfView = 2f * MathF.Atan(KDefine.SCREEN_HEIGHT * 0.5f / fDistance) * RAD_TO_DEG;
+    }
+
+    /// <summary>
+    /// Going to the background stops game time; coming back restarts it, even when a popup had stopped it before.
+    /// A return without a preceding pause changes nothing.
+    /// </summary>
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause)
+        {
+            bIsPause = true;
+            Function.StopGame();
+        }
+        else if (bIsPause)
+        {
+            bIsPause = false;
+            Function.StartGame();
+        }
+    }
+
+    /// <summary>
+    /// The managers in their start-up order. The ones not listed here yet join at their place when they are built:
+    /// 3 CPopupManager, 4 CEffectManager, 5 CWeaponManager (its class-wide weapon list only), 6 CItemManager,
+    /// 7 CEnemyManager, 8 CStageManager, 9 CMerchandiseManager, 10 CMobileAds, 11 CEnemyPatternManager.
+    /// CLocalizeManager and CMixManager are not part of it: they come into being on first access.
+    /// </summary>
+    private static void CreateManagers()
+    {
+        CResourceManager.Create();
+        CSoundManager.Create();
+
+        // [3 popups] CPopupManager.Create();
+        // [4 effects] CEffectManager.Create();
+        // [5 weapons] CWeaponManager.Create();
+        // [6 items] CItemManager.Create();
+        // [7 enemies] CEnemyManager.Create();
+        // [8 stages] CStageManager.Create();
+        // [9 money] CMerchandiseManager.Create();
+        // [10 ads] CMobileAds.Create();
+        // [11 fire patterns] CEnemyPatternManager.Create();
+    }
+
+    /// <summary>Opens the "Exit" popup unless it is showing; the popup plays its sound and stops game time.</summary>
+    private static void ShowExitPopup()
+    {
+        // [popups] if (!CPopupManager.Instance.IsShowing(POPUP_EXIT)) CPopupManager.Instance.ShowPopup(POPUP_EXIT);
+    }
+}
