@@ -36,7 +36,7 @@ public sealed class CEnemySight : CComponent
     public bool IsAttackRange { get; set; }
 
     /// <summary>No floor ahead or a wall ahead: the enemy should turn.</summary>
-    public bool IsdirectionChange { get; private set; }
+    public bool IsdirectionChange { get; internal set; }
 
     protected override void Awake()
     {
