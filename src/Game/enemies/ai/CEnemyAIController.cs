@@ -4,6 +4,7 @@ using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Routines;
 using Gunlander.Game.core;
+using Gunlander.Game.player;
 
 namespace Gunlander.Game.enemies.ai;
 
@@ -47,7 +48,7 @@ public abstract class CEnemyAIController : CComponent, IBasicAI
 
     public virtual SceneObject? Target { get; set; }
 
-    public virtual ILivingEntityState? LivingEntity { get; set; }
+    public virtual CLivingEntity? LivingEntity { get; set; }
 
     public virtual bool FacingRight { get; set; }
 

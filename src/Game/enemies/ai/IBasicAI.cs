@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
+using Gunlander.Game.player;
 
 namespace Gunlander.Game.enemies.ai;
 
@@ -14,7 +15,7 @@ public interface IBasicAI
     /// <summary>The current target (the player) or none.</summary>
     SceneObject? Target { get; set; }
 
-    ILivingEntityState? LivingEntity { get; set; }
+    CLivingEntity? LivingEntity { get; set; }
 
     bool FacingRight { get; set; }
 

@@ -59,7 +59,7 @@ public class CEnemyAIControllerTests
     {
         using var kit = new AIKit();
         var (ai, _) = EnemyRig.Build<TestGroundAI>(Vector2.Zero);
-        var life = new FakeLife();
+        var life = FakeLife.Create();
         ai.LivingEntity = life;
         kit.Run(10);
         var nAlive = ai.oCounter!.Count;
@@ -190,7 +190,7 @@ public class CEnemyAIControllerTests
         var animator = ai.GetAnimator()!;
         animator.SetBool(Attack, true);
         ai.SetTarget();
-        ai.LivingEntity = new FakeLife();
+        ai.LivingEntity = FakeLife.Create();
         ai.IsAttack = ai.IsMoving = ai.IsIdle = ai.IsAttackDelay = true;
 
         ai.Enabled = false;

@@ -3,6 +3,7 @@ using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Routines;
 using Gunlander.Game.enemies.ai;
+using Gunlander.Game.player;
 
 namespace Gunlander.Game.Tests.enemies.ai;
 
@@ -28,7 +29,7 @@ internal sealed class FakeAgent : IBasicAI, IRandomMoveAI
 
     public SceneObject PlayerObj { get; }
 
-    public FakeLife Life { get; } = new();
+    public CLivingEntity Life { get; } = FakeLife.Create();
 
     public List<float> MoveTimes { get; } = new();
 
@@ -44,7 +45,7 @@ internal sealed class FakeAgent : IBasicAI, IRandomMoveAI
 
     public SceneObject? Target { get; set; }
 
-    public ILivingEntityState? LivingEntity { get; set; }
+    public CLivingEntity? LivingEntity { get; set; }
 
     public bool FacingRight { get; set; }
 
@@ -97,11 +98,10 @@ internal sealed class FakeAgent : IBasicAI, IRandomMoveAI
     public void StartIdle() => StartIdleCalls++;
 }
 
-internal sealed class FakeLife : ILivingEntityState
+internal static class FakeLife
 {
-    public bool IsDead { get; set; }
-
-    public bool IsDamaged { get; set; }
+    /// <summary>A real living entity on its own object, for the AI to read its flags.</summary>
+    public static CLivingEntity Create() => new Gunlander.Engine.Core.SceneObject("life").AddComponent<CLivingEntity>();
 }
 
 /// <summary>A leaf that returns a scripted result and writes its name into a shared log.</summary>
