@@ -16,14 +16,20 @@ internal sealed class DemoScript : Behaviour
     private int next;
     private IDemoActions? target;
 
-    /// <summary>The steps of this run, set by the program before the first scene loads; none runs nothing.</summary>
-    public static string? Steps { get; set; }
+    [ThreadStatic]
+    private static string? steps;
 
-    protected override void Start()
+    /// <summary>The steps of this run (per thread, like the runtime), set by the program before the first scene loads; none runs nothing.</summary>
+    public static string? Steps
     {
-        target = GetComponent<IDemoActions>();
-        Parse(Steps ?? string.Empty);
+        get => steps;
+        set => steps = value;
     }
+
+    // The steps are read when the scene builds the script, so a later run on the thread cannot change them.
+    protected override void Awake() => Parse(Steps ?? string.Empty);
+
+    protected override void Start() => target = GetComponent<IDemoActions>();
 
     protected override void Update()
     {
@@ -39,11 +45,11 @@ internal sealed class DemoScript : Behaviour
         }
     }
 
-    private void Parse(string steps)
+    private void Parse(string text)
     {
         var f = new List<long>();
         var a = new List<string>();
-        foreach (var part in steps.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var colon = part.IndexOf(':');
             if (colon <= 0 || !long.TryParse(part.AsSpan(0, colon), NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || colon == part.Length - 1)
