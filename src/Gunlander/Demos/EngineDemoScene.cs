@@ -77,7 +77,7 @@ internal static class EngineDemoScene
         f.SortingLayerName = "Stage";
 
         var burst = new SceneObject("Burst");
-        burst.Transform.Position = new Vector3(4.5f, -1.5f, 0f);
+        burst.Transform.Position = new Vector3(4.5f, -2.4f, 0f);
         var b = burst.AddComponent<ParticleSystem>();
         b.PlayOnAwake = false;
         b.Looping = false;
@@ -86,8 +86,8 @@ internal static class EngineDemoScene
         b.Bursts = [new ParticleBurst(0f, 80)];
         b.StartLifetime = 0.6f;
         b.StartLifetimeMax = 1.1f;
-        b.StartSpeed = 3f;
-        b.StartSpeedMax = 7f;
+        b.StartSpeed = 0.5f;
+        b.StartSpeedMax = 6.5f;
         b.StartSize = 0.2f;
         b.StartSizeMax = 0.4f;
         b.ConeAngle = 180f;
