@@ -198,12 +198,14 @@ public sealed class CWeaponManager : CComponent
             }
         }
 
+        // Adding saves and moves "CurrentWeaponIndex" to the last slot, so the saved slot is read first; each saved
+        // gun goes back to its own slot number, so it keeps its own bullet count.
+        var nSavedIndex = CSaveStore.Load(CSaveData.CURRENT_WEAPON_INDEX, 0);
         var oKeys = CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST);
-        for (var i = oKeys.Length - 1; i >= 0; i--)
+        for (var nSlot = 0; nSlot < nWeaponMaxCount; nSlot++)
         {
-            if (!CSaveData.TryParseWeaponSlot(oKeys[i], out var nSlot))
+            if (!HasSlotKey(oKeys, nSlot))
             {
-                Log.Warning("CWeaponManager: \"" + CSaveData.FILE_WEAPON_LIST + "\" key \"" + oKeys[i] + "\" is not a slot number; skipped.");
                 continue;
             }
 
@@ -221,7 +223,7 @@ public sealed class CWeaponManager : CComponent
             }
         }
 
-        currentWeaponIndex = CSaveStore.Load(CSaveData.CURRENT_WEAPON_INDEX, 0);
+        currentWeaponIndex = nSavedIndex;
         ChangeWeapon(currentWeaponIndex);
     }
 
@@ -360,6 +362,19 @@ public sealed class CWeaponManager : CComponent
         oWeapon.gunName = oGunName;
         oWeapon.SetGunImageSetting();
         return oWeapon;
+    }
+
+    private static bool HasSlotKey(string[] oKeys, int nSlot)
+    {
+        for (var i = 0; i < oKeys.Length; i++)
+        {
+            if (CSaveData.TryParseWeaponSlot(oKeys[i], out var nKeySlot) && nKeySlot == nSlot)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void WriteSlots()
