@@ -3,6 +3,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.world;
 
 namespace Gunlander.Game.scenes;
 
@@ -147,7 +148,7 @@ public class CSceneManager : CComponent
         // [5 weapons] CWeaponManager.Create();
         // [6 items] CItemManager.Create();
         // [7 enemies] CEnemyManager.Create();
-        // [8 stages] CStageManager.Create();
+        CStageManager.Create();
         // [9 money] CMerchandiseManager.Create();
         // [10 ads] CMobileAds.Create();
         // [11 fire patterns] CEnemyPatternManager.Create();
