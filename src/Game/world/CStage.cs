@@ -39,6 +39,10 @@ public class CStage : CComponent, IBuffSpawnStage
     [NonSerializedField]
     public bool bIsStageEnd;
 
+    /// <summary>The stage's breakable platforms; the reset for the next use brings broken ones back.</summary>
+    [NonSerializedField]
+    public CDestroyPlatform[] destroyPlatforms = [];
+
     private readonly WaitForSeconds endWait = new(STAGE_END_DELAY);
 
     /// <summary>Entry point in world space, computed once per copy in the creation step.</summary>
@@ -56,6 +60,7 @@ public class CStage : CComponent, IBuffSpawnStage
         nextDungeonEntrance ??= FindMarker(NAME_NEXT_DUNGEON, true);
         itemCreateTransform ??= FindMarker(NAME_ITEM_CREATE, false);
         enemySpawn = SceneObject.GetComponentsInChildren<CEnemySpawn>(includeInactive: true);
+        destroyPlatforms = SceneObject.GetComponentsInChildren<CDestroyPlatform>(includeInactive: true);
 
         var oRoot = Transform.Position;
         StartPos = MarkerPoint(oRoot, startTransform);
@@ -66,12 +71,23 @@ public class CStage : CComponent, IBuffSpawnStage
 
     protected override void OnDisable() => bIsStageEnd = false;
 
-    /// <summary>Makes every spawn zone and wave ready to spawn again, in zone order (the stage is being reused).</summary>
+    /// <summary>
+    /// Makes every spawn zone and wave ready to spawn again, in zone order (the stage is being reused), and brings
+    /// back the platforms that were broken.
+    /// </summary>
     public void StageEnd()
     {
         for (var i = 0; i < enemySpawn.Length; i++)
         {
             enemySpawn[i].StageEndSetting();
+        }
+
+        for (var i = 0; i < destroyPlatforms.Length; i++)
+        {
+            if (destroyPlatforms[i])
+            {
+                destroyPlatforms[i].SceneObject.SetActive(true);
+            }
         }
     }
 
