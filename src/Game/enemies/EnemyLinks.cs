@@ -1,0 +1,46 @@
+namespace Gunlander.Game.enemies;
+
+/// <summary>
+/// The managers outside the enemy subsystem that bodies call: stage numbers, drops, fire patterns and effects.
+/// Each manager registers itself when it is created and clears the link when it goes; an empty link makes the
+/// body skip that action (base health unscaled, no drops, no shot, no effect). Per thread, like the runtime, so
+/// headless tests running side by side keep their own.
+/// </summary>
+public static class EnemyLinks
+{
+    [ThreadStatic]
+    private static IEnemyStageInfo? oStage;
+
+    [ThreadStatic]
+    private static IEnemyDropSink? oDrops;
+
+    [ThreadStatic]
+    private static IEnemyFirePatterns? oPatterns;
+
+    [ThreadStatic]
+    private static IEnemyEffects? oEffects;
+
+    public static IEnemyStageInfo? Stage
+    {
+        get => oStage;
+        set => oStage = value;
+    }
+
+    public static IEnemyDropSink? Drops
+    {
+        get => oDrops;
+        set => oDrops = value;
+    }
+
+    public static IEnemyFirePatterns? Patterns
+    {
+        get => oPatterns;
+        set => oPatterns = value;
+    }
+
+    public static IEnemyEffects? Effects
+    {
+        get => oEffects;
+        set => oEffects = value;
+    }
+}
