@@ -164,19 +164,19 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
 
         var oDrops = EnemyLinks.Drops;
         var nHealth = (int)fMaxHealth;
-        oDrops?.ManyCoinCreate(GetMinCoin(nHealth), GetMaxCoin(nHealth), stDrop);
+        oDrops.ManyCoinCreate(GetMinCoin(nHealth), GetMaxCoin(nHealth), stDrop);
 
         var stItemPosition = new Vector2(stPosition.X, stPosition.Y);
         var nRoll = GameRandom.Range(1, 101);
         if (IsMaterialDrop(fMaxHealth, nRoll))
         {
-            oDrops?.MaterialItemCreate(stItemPosition);
+            oDrops.MaterialItemCreate(stItemPosition);
         }
 
         nRoll = GameRandom.Range(1, 101);
         if (nRoll <= HEART_DROP_PERCENT)
         {
-            oDrops?.HeartItemCreate(stItemPosition);
+            oDrops.HeartItemCreate(stItemPosition);
         }
 
         SceneObject.SetActive(false);

@@ -3,7 +3,8 @@ namespace Gunlander.Game.enemies;
 /// <summary>
 /// The managers outside the enemy subsystem that bodies call: stage numbers, drops, fire patterns and effects.
 /// Each manager registers itself when it is created and clears the link when it goes; an empty link makes the
-/// body skip that action (base health unscaled, no drops, no shot, no effect). Per thread, like the runtime, so
+/// body skip that action (base health unscaled, no shot, no effect). Drops go to the money and item managers
+/// unless a test sets its own sink. Per thread, like the runtime, so
 /// headless tests running side by side keep their own.
 /// </summary>
 public static class EnemyLinks
@@ -26,10 +27,20 @@ public static class EnemyLinks
         set => oStage = value;
     }
 
-    public static IEnemyDropSink? Drops
+    /// <summary>The drop sink; the money and item managers (<see cref="CEconomyDropSink"/>) when none is set.</summary>
+    public static IEnemyDropSink Drops
     {
-        get => oDrops;
+        get => oDrops ?? CEconomyDropSink.Shared;
         set => oDrops = value;
+    }
+
+    /// <summary>Puts every link back to its default: no stage, no patterns, no effects, the economy's drops.</summary>
+    public static void Reset()
+    {
+        oStage = null;
+        oDrops = null;
+        oPatterns = null;
+        oEffects = null;
     }
 
     public static IEnemyFirePatterns? Patterns
