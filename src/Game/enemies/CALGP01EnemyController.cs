@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.ui;
 
 namespace Gunlander.Game.enemies;
 
@@ -38,7 +39,7 @@ public sealed class CALGP01EnemyController : CRangedEnemyController
 
     public override void Die()
     {
-        EnemyLinks.Effects?.GetEffect(EFFECT_DEATH, Transform.Position + DeathEffectOffset);
+        CEffectManager.Instance.GetEffect(EFFECT_DEATH, Transform.Position + DeathEffectOffset);
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYDEATH1, 1f);
         base.Die();
     }

@@ -1,9 +1,9 @@
 namespace Gunlander.Game.enemies;
 
 /// <summary>
-/// The managers outside the enemy subsystem that bodies call: stage numbers, drops, fire patterns and effects.
+/// The managers outside the enemy subsystem that bodies call: stage numbers, drops and fire patterns.
 /// Each manager registers itself when it is created and clears the link when it goes; an empty link makes the
-/// body skip that action (base health unscaled, no shot, no effect). Drops go to the money and item managers
+/// body skip that action (base health unscaled, no shot). Drops go to the money and item managers
 /// unless a test sets its own sink. Per thread, like the runtime, so
 /// headless tests running side by side keep their own.
 /// </summary>
@@ -18,9 +18,6 @@ public static class EnemyLinks
     [ThreadStatic]
     private static IEnemyFirePatterns? oPatterns;
 
-    [ThreadStatic]
-    private static IEnemyEffects? oEffects;
-
     public static IEnemyStageInfo? Stage
     {
         get => oStage;
@@ -34,24 +31,17 @@ public static class EnemyLinks
         set => oDrops = value;
     }
 
-    /// <summary>Puts every link back to its default: no stage, no patterns, no effects, the economy's drops.</summary>
+    /// <summary>Puts every link back to its default: no stage, no patterns, the economy's drops.</summary>
     public static void Reset()
     {
         oStage = null;
         oDrops = null;
         oPatterns = null;
-        oEffects = null;
     }
 
     public static IEnemyFirePatterns? Patterns
     {
         get => oPatterns;
         set => oPatterns = value;
-    }
-
-    public static IEnemyEffects? Effects
-    {
-        get => oEffects;
-        set => oEffects = value;
     }
 }
