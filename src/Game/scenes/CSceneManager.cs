@@ -6,6 +6,7 @@ using Gunlander.Game.core;
 using Gunlander.Game.economy;
 using Gunlander.Game.ui;
 using Gunlander.Game.weapons;
+using Gunlander.Game.world;
 
 namespace Gunlander.Game.scenes;
 
@@ -150,7 +151,7 @@ public class CSceneManager : CComponent
         CWeaponManager.Create();
         CItemManager.Create();
         // [7 enemies] CEnemyManager.Create();
-        // [8 stages] CStageManager.Create();
+        CStageManager.Create();
         CMerchandiseManager.Create();
         // [10 ads] CMobileAds.Create();
         // [11 fire patterns] CEnemyPatternManager.Create();
