@@ -6,6 +6,7 @@ using Gunlander.Engine.Timing;
 using Gunlander.Game.core;
 using Gunlander.Game.enemies.ai;
 using Gunlander.Game.player;
+using Gunlander.Game.world;
 
 namespace Gunlander.Game.enemies;
 
@@ -383,8 +384,9 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
 
     private void ScaleHealth()
     {
-        var oStage = EnemyLinks.Stage;
-        if (oStage == null)
+        // Outside a chapter run (no stage manager, or its chapter not yet set) the template's health stands.
+        var oStage = CStageManager.HasInstance ? CStageManager.Instance : null;
+        if (oStage == null || oStage.nChapterNumber is < 1 or > 4)
         {
             fMaxHealth = fBaseHealth;
             fCurrentHealth = fBaseHealth;

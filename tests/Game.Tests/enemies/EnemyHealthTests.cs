@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunlander.Game.enemies;
+using Gunlander.Game.world;
 
 namespace Gunlander.Game.Tests.enemies;
 
@@ -27,8 +28,9 @@ public sealed class EnemyHealthTests
     public void Every_activation_rescales_to_the_current_chapter()
     {
         using var kit = new EnemyKit();
-        var stage = new FakeStage { nChapterNumber = 1, nStageIndex = 0 };
-        EnemyLinks.Stage = stage;
+        var stage = CStageManager.Instance;
+        stage.nChapterNumber = 1;
+        stage.nStageIndex = 0;
         var (body, _) = kit.Build<CBaseEnemyController>(Vector2.Zero, fBaseHealth: 30f);
         Assert.Equal(30f, body.fMaxHealth);
         Assert.Equal(20f, body.fCurrentHealth);
@@ -40,10 +42,15 @@ public sealed class EnemyHealthTests
         Assert.Equal(50f, body.fCurrentHealth);
     }
 
-    [Fact]
-    public void Without_a_stage_the_base_health_is_used_unchanged()
+    [Theory]
+    [InlineData(0)] // no chapter run has set the chapter yet (the lobby, test scenes)
+    [InlineData(5)]
+    public void Outside_a_chapter_run_the_base_health_is_used_unchanged(int nChapter)
     {
         using var kit = new EnemyKit();
+        CStageManager.Instance.nChapterNumber = nChapter;
+        CStageManager.Instance.nStageIndex = 0;
+
         var (body, _) = kit.Build<CBaseEnemyController>(Vector2.Zero, fBaseHealth: 30f);
         Assert.Equal(30f, body.fMaxHealth);
         Assert.Equal(30f, body.fCurrentHealth);

@@ -107,11 +107,3 @@ internal sealed class FakePatterns : IEnemyFirePatterns
 
     public void NormalBulletAttack(Vector2 stDirection, Vector3 stPosition, float fBulletSpeed) => Shots.Add((stDirection, stPosition, fBulletSpeed));
 }
-
-/// <summary>Fixed stage numbers.</summary>
-internal sealed class FakeStage : IEnemyStageInfo
-{
-    public int nChapterNumber { get; set; } = 1;
-
-    public int nStageIndex { get; set; } = 2;
-}
