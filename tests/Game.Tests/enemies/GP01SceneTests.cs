@@ -41,6 +41,21 @@ public sealed class GP01SceneTests
     }
 
     [Fact]
+    public void The_template_its_controller_and_sheet_load_without_errors()
+    {
+        using var capture = Gunlander.Engine.Diagnostics.Log.Capture();
+        using var stage = new Stage();
+        stage.Kit.Run(2);
+        Assert.Equal(0, capture.Errors);
+        Assert.NotNull(stage.Body.gunAttackPivot);
+        Assert.NotNull(stage.Body.EnemySight);
+        Assert.NotNull(stage.Enemy.GetComponent<Gunlander.Game.weapons.CStatusEffect>());
+        var animator = stage.Enemy.GetComponent<Gunlander.Engine.Animation.Animator>()!;
+        Assert.True(animator.IsInState("GP01_Idle"));
+        Assert.NotNull(stage.Enemy.GetComponent<Gunlander.Engine.Rendering.SpriteRenderer>()!.Sprite);
+    }
+
+    [Fact]
     public void It_patrols_its_floor_turning_at_the_ledges_without_falling()
     {
         using var stage = new Stage();
