@@ -4,6 +4,8 @@ using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.economy;
+using Gunlander.Game.ui;
+using Gunlander.Game.weapons;
 using Gunlander.Game.world;
 
 namespace Gunlander.Game.scenes;
@@ -145,8 +147,8 @@ public class CSceneManager : CComponent
         CSoundManager.Create();
 
         // [3 popups] CPopupManager.Create();
-        // [4 effects] CEffectManager.Create();
-        // [5 weapons] CWeaponManager.Create();
+        CEffectManager.Create();
+        CWeaponManager.Create();
         CItemManager.Create();
         // [7 enemies] CEnemyManager.Create();
         CStageManager.Create();
