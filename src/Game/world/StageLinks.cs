@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gunlander.Engine.Core;
-using Gunlander.Game.core;
+using Gunlander.Game.enemies;
 using Gunlander.Game.ui;
 using Gunlander.Game.weapons.projectiles;
 
@@ -8,15 +8,13 @@ namespace Gunlander.Game.world;
 
 /// <summary>
 /// The calls the stage side makes into the enemy pool, the effect pool, the projectile pool and the player's
-/// movement, in one place. Until the enemy pool and the player's movement are part of the game, enemies are fresh
-/// copies of their templates and no player is dashing.
+/// movement, in one place. Until the player's movement is part of the game, no player is dashing.
 /// </summary>
 internal static class StageLinks
 {
-    public const string PREFAB_ENEMY = "Prefabs/Enemy/";
 
     /// <summary>An active enemy object of the template <paramref name="oName"/>; none when there is no such template.</summary>
-    public static SceneObject? GetEnemyObject(string oName) => Function.CreateCopiedGameObject(oName, PREFAB_ENEMY + oName, null);
+    public static SceneObject? GetEnemyObject(string oName) => CEnemyManager.Instance.GetEnemyObject(oName);
 
     /// <summary>Shows the effect <paramref name="oName"/> at a world position; nothing when there is no such effect.</summary>
     public static SceneObject? GetEffect(string oName, Vector3 position) => CEffectManager.Instance.GetEffect(oName, position);
