@@ -17,5 +17,7 @@ internal static class SceneCatalog
 
         registry.Register(DemoScene.Name, DemoScene.Build);
         registry.Register(ContentGalleryScene.Name, ContentGalleryScene.Build);
+
+        registry.Register(PhysicsDemoScene.Name, PhysicsDemoScene.Build);
     }
 }

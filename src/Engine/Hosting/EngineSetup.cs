@@ -36,6 +36,8 @@ public static class EngineSetup
 
         Ensure(runtime, () => new Rendering.RenderSystem(services.Get<Rendering.IRenderer>() ?? new Rendering.NullRenderer()));
 
+        Physics.PhysicsDebugDraw.Install(runtime);
+
         Ensure(runtime, () => new Storage.SaveStore(Storage.SaveLocation.Resolve(services.SaveDirectory)));
 
         Ensure(runtime, () => new Platform.SceneFader());
@@ -58,6 +60,8 @@ public static class EngineSetup
         runtime.GetSystem<Content.ResourceStore>()!.RegisterLoader(new Audio.AudioClipLoader());
 
         store.RegisterLoader(new Animation.AnimatorControllerLoader());
+
+        store.RegisterLoader(new Tiles.TiledMapLoader());
     }
 
     /// <summary>Adds a system unless one of its type is there already.</summary>

@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Numerics;
+using Gunlander.Engine.Animation;
+using Gunlander.Engine.Core;
+using Gunlander.Engine.Routines;
+using Gunlander.Game.core;
+using Gunlander.Game.player;
+
+namespace Gunlander.Game.enemies.ai;
+
+/// <summary>
+/// Decision state of an enemy and the owner of its behaviour tree. The body wires itself to this component on
+/// activation (living entity, speed, sensor, events); a concrete AI builds its tree a moment later through
+/// <see cref="ScheduleBuildTree"/>, and each physics step evaluates the tree once while the enemy lives.
+/// </summary>
+public abstract class CEnemyAIController : CComponent, IBasicAI
+{
+    /// <summary>Delay between activation and the tree build, so the body has wired itself first.</summary>
+    protected const float TREE_BUILD_DELAY = 0.1f;
+
+    private const string NAME_PLAYER = "Player";
+
+    /// <summary>Cool-down after an attack in seconds, and the first idle length.</summary>
+    public float fAttackDelay = 1f;
+
+    protected Transform? myTransform;
+    protected Animator? animator;
+    protected Selector? rootAI;
+    protected SceneObject? playerObj;
+
+    private readonly Action<object?[]> oEndAttackDelay;
+    private readonly Action<object?[]> oBuildIfActive;
+    private readonly Action<object?[]> oBuildAlways;
+
+    protected CEnemyAIController()
+    {
+        oEndAttackDelay = _ => IsAttackDelay = false;
+        oBuildIfActive = _ =>
+        {
+            // The delayed call outlives a deactivation; a pooled enemy builds on its next activation instead.
+            if (SceneObject.ActiveInHierarchy)
+            {
+                BuildTree();
+            }
+        };
+        oBuildAlways = _ => BuildTree();
+    }
+
+    public virtual SceneObject? Target { get; set; }
+
+    public virtual CLivingEntity? LivingEntity { get; set; }
+
+    public virtual bool FacingRight { get; set; }
+
+    public virtual bool IsFlight { get; set; }
+
+    public virtual bool IsAttack { get; set; }
+
+    public virtual bool IsMoving { get; set; }
+
+    public virtual bool IsIdle { get; set; }
+
+    public virtual bool IsAttackDelay { get; set; }
+
+    public virtual float Speed { get; set; }
+
+    public virtual CEnemySight? EnemySight { get; set; }
+
+    /// <summary>Idle length in seconds; starts as <see cref="fAttackDelay"/>.</summary>
+    public virtual float fIdleTime { get; set; }
+
+    /// <summary>The root of the tree; none until it is built and after the component is disabled.</summary>
+    public Selector? RootAI => rootAI;
+
+    /// <summary>
+    /// Called at the end of each attack animation: the attack is over and the cool-down of
+    /// <see cref="fAttackDelay"/> seconds (as it is now) starts. The cool-down's end runs on the scene controller.
+    /// </summary>
+    public virtual void AttackEnd()
+    {
+        IsAttack = false;
+        if (animator != null)
+        {
+            animator.SetBool(AnimParams.Attack, false);
+            animator.SetInteger(AnimParams.AttackState, 0);
+        }
+
+        IsAttackDelay = true;
+        Function.LateCall(oEndAttackDelay, fAttackDelay);
+    }
+
+    public virtual void SetTarget() => Target = playerObj;
+
+    public virtual void MoveTimeChk(float seconds) => StartRoutine(MoveEnd(seconds));
+
+    /// <summary>An idle of the full cool-down length, or half of any other length.</summary>
+    public virtual void IdleTimeChk(float seconds) => StartRoutine(IdleEnd(seconds == fAttackDelay ? seconds : seconds / 2f));
+
+    /// <summary>The target's position; this enemy's own when it has none.</summary>
+    public virtual Vector3 GetTargetPosition() => Target != null ? Target.Transform.Position : GetTransform().Position;
+
+    public virtual Animator? GetAnimator() => animator;
+
+    public virtual Transform GetTransform() => myTransform ?? Transform;
+
+    /// <summary>Distance in x and y to the target; infinitely far without one.</summary>
+    public virtual float GetTargetDistance()
+    {
+        if (Target == null)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var oTarget = Target.Transform.Position;
+        var oSelf = GetTransform().Position;
+        return Vector2.Distance(new Vector2(oTarget.X, oTarget.Y), new Vector2(oSelf.X, oSelf.Y));
+    }
+
+    protected override void Start()
+    {
+        fIdleTime = fAttackDelay;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (LivingEntity is { IsDead: true })
+        {
+            return;
+        }
+
+        rootAI?.Evaluate();
+    }
+
+    protected override void OnEnable()
+    {
+        myTransform = Transform;
+        animator = GetComponent<Animator>();
+        playerObj = SceneObject.Find(NAME_PLAYER);
+    }
+
+    protected override void OnDisable()
+    {
+        animator?.SetBool(AnimParams.Attack, false);
+        Target = null;
+        LivingEntity = null;
+        animator = null;
+        rootAI = null;
+        myTransform = null;
+        IsAttack = false;
+        IsMoving = false;
+        IsIdle = false;
+        IsAttackDelay = false;
+    }
+
+    /// <summary>
+    /// Schedules <see cref="BuildTree"/> after <paramref name="fDelay"/> seconds through the scene controller.
+    /// Ordinary enemies skip the build when they were deactivated meanwhile; chapter bosses build regardless.
+    /// </summary>
+    protected void ScheduleBuildTree(float fDelay = TREE_BUILD_DELAY, bool bIsCheckActive = true) =>
+        Function.LateCall(bIsCheckActive ? oBuildIfActive : oBuildAlways, fDelay);
+
+    /// <summary>Builds the nodes in the enemy's order and stores the root in <see cref="rootAI"/>.</summary>
+    protected virtual void BuildTree()
+    {
+    }
+
+    /// <summary>A move phase ends after <paramref name="fSeconds"/>; an idle phase follows unless one is running.</summary>
+    protected IEnumerator MoveEnd(float fSeconds)
+    {
+        yield return new WaitForSeconds(fSeconds);
+        IsMoving = false;
+        animator?.SetBool(AnimParams.Move, false);
+        if (!IsIdle)
+        {
+            StartRoutine(IdleEnd(fIdleTime));
+        }
+    }
+
+    protected IEnumerator IdleEnd(float fSeconds)
+    {
+        IsIdle = true;
+        animator?.SetBool(AnimParams.Idle, true);
+        yield return new WaitForSeconds(fSeconds);
+        IsIdle = false;
+        animator?.SetBool(AnimParams.Idle, false);
+    }
+}
