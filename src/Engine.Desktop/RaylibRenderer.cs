@@ -378,15 +378,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         commands++;
         UseShader(ShaderKind.Default);
         var c = ToRl(color);
-        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
         Rlgl.DisableBackfaceCulling();
+        // Textured shapes go through quads (each fan triangle with its last vertex doubled), as raylib's own fans do:
+        // rlBegin resets the texture when the mode changes, and a texture change inside a triangles batch opens a
+        // draw whose mode is left unset.
+        Rlgl.CheckRenderBatchLimit(4 * (points.Length - 2));
         Rlgl.SetTexture(id);
-        Rlgl.Begin(0x0004); // triangles
+        Rlgl.Begin(0x0007); // quads
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 1; i + 1 < points.Length; i++)
         {
             Vertex(points[0], uvs[0]);
             Vertex(points[i], uvs[i]);
+            Vertex(points[i + 1], uvs[i + 1]);
             Vertex(points[i + 1], uvs[i + 1]);
         }
 

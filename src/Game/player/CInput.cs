@@ -37,7 +37,7 @@ public class CInput : CComponent
 
     // Pad tints
     public static readonly Color PAD_HELD = new(0.5f, 0.5f, 0.5f, 1f);
-    public static readonly Color PAD_RELEASED = Color.Black;
+    public static readonly Color PAD_RELEASED = Color.White;
 
     [NonSerializedField]
     public CAttackButton? AttackButton;
