@@ -55,11 +55,18 @@ public sealed class DesktopHost : IDisposable
         Runtime = EngineSetup.CreateRuntime(Services, options.Seed);
         renderSystem = Runtime.GetSystem<RenderSystem>();
         renderSystem?.AddDebugHook(overlay);
+        if (renderSystem != null && options.DebugOverlay)
+        {
+            renderSystem.DebugOverlayEnabled = true;
+        }
     }
 
     public Runtime Runtime { get; }
 
     public HostServices Services { get; }
+
+    /// <summary>Adds a line to the F3 overlay; see <see cref="DebugOverlay.AddSource"/>.</summary>
+    public void AddOverlaySource(Action<TextBuilder> source) => overlay.AddSource(source);
 
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }

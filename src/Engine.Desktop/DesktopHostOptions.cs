@@ -13,4 +13,7 @@ public sealed class DesktopHostOptions
     public string? SaveDirectory { get; init; }
 
     public bool Mute { get; init; }
+
+    /// <summary>Start with the F3 debug overlay on.</summary>
+    public bool DebugOverlay { get; init; }
 }

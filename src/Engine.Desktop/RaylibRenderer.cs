@@ -378,26 +378,30 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         commands++;
         UseShader(ShaderKind.Default);
         var c = ToRl(color);
-        Rlgl.DisableBackfaceCulling();
-        // Textured shapes go through quads (each fan triangle with its last vertex doubled), as raylib's own fans do:
-        // rlBegin resets the texture when the mode changes, and a texture change inside a triangles batch opens a
-        // draw whose mode is left unset.
+
+        // Each fan triangle goes out as a quad with its last corner doubled, the way raylib draws its own textured
+        // polygons: raylib's batch forgets the texture whenever the draw mode changes (sprites are quads), so a
+        // triangle-mode draw after a sprite came out untextured.
         Rlgl.CheckRenderBatchLimit(4 * (points.Length - 2));
         Rlgl.SetTexture(id);
-        Rlgl.Begin(0x0007); // quads
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 1; i + 1 < points.Length; i++)
         {
+            // Batched triangles are culled by the flag in force when the batch flushes, so turning culling off here
+            // would not reach them: every triangle goes out anticlockwise on screen instead, whatever the fill's direction.
+            var (b, c2) = Cross(points[0], points[i], points[i + 1]) >= 0f ? (i, i + 1) : (i + 1, i);
             Vertex(points[0], uvs[0]);
-            Vertex(points[i], uvs[i]);
-            Vertex(points[i + 1], uvs[i + 1]);
-            Vertex(points[i + 1], uvs[i + 1]);
+            Vertex(points[b], uvs[b]);
+            Vertex(points[c2], uvs[c2]);
+            Vertex(points[c2], uvs[c2]);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
     }
+
+    private static float Cross(Vector2 a, Vector2 b, Vector2 c) => ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
 
     private static void Vertex(Vector2 p, Vector2 uv)
     {

@@ -16,6 +16,8 @@ internal static class CommandLine
           --save-dir DIR     keep save files in DIR (else GUNLANDER_SAVE_DIR, else the user's data folder)
           --screenshot FILE  write the last frame as a PNG (needs --frames and a window)
           --mute             play no sound
+          --debug-overlay    start with the F3 debug overlay on
+          --demo-script S    demo scenes only: run actions at frames, e.g. "30:walk-right,90:burst"
           --help             show this text
         The run ends with one JSON summary line on standard output.
         """;
@@ -47,6 +49,12 @@ internal static class CommandLine
                     break;
                 case "--mute":
                     o.Mute = true;
+                    break;
+                case "--debug-overlay":
+                    o.DebugOverlay = true;
+                    break;
+                case "--demo-script":
+                    o.DemoScript = Value(args, ref i, arg, inline, ref error);
                     break;
                 case "--scene":
                     o.Scene = Value(args, ref i, arg, inline, ref error);

@@ -69,7 +69,8 @@ internal static class GameProgram
         DesktopHost host;
         try
         {
-            host = new DesktopHost(new DesktopHostOptions { Seed = options.Seed, SaveDirectory = saveDir, Mute = options.Mute });
+            host = new DesktopHost(new DesktopHostOptions { Seed = options.Seed, SaveDirectory = saveDir, Mute = options.Mute, DebugOverlay = options.DebugOverlay });
+            host.AddOverlaySource(Demos.SoundOverlayLine.Append);
         }
         catch (InvalidOperationException e)
         {
@@ -97,6 +98,7 @@ internal static class GameProgram
 
     private static bool Start(Runtime runtime, ProgramOptions options)
     {
+        Demos.DemoScript.Steps = options.DemoScript;
         SceneCatalog.Register(runtime.SceneRegistry);
         var scene = options.Scene ?? SceneCatalog.FirstScene;
         if (!runtime.SceneRegistry.Contains(scene))

@@ -21,5 +21,10 @@ internal sealed class ProgramOptions
 
     public bool Mute { get; set; }
 
+    public bool DebugOverlay { get; set; }
+
+    /// <summary>Steps for the demo scenes' <c>DemoScript</c> ("FRAME:ACTION,..."), or none.</summary>
+    public string? DemoScript { get; set; }
+
     public bool Help { get; set; }
 }

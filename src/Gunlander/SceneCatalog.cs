@@ -1,4 +1,5 @@
 using Gunlander.Demo;
+using Gunlander.Demos;
 using Gunlander.Gallery;
 using Gunlander.Engine.Scenes;
 
@@ -17,7 +18,8 @@ internal static class SceneCatalog
 
         registry.Register(DemoScene.Name, DemoScene.Build);
         registry.Register(ContentGalleryScene.Name, ContentGalleryScene.Build);
-
         registry.Register(PhysicsDemoScene.Name, PhysicsDemoScene.Build);
+        registry.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+        registry.Register(SoundDemoScene.Name, SoundDemoScene.Build);
     }
 }

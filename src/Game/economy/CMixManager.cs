@@ -1,0 +1,85 @@
+using Gunlander.Engine.Rendering;
+using Gunlander.Game.core;
+using Gunlander.Game.save;
+
+namespace Gunlander.Game.economy;
+
+/// <summary>
+/// The crafting-material store: the player's stock of six materials, kept in "PlayerMaterials.sav" under
+/// "PlayerMaterials" and saved after every change. Persistent, created on first use; its creation writes the empty
+/// stock when the key is missing and then loads it. This holds the stock operations the pickups need; the crafting
+/// popup adds its own on top.
+/// </summary>
+public sealed class CMixManager : CSingleton<CMixManager>
+{
+    public const int MATERIAL_COUNT = 6;
+    public const int MAX_MATERIAL = 99;
+
+    /// <summary>Material pictures, index = type − 1 (the last one is stored with a lower-case first letter).</summary>
+    public static readonly string[] MATERIAL_SPRITE_PATHS =
+    [
+        "Sprites/Item/Battery",
+        "Sprites/Item/Bolt",
+        "Sprites/Item/IronOre",
+        "Sprites/Item/IronPlate",
+        "Sprites/Item/Nut",
+        "sprites/Item/OldAlienGun",
+    ];
+
+    private STMaterial playerMaterial;
+    private Sprite?[] materialSprite = null!;
+
+    /// <summary>Adds to one type, capped at 99; a type outside 1–6 changes nothing. The stock is saved either way.</summary>
+    public void PlayerMaterialPlus(EMatType materialType, int amount)
+    {
+        switch (materialType)
+        {
+            case EMatType.MATERIAL1: playerMaterial.material1 = Capped(playerMaterial.material1 + amount); break;
+            case EMatType.MATERIAL2: playerMaterial.material2 = Capped(playerMaterial.material2 + amount); break;
+            case EMatType.MATERIAL3: playerMaterial.material3 = Capped(playerMaterial.material3 + amount); break;
+            case EMatType.MATERIAL4: playerMaterial.material4 = Capped(playerMaterial.material4 + amount); break;
+            case EMatType.MATERIAL5: playerMaterial.material5 = Capped(playerMaterial.material5 + amount); break;
+            case EMatType.MATERIAL6: playerMaterial.material6 = Capped(playerMaterial.material6 + amount); break;
+        }
+
+        Save();
+    }
+
+    /// <summary>The stock.</summary>
+    public STMaterial GetPlayerMaterial() => playerMaterial;
+
+    /// <summary>One count; 0 for a type outside 1–6.</summary>
+    public int GetMaterial(EMatType materialType) => materialType switch
+    {
+        EMatType.MATERIAL1 => playerMaterial.material1,
+        EMatType.MATERIAL2 => playerMaterial.material2,
+        EMatType.MATERIAL3 => playerMaterial.material3,
+        EMatType.MATERIAL4 => playerMaterial.material4,
+        EMatType.MATERIAL5 => playerMaterial.material5,
+        EMatType.MATERIAL6 => playerMaterial.material6,
+        _ => 0,
+    };
+
+    /// <summary>The picture of type <paramref name="index"/> + 1; none outside 0–5 or when the sprite is missing.</summary>
+    public Sprite? GetMaterialSprite(int index) => (uint)index < MATERIAL_COUNT ? materialSprite[index] : null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!CSaveStore.HasKey(CSaveData.PLAYER_MATERIALS))
+        {
+            CSaveStore.Save(CSaveData.PLAYER_MATERIALS, playerMaterial);
+        }
+
+        playerMaterial = CSaveStore.Load(CSaveData.PLAYER_MATERIALS, default(STMaterial));
+        materialSprite = new Sprite?[MATERIAL_COUNT];
+        for (var i = 0; i < MATERIAL_COUNT; i++)
+        {
+            materialSprite[i] = CResourceManager.Instance.GetSpriteForKey(MATERIAL_SPRITE_PATHS[i]);
+        }
+    }
+
+    private static int Capped(int nValue) => Math.Min(nValue, MAX_MATERIAL);
+
+    private void Save() => CSaveStore.Save(CSaveData.PLAYER_MATERIALS, playerMaterial);
+}
