@@ -3,6 +3,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.economy;
 
 namespace Gunlander.Game.scenes;
 
@@ -145,10 +146,10 @@ public class CSceneManager : CComponent
         // [3 popups] CPopupManager.Create();
         // [4 effects] CEffectManager.Create();
         // [5 weapons] CWeaponManager.Create();
-        // [6 items] CItemManager.Create();
+        CItemManager.Create();
         // [7 enemies] CEnemyManager.Create();
         // [8 stages] CStageManager.Create();
-        // [9 money] CMerchandiseManager.Create();
+        CMerchandiseManager.Create();
         // [10 ads] CMobileAds.Create();
         // [11 fire patterns] CEnemyPatternManager.Create();
     }

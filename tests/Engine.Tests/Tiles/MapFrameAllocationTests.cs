@@ -42,6 +42,6 @@ public sealed class MapFrameAllocationTests
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(PhysicsDebugDraw.For(f.Runtime)!.ContactsDrawn > 0);
-        Assert.Equal(0, bytes);
+        Assert.True(bytes == 0, $"{bytes} bytes over 120 frames");
     }
 }

@@ -35,10 +35,17 @@ public sealed class CSceneManagerTests : IDisposable
 
         // The persistent managers join the persistent scene in the order they were created.
         var oPersistent = fixture.Runtime.PersistentScene;
-        Assert.Equal(2, oPersistent.RootCount);
-        Assert.Equal("CResourceManager", oPersistent.GetRoot(0).Name);
-        Assert.Equal("CSoundManager", oPersistent.GetRoot(1).Name);
+        var oNames = new List<string>();
+        for (var i = 0; i < oPersistent.RootCount; i++)
+        {
+            oNames.Add(oPersistent.GetRoot(i).Name);
+        }
+
+        Assert.Equal(["CResourceManager", "CSoundManager", "CMerchandiseManager"], oNames);
         Assert.NotNull(oPersistent.GetRoot(1).Transform.Find(CSoundManager.NAME_BACKGROUND_SOUND));
+
+        // The item manager is scene-scoped: it lives in the scene, not among the persistent objects.
+        Assert.NotNull(fixture.Runtime.Find("CItemManager"));
         Assert.True(CSaveStore.HasKey(CSaveData.EFFECT_SOUND_MUTE));
 
         Assert.Equal(["sleep never", "resolution 1280x720 full screen at 60 fps"], oScreen.oCalls);
