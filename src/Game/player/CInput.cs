@@ -8,13 +8,15 @@ using Gunlander.Engine.UI;
 using Gunlander.Engine.Timing;
 using Gunlander.Game.core;
 using Gunlander.Game.scenes;
+using Gunlander.Game.weapons;
 
 namespace Gunlander.Game.player;
 
 /// <summary>
 /// The player's input: the keyboard axis and the two on-screen direction pads become <see cref="fMove"/> and
 /// <see cref="fMobileMove"/>; Space (and the pad's jump) raises the jump pulse. The dash, fire and swap keys and pad
-/// buttons press the same on-screen buttons, so the movement and the shooter see one set of flags.
+/// buttons press the same on-screen buttons, so the movement and the shooter see one set of flags; the attack
+/// button's held flag is handed to the shooter each frame.
 /// Runs in the per-frame step, before the movement's late step.
 /// </summary>
 public class CInput : CComponent
@@ -73,6 +75,7 @@ public class CInput : CComponent
     private readonly Dictionary<int, PadHold> oDict = new(InputSnapshot.MaxTouchPoints);
     private Animator? bossCutSceneAnimator;
     private CSwapButton? swapButton;
+    private CShooter? shooter;
 
     /// <summary>How many touches hold a direction pad now.</summary>
     public int HeldPadCount => oDict.Count;
@@ -84,6 +87,7 @@ public class CInput : CComponent
         JumpButton = Function.FindComponent<CJumpButton>(NAME_JUMP_BUTTON);
         AvoidButton = Function.FindComponent<CAvoidButton>(NAME_AVOID_BUTTON);
         swapButton = Function.FindComponent<CSwapButton>(NAME_SWAP_BUTTON);
+        shooter = GetComponent<CShooter>();
         var oScene = SceneObject.Runtime.ActiveSceneName;
         if (oScene != SCENE_LOBBY && oScene != SCENE_TUTORIAL && AvoidButton != null && AvoidButton.Transform.Parent is { } uiParent)
         {
@@ -118,6 +122,10 @@ public class CInput : CComponent
         }
 
         ReadButtons();
+        if (shooter != null)
+        {
+            shooter.IsAttackHeld = AttackButton != null && AttackButton.IsAttack;
+        }
     }
 
     private void ReadTouches()

@@ -8,6 +8,7 @@ using Gunlander.Engine.Routines;
 using Gunlander.Engine.Timing;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.weapons;
 
 namespace Gunlander.Game.player;
 
@@ -104,6 +105,9 @@ public class CMovement : CComponent
     public int dashCounter;
 
     [NonSerializedField]
+    public CShooter? shooter;
+
+    [NonSerializedField]
     public bool isWakeup;
 
     [NonSerializedField]
@@ -126,6 +130,7 @@ public class CMovement : CComponent
         playerInput = GetComponent<CInput>();
         rigidbody = GetComponent<RigidBody2D>();
         myCollider = GetComponent<CapsuleCollider2D>();
+        shooter = GetComponent<CShooter>();
         if (animator == null)
         {
             animator = GetComponent<Animator>();

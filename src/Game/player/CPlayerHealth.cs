@@ -7,6 +7,8 @@ using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.save;
+using Gunlander.Game.weapons;
+using Gunlander.Game.world;
 
 namespace Gunlander.Game.player;
 
@@ -41,6 +43,9 @@ public class CPlayerHealth : CLivingEntity
     public CMovement? movement;
 
     [NonSerializedField]
+    public CShooter? shooter;
+
+    [NonSerializedField]
     public CHeartUI? heartUI;
 
     [NonSerializedField]
@@ -49,8 +54,8 @@ public class CPlayerHealth : CLivingEntity
     [NonSerializedField]
     public Animator? animator;
 
-    /// <summary>The screen shake of a hit, when the camera part of the game is present on the player.</summary>
-    public static Action<CPlayerHealth>? HitShake { get; set; }
+    [NonSerializedField]
+    public CVirtualCameraShake? cameraShake;
 
     /// <summary>Accepted hits since creation (a refused hit does not count).</summary>
     public int AcceptedHits { get; private set; }
@@ -61,8 +66,10 @@ public class CPlayerHealth : CLivingEntity
     protected override void Awake()
     {
         base.Awake();
+        cameraShake = GetComponent<CVirtualCameraShake>();
         animator = GetComponent<Animator>();
         movement = GetComponent<CMovement>();
+        shooter = GetComponent<CShooter>();
         fCurrentHealth = fStartHealth;
         flashTime = PLAYER_FLASH_TIME;
         if (!CSaveStore.HasKey(CSaveData.CURRENT_HEALTH))
@@ -96,7 +103,7 @@ public class CPlayerHealth : CLivingEntity
         AcceptedHits++;
         base.OnDamage(damage, hitPos, false);
         heartUI?.SubtractHeart((int)damage);
-        HitShake?.Invoke(this);
+        cameraShake?.StartingShake(HIT_SHAKE_DURATION, HIT_SHAKE_AMPLITUDE, HIT_SHAKE_FREQUENCY);
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_DAMAGED, DAMAGED_VOLUME);
         CSaveStore.Save(CSaveData.SHIELD, shield);
         CSaveStore.Save(CSaveData.CURRENT_HEALTH, fCurrentHealth);

@@ -1,70 +1,66 @@
 using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
+using Gunlander.Game.weapons;
 
 namespace Gunlander.Game.player;
 
 /// <summary>
-/// The player's reach into its gun: the current weapon object under "GunSlot", its animator and renderer, and
-/// the shooter. Movement and health go through here so the weapon side is named in one place.
+/// The player's reach into its gun: the shooter on the player and the weapon it holds now. Movement and health
+/// go through here so the weapon side is named in one place.
 /// </summary>
 internal static class CPlayerWeapons
 {
-    public const string NAME_GUN_SLOT = "GunSlot";
-
-    /// <summary>The weapon the player holds now (the first active object under "GunSlot"), or none.</summary>
-    public static WeaponView Current(Component player)
-    {
-        var slot = player.Transform.Find(NAME_GUN_SLOT);
-        if (slot == null)
-        {
-            return default;
-        }
-
-        for (var i = 0; i < slot.ChildCount; i++)
-        {
-            var child = slot.GetChild(i).SceneObject;
-            if (child.ActiveSelf)
-            {
-                return new WeaponView(child);
-            }
-        }
-
-        return default;
-    }
+    /// <summary>The weapon the player's shooter holds now, or none.</summary>
+    public static WeaponView Current(Component player) => new(player.GetComponent<CShooter>()?.Weapon);
 
     public static void SetShooterEnabled(Component player, bool bEnabled)
     {
+        if (player.GetComponent<CShooter>() is { } shooter)
+        {
+            shooter.Enabled = bEnabled;
+        }
     }
 
     public static void SetWeaponObjectActive(Component player, bool bActive)
     {
-        var slot = player.Transform.Find(NAME_GUN_SLOT);
-        if (slot != null && slot.ChildCount > 0)
+        if (player.GetComponent<CShooter>()?.Weapon is { } weapon && weapon)
         {
-            slot.GetChild(0).SceneObject.SetActive(bActive);
+            weapon.SceneObject.SetActive(bActive);
         }
     }
 
-    public static int OwnedCount() => 0;
+    /// <summary>How many guns the player carries.</summary>
+    public static int OwnedCount() => CWeaponManager.weaponList.Count;
 
-    public static void ChangeWeapon()
+    public static void ChangeWeapon() => CWeaponManager.Instance.ChangeWeapon();
+
+    public readonly struct WeaponView(CWeapon? weapon)
     {
-    }
+        public bool IsPresent => weapon != null && weapon.IsAlive;
 
-    public readonly struct WeaponView(SceneObject? obj)
-    {
-        public bool IsPresent => obj != null && obj.IsAlive;
+        public Animator? Animator => IsPresent ? weapon!.WeaponAnimator : null;
 
-        public Animator? Animator => obj?.GetComponent<Animator>();
+        public void DashStart()
+        {
+            if (IsPresent)
+            {
+                weapon!.DashStart();
+            }
+        }
 
-        public void DashStart() => obj?.SendMessage("DashStart");
-
-        public void LaserEnd() => obj?.SendMessage("LaserEnd");
+        /// <summary>Returns a laser gun's beam to its pool.</summary>
+        public void LaserEnd()
+        {
+            if (IsPresent && weapon!.GetWeaponCategory() == EWeaponCategory.E_LASERGUN && weapon is CLaserCategoryWeapon laser)
+            {
+                laser.LaserEnd();
+            }
+        }
 
         public void SetSpriteEnabled(bool bEnabled)
         {
-            if (obj?.GetComponent<SpriteRenderer>() is { } renderer)
+            if (IsPresent && weapon!.GetComponent<SpriteRenderer>() is { } renderer)
             {
                 renderer.Enabled = bEnabled;
             }
@@ -72,6 +68,10 @@ internal static class CPlayerWeapons
 
         public void SetFireSpriteEnabled(bool bEnabled)
         {
+            if (IsPresent && weapon!.FireSprite is { } fire)
+            {
+                fire.Enabled = bEnabled;
+            }
         }
     }
 }
