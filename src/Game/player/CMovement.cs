@@ -41,6 +41,7 @@ public class CMovement : CComponent
     // Contacts
     public const float GROUND_NORMAL_Y = 0.7f;
     public const float CEILING_NORMAL_Y = -0.9f;
+    private const float GROUND_REST_SPEED = 0.05f;
 
     // Sounds
     private const float JUMP_VOLUME = 0.4f;
@@ -63,7 +64,7 @@ public class CMovement : CComponent
     [NonSerializedField]
     public CInput? playerInput;
 
-    public int nJumpPower = 690;
+    public int nJumpPower = 710;
 
     public float fDashPower = DASH_POWER;
 
@@ -443,6 +444,34 @@ public class CMovement : CComponent
                 pushable.Push(fDir);
                 Log.Info("Success");
                 CPlayerWeapons.SetShooterEnabled(this, false);
+            }
+        }
+    }
+
+    // A tile map is one collider: after touching one of its walls in the air, landing on its floor begins no new
+    // collision. A resting contact with an upward normal grounds the player then, once it is no longer rising.
+    private void OnCollisionStay2D(Collision2D collision)
+    {
+        if (isGrounded || rigidbody == null || rigidbody.Velocity.Y > GROUND_REST_SPEED)
+        {
+            return;
+        }
+
+        var other = collision.SceneObject;
+        if (!other.CompareTag(KDefine.TAG_TILE) && !other.CompareTag(KDefine.TAG_PLATFORM))
+        {
+            return;
+        }
+
+        var contacts = collision.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            if (contacts[i].Normal.Y > GROUND_NORMAL_Y)
+            {
+                isGrounded = true;
+                animator?.SetBool(PARAM_GROUNDED, true);
+                nJumpCount = 0;
+                return;
             }
         }
     }

@@ -129,4 +129,21 @@ public sealed class CInputTests
 
         public override void InteractAction() => nActions++;
     }
+
+    [Fact]
+    public void TheTempControllerFliesAlongTheKeyboardAxesAndDieDeactivatesIt()
+    {
+        using var f = new PlayerFixture(bLoadScene: false);
+        var obj = new SceneObject("Flyer");
+        var body = obj.AddComponent<Gunlander.Engine.Physics.RigidBody2D>();
+        body.GravityScale = 0f;
+        var flyer = obj.AddComponent<CTempController>();
+        f.Script.Press(KeyCode.UpArrow);
+        f.Host.Run(30);
+        Assert.Equal(0f, body.Velocity.X, 3);
+        Assert.True(body.Velocity.Y > 0f && body.Velocity.Y <= flyer.speed);
+        Assert.Equal(0f, obj.Transform.Right.X, 3);
+        flyer.Die();
+        Assert.False(obj.ActiveSelf);
+    }
 }

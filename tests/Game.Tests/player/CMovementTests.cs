@@ -48,6 +48,30 @@ public sealed class CMovementTests
         Assert.InRange(twice, 4.8f, 5.6f);
     }
 
+    [Theory]
+    [InlineData(19.2f, 1, 5f)]
+    [InlineData(31.2f, 1, 2f)]
+    [InlineData(31.2f, 2, 7f)]
+    public void RunningJumpsLandOnTheThreeTileStepAndOnlyADoubleJumpReachesTheFiveTileTower(float fromX, int nJumps, float landY)
+    {
+        using var f = new PlayerFixture();
+        f.Player.GetComponent<RigidBody2D>()!.Position = new Vector2(fromX, FLOOR_Y);
+        f.Host.Run(5);
+        f.Script.Press(KeyCode.RightArrow);
+        f.Tap(KeyCode.Space);
+        if (nJumps == 2)
+        {
+            f.Host.Run(12);
+            f.Tap(KeyCode.Space);
+        }
+
+        f.Host.Run(50);
+        f.Script.Release(KeyCode.RightArrow);
+        f.Host.Run(30);
+        Assert.True(f.Movement.isGrounded);
+        Assert.Equal(landY, f.Position.Y, 1);
+    }
+
     [Fact]
     public void ThreePressesInTheAirMakeTwoJumpsAndLandingResetsTheCount()
     {
