@@ -193,14 +193,26 @@ public sealed class CMovementTests
     }
 
     [Fact]
-    public void WalkingIntoTheBoxPushesIt()
+    public void WalkingIntoTheBoxPushesItAndStopsTheShooterUntilADash()
     {
         using var f = new PlayerFixture();
         var box = SceneObject.Find("PushBox")!;
+        var pushable = box.GetComponent<Gunlander.Game.world.CBox>()!;
+        var shooter = f.Player.GetComponent<Gunlander.Game.weapons.CShooter>()!;
         var boxX = box.Transform.Position.X;
         f.Player.GetComponent<RigidBody2D>()!.Position = new Vector2(boxX - 2f, FLOOR_Y);
         f.Host.Run(5);
-        f.Hold(KeyCode.RightArrow, 90);
+        f.Script.Press(KeyCode.RightArrow);
+        f.RunUntil(() => pushable.IsContact, 60, "the player reaches the box");
+        Assert.False(shooter.Enabled);
+        f.Host.Run(60);
+        f.Script.Release(KeyCode.RightArrow);
         Assert.True(box.Transform.Position.X > boxX + 0.5f, "walking into the box pushes it along");
+
+        f.Hold(KeyCode.LeftArrow, 20);
+        Assert.False(pushable.IsContact);
+        f.Tap(KeyCode.LeftShift);
+        f.RunUntil(() => !f.Movement.bIsDash, 40, "the dash ends");
+        Assert.True(shooter.Enabled);
     }
 }
