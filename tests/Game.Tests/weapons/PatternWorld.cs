@@ -61,14 +61,12 @@ internal static class PatternWorld
     public static Vector2 Velocity(SceneObject oObject) => oObject.GetComponent<RigidBody2D>()!.Velocity;
 }
 
-/// <summary>A player stand-in: counts hits and damage, and carries the knock-back flag the splinter sets.</summary>
-internal sealed class HitRecorder : Behaviour, IDamageable, IKnockbackTarget
+/// <summary>A player stand-in that counts hits and damage.</summary>
+internal sealed class HitRecorder : Behaviour, IDamageable
 {
     public int nHits;
     public float fDamage;
     public Vector3 stLastOffset;
-
-    public bool IsKnockback { get; set; }
 
     public void OnDamage(float damage, Vector3 hitPos, bool isGuard = false)
     {

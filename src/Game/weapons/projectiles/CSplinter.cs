@@ -4,6 +4,7 @@ using Gunlander.Engine.Physics;
 using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.player;
 
 namespace Gunlander.Game.weapons.projectiles;
 
@@ -33,7 +34,7 @@ public class CSplinter : CComponent
     public Vector3 myOriginPosition;
 
     /// <summary>The player's movement (its knock-back flag), found on the first touch.</summary>
-    public IKnockbackTarget? player;
+    public CMovement? player;
 
     public bool bIsPatternTwo;
     public Transform? connect;
@@ -138,15 +139,15 @@ public class CSplinter : CComponent
             return;
         }
 
-        var oMovement = collision.GetComponent<IKnockbackTarget>() ?? collision.GetComponentInParent<IKnockbackTarget>();
-        if (oMovement == null || oMovement.IsKnockback)
+        var oMovement = player != null && player && player.SceneObject == collision.SceneObject ? player : collision.GetComponentInParent<CMovement>();
+        if (oMovement == null || oMovement.bIsKnockback)
         {
             return;
         }
 
         player = oMovement;
-        oMovement.IsKnockback = true;
-        var oBody = collision.AttachedRigidbody;
+        oMovement.bIsKnockback = true;
+        var oBody = oMovement.rigidbody ?? collision.AttachedRigidbody;
         if (oBody != null)
         {
             oBody.Velocity = new Vector2(0f, oBody.Velocity.Y);

@@ -37,20 +37,22 @@ public class CStone : CEnemyBullet
         }
     }
 
-    /// <summary>Starts the crumble if the stone is still moving, and stops it.</summary>
+    /// <summary>
+    /// Starts the crumble if the stone still has its speed, and stops it (speed zero until it is taken again). The
+    /// speed, not the body's velocity, tells: the contact has already stopped the body when this runs.
+    /// </summary>
     public void DestroyAnimation()
     {
-        if (rigidbody == null)
-        {
-            return;
-        }
-
-        if (rigidbody.Velocity != Vector2.Zero)
+        if (fSpeed != 0f)
         {
             animator?.SetTrigger(TRIGGER_DESTROY);
         }
 
-        rigidbody.Velocity = Vector2.Zero;
+        fSpeed = 0f;
+        if (rigidbody != null)
+        {
+            rigidbody.Velocity = Vector2.Zero;
+        }
     }
 
     /// <summary>End event of the crumble animation.</summary>
