@@ -461,24 +461,12 @@ public sealed class CEnemyPatternManager : CComponent
         }
     }
 
-    private static int FreeSlot(STShotgunPattern[] oSlots)
+    private static int FreeSlot<T>(T[] oSlots)
+        where T : struct, ITimedPattern
     {
         for (var i = 0; i < oSlots.Length; i++)
         {
-            if (!oSlots[i].bIsRunning)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    private static int FreeSlot(STLaserSweep[] oSlots)
-    {
-        for (var i = 0; i < oSlots.Length; i++)
-        {
-            if (!oSlots[i].bIsRunning)
+            if (!oSlots[i].IsRunning)
             {
                 return i;
             }

@@ -4,7 +4,7 @@ using Gunlander.Engine.Core;
 namespace Gunlander.Game.weapons;
 
 /// <summary>One running laser sweep of <see cref="CEnemyPatternManager"/>: the beam, its centre and its current heading.</summary>
-internal struct STLaserSweep
+internal struct STLaserSweep : ITimedPattern
 {
     public bool bIsRunning;
     public SceneObject? oLaser;
@@ -14,4 +14,6 @@ internal struct STLaserSweep
     public Vector2 stDirection;
     public int nPatternIndex;
     public long nLastFrame;
+
+    public readonly bool IsRunning => bIsRunning;
 }

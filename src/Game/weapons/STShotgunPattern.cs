@@ -4,7 +4,7 @@ using Gunlander.Game.weapons.projectiles;
 namespace Gunlander.Game.weapons;
 
 /// <summary>One running aimed shotgun of <see cref="CEnemyPatternManager"/>: where it fires from and how far it is.</summary>
-internal struct STShotgunPattern
+internal struct STShotgunPattern : ITimedPattern
 {
     public bool bIsRunning;
     public Vector3 stPosition;
@@ -13,4 +13,6 @@ internal struct STShotgunPattern
     public int nFired;
     public float fDirection;
     public STGameWait wait;
+
+    public readonly bool IsRunning => bIsRunning;
 }

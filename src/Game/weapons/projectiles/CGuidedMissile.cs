@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
-using Gunlander.Engine.Timing;
 using Gunlander.Game.core;
 
 namespace Gunlander.Game.weapons.projectiles;
@@ -13,7 +12,6 @@ namespace Gunlander.Game.weapons.projectiles;
 /// </summary>
 public class CGuidedMissile : CComponent
 {
-    public const float CURVE_TIME = 1f;
     public const int HITS_TO_DESTROY = 3;
     public const float DEFAULT_DAMAGE = 1f;
     public static readonly Vector3 AIM_OFFSET = new(0f, 0.63f, 0f);
@@ -99,13 +97,7 @@ public class CGuidedMissile : CComponent
             return;
         }
 
-        fTime += Time.DeltaTime;
-        var t = MathF.Min(fTime / CURVE_TIME, 1f);
-        var stFrom = Transform.Position;
-        var stTo = CMissile.Bezier(point0, point1, point2, t);
-        Transform.Position = stTo;
-        CMissile.FaceAlong(Transform, stTo - stFrom, spriteAngle);
-        if (t >= 1f)
+        if (CMissile.CurveStep(Transform, ref fTime, point0, point1, point2, spriteAngle))
         {
             bIsShot = false;
             bIsFollowing = true;

@@ -101,14 +101,9 @@ public class CMissile : CEnemyBullet
             return;
         }
 
-        fTime += Time.DeltaTime;
-        var t = MathF.Min(fTime / CURVE_TIME, 1f);
-        var stFrom = Transform.Position;
-        var stTo = Bezier(point0, point1, targetPoint, t);
-        Transform.Position = stTo;
-        FaceAlong(Transform, stTo - stFrom, NOSE_ANGLE);
+        var bDone = CurveStep(Transform, ref fTime, point0, point1, targetPoint, NOSE_ANGLE);
         OnCurveStep();
-        if (t < 1f)
+        if (!bDone)
         {
             return;
         }
@@ -128,6 +123,21 @@ public class CMissile : CEnemyBullet
     /// <summary>Runs after every curve step (fTime already advanced).</summary>
     protected virtual void OnCurveStep()
     {
+    }
+
+    /// <summary>
+    /// One frame of a one-second curve flight: advances <paramref name="fTime"/> by the frame time, moves the transform
+    /// along the curve and turns its nose along the motion. True on the frame the curve ends.
+    /// </summary>
+    public static bool CurveStep(Transform oTransform, ref float fTime, Vector3 p0, Vector3 p1, Vector3 p2, float fNoseAngle)
+    {
+        fTime += Time.DeltaTime;
+        var t = MathF.Min(fTime / CURVE_TIME, 1f);
+        var stFrom = oTransform.Position;
+        var stTo = Bezier(p0, p1, p2, t);
+        oTransform.Position = stTo;
+        FaceAlong(oTransform, stTo - stFrom, fNoseAngle);
+        return t >= 1f;
     }
 
     /// <summary>(1 − t)² p0 + 2 (1 − t) t p1 + t² p2.</summary>
