@@ -4,6 +4,7 @@ using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.economy;
+using Gunlander.Game.enemies;
 using Gunlander.Game.ui;
 using Gunlander.Game.weapons;
 using Gunlander.Game.world;
@@ -150,7 +151,7 @@ public class CSceneManager : CComponent
         CEffectManager.Create();
         CWeaponManager.Create();
         CItemManager.Create();
-        // [7 enemies] CEnemyManager.Create();
+        CEnemyManager.Create();
         CStageManager.Create();
         CMerchandiseManager.Create();
         // [10 ads] CMobileAds.Create();
