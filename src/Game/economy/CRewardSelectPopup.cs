@@ -5,6 +5,7 @@ using Gunlander.Engine.Timing;
 using Gunlander.Engine.UI;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.player;
 using Gunlander.Game.weapons;
 using Gunlander.Game.world;
 
@@ -104,7 +105,7 @@ public class CRewardSelectPopup : CComponent
     public int rewardIndex;
 
     [NonSerializedField]
-    public SceneObject? player;
+    public CPlayerHealth? player;
 
     [NonSerializedField]
     public Animator? bossCutsceneAnimator;
@@ -157,7 +158,7 @@ public class CRewardSelectPopup : CComponent
         }
 
         ShowItemPanel();
-        player = SceneObject.Find(NAME_PLAYER);
+        player = SceneObject.Find(NAME_PLAYER)?.GetComponent<CPlayerHealth>();
         var oCanvas = SceneObject.Find(NAME_CANVAS_UI);
         bossCutsceneAnimator = oCanvas?.Transform.Find(NAME_BOSS_CUTSCENE)?.SceneObject.GetComponent<Animator>();
     }
@@ -294,10 +295,10 @@ public class CRewardSelectPopup : CComponent
         switch (oName)
         {
             case KDefine.ITEM_HEART:
-                player?.SendMessage("RestoreHealth", HEALTH_RESTORE);
+                player?.RestoreHealth(HEALTH_RESTORE);
                 break;
             case KDefine.ITEM_SHIELD:
-                player?.SendMessage("AddShield", SHIELD_ADD);
+                player?.AddShield(SHIELD_ADD);
                 break;
             case KDefine.ITEM_BULLETS:
                 CWeaponManager.Instance.AllReload(ALL_RELOAD_COUNT);

@@ -5,6 +5,7 @@ using Gunlander.Engine.Diagnostics;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.economy;
+using Gunlander.Game.player;
 using Gunlander.Game.save;
 using Gunlander.Game.weapons;
 using Gunlander.Game.weapons.projectiles;
@@ -80,7 +81,7 @@ public class ChapterScene : CSceneManager
     public int nCurrentIndex;
 
     [NonSerializedField]
-    public Transform? player;
+    public CMovement? player;
 
     [NonSerializedField]
     public bool[] chapterClearArray = [];
@@ -117,7 +118,7 @@ public class ChapterScene : CSceneManager
             NotSaveChpaterEnter();
         }
 
-        player = SceneObject.Find(NAME_PLAYER)?.Transform;
+        player = SceneObject.Find(NAME_PLAYER)?.GetComponent<CMovement>();
         portal = FindPortal();
         portal?.SetChapterScene(this);
 
@@ -146,6 +147,7 @@ public class ChapterScene : CSceneManager
             var p = oStage.nextDungeonPos;
             portal.Transform.Position = new Vector3(p.X, p.Y, portal.Transform.Position.Z);
             portal.SceneObject.SetActive(true);
+            RunCounters.Add(RunCounter.StagesCleared);
         }
     }
 
@@ -181,6 +183,7 @@ public class ChapterScene : CSceneManager
         if (nCurrentIndex == 0)
         {
             PlacePlayer(oStageManager.CurrentStage);
+            RunCounters.Add(RunCounter.StagesEntered);
             nCurrentIndex = 1;
         }
         else
@@ -198,6 +201,7 @@ public class ChapterScene : CSceneManager
                 currentStage = StageAt(nCurrentIndex);
                 MakeCurrentStageLive();
                 PlacePlayer(oStageManager.CurrentStage);
+                RunCounters.Add(RunCounter.StagesEntered);
 
                 oStageManager.nStageIndex = nCurrentIndex;
                 nCurrentIndex++;
@@ -385,13 +389,14 @@ public class ChapterScene : CSceneManager
 
     private void PlacePlayer(CStage? oStage)
     {
-        if (player == null || !oStage)
+        if (!player || !oStage)
         {
             return;
         }
 
         var p = oStage!.StartPos;
-        player.Position = new Vector3(p.X, p.Y, player.Position.Z);
+        var oTransform = player!.Transform;
+        oTransform.Position = new Vector3(p.X, p.Y, oTransform.Position.Z);
     }
 
     private CPortal? FindPortal()

@@ -3,6 +3,7 @@ using Gunlander.Engine.Physics;
 using Gunlander.Engine.Scenes;
 using Gunlander.Game.core;
 using Gunlander.Game.economy;
+using Gunlander.Game.player;
 using Gunlander.Game.save;
 using Gunlander.Game.scenes;
 using Gunlander.Game.weapons;
@@ -40,8 +41,9 @@ public class CPortal : CComponent
     [NonSerializedField]
     public ChapterScene? chapterManager;
 
+    /// <summary>The player's movement, cached at the first contact.</summary>
     [NonSerializedField]
-    public CPortalPlayer player;
+    public CMovement? player;
 
     [NonSerializedField]
     public CRewardSelectPopup? rewardSelectPopup;
@@ -73,17 +75,22 @@ public class CPortal : CComponent
             return;
         }
 
-        if (!player.IsSet && !player.TryTake(other.SceneObject))
+        if (!player)
+        {
+            player = other.SceneObject.GetComponent<CMovement>();
+            if (!player)
+            {
+                return;
+            }
+        }
+
+        // A player who stepped out and back in before the change happens still gets one change only.
+        if (player!.animator != null && player.animator.GetBool(CMovement.PARAM_ENTER_PORTAL) || IsMoving)
         {
             return;
         }
 
-        if (player.IsEnteringPortal)
-        {
-            return;
-        }
-
-        player.MoveTo(Transform.Position);
+        player.Transform.Position = Transform.Position;
         player.EnterPortal();
         if (!chapterManager)
         {
@@ -171,7 +178,11 @@ public class CPortal : CComponent
 
     private void LeaveChapter(ChapterScene oChapter, bool bIsAllClear)
     {
-        player.DestroyObject();
+        if (player)
+        {
+            SceneObject.Destroy(player!.SceneObject);
+        }
+
         var oStageManager = CStageManager.Instance;
         var oStage = oStageManager.CurrentStage;
         oStageManager.ReUseStageSetting();
