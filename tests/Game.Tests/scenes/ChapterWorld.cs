@@ -8,7 +8,7 @@ namespace Gunlander.Game.Tests.scenes;
 /// A chapter scene "Chapter" on a temporary content folder: eight ordinary stages "S0" … "S6" and "F" (final), three
 /// middle-boss stages "B0" … "B2" and a shop "Shop", none with spawn zones, so each ends one second after it becomes
 /// live. Stage k has its entry at (k, 1) and its exit at (k, 3) (B and the shop at 20+, 30). The player is a small
-/// dynamic body without gravity; the portal a 1 × 1 trigger; the reward popup is the shipped template.
+/// dynamic body without gravity; the portal a 1 × 1 trigger; the reward popup and the gun "DDAKGUN" are the shipped templates.
 /// </summary>
 internal sealed class ChapterWorld : IDisposable
 {
@@ -44,7 +44,8 @@ internal sealed class ChapterWorld : IDisposable
         }
 
         oFiles.Add(Stage("Shop", 30));
-        oFiles.Add(("Prefabs/UI/RewardSelectPopup.json", File.ReadAllText(Path.Combine(ContentLocator.Find(), "Prefabs/UI/RewardSelectPopup.json"))));
+        oFiles.Add(Shipped("Prefabs/UI/RewardSelectPopup.json"));
+        oFiles.Add(Shipped("Prefabs/Gun/DDAKGUN.json"));
         oFiles.Add(("Scenes/Chapter.json", Scene(oFields)));
         var oFixture = new GameFixture(oFiles.ToArray());
         if (nSeed != 0)
@@ -65,6 +66,8 @@ internal sealed class ChapterWorld : IDisposable
     public string LiveStageName => Stages.CurrentStage!.SceneObject.Name;
 
     public void Dispose() => Fixture.Dispose();
+
+    private static (string, string) Shipped(string oPath) => (oPath, File.ReadAllText(Path.Combine(ContentLocator.Find(), oPath)));
 
     private static (string, string) Stage(string oName, int x) => ("Prefabs/Stage/" + oName + ".json", $$"""
         { "name": "{{oName}}", "components": [ { "type": "CStage" } ], "children": [
