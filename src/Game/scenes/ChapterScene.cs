@@ -118,7 +118,7 @@ public class ChapterScene : CSceneManager
             NotSaveChpaterEnter();
         }
 
-        player = SceneObject.Find(NAME_PLAYER)?.GetComponent<CMovement>();
+        player = FindPlayer();
         portal = FindPortal();
         portal?.SetChapterScene(this);
 
@@ -135,6 +135,18 @@ public class ChapterScene : CSceneManager
         }
 
         oStageManager.nMaxStage = nMaxStage;
+    }
+
+    /// <summary>
+    /// A player placed after the controller in the scene joins only now: it goes to the first stage's entry point.
+    /// </summary>
+    protected override void Start()
+    {
+        if (!player)
+        {
+            player = FindPlayer();
+            PlacePlayer(CStageManager.Instance.CurrentStage);
+        }
     }
 
     /// <summary>The base step (the back key), then the portal reveal once the live stage has ended.</summary>
@@ -398,6 +410,8 @@ public class ChapterScene : CSceneManager
         var oTransform = player!.Transform;
         oTransform.Position = new Vector3(p.X, p.Y, oTransform.Position.Z);
     }
+
+    private static CMovement? FindPlayer() => SceneObject.Find(NAME_PLAYER)?.GetComponent<CMovement>();
 
     private CPortal? FindPortal()
     {

@@ -33,6 +33,9 @@ internal sealed class ChapterScriptActions : Behaviour
                 return ClearStage();
             case "to-portal":
                 return ToPortal();
+            case "report":
+                Report();
+                return true;
             default:
                 return action.StartsWith("reward-", StringComparison.Ordinal) && PressReward(action["reward-".Length..]);
         }
@@ -53,6 +56,15 @@ internal sealed class ChapterScriptActions : Behaviour
         }
 
         return true;
+    }
+
+    /// <summary>Logs where the player is, its pose and the live stage.</summary>
+    private static void Report()
+    {
+        var oPlayer = SceneObject.Find(ChapterScene.NAME_PLAYER);
+        var oAnimator = oPlayer?.GetComponent<Gunlander.Engine.Animation.Animator>();
+        var oSprite = oPlayer?.GetComponent<Gunlander.Engine.Rendering.SpriteRenderer>();
+        Engine.Diagnostics.Log.Info($"ChapterScript: player at {oPlayer?.Transform.Position}, state '{oAnimator?.CurrentStateName}', sprite '{oSprite?.Sprite?.Name}' enabled {oSprite?.Enabled}, stage '{CStageManager.Instance.CurrentStage?.SceneObject.Name}' start {CStageManager.Instance.CurrentStage?.StartPos}");
     }
 
     private static bool ToPortal()

@@ -118,6 +118,17 @@ public sealed class ChapterSceneTests
         Assert.Equal(1, ActiveChildren(world.Stages.Transform));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_player_is_placed_at_each_stage_entry_wherever_it_stands_in_the_scene(bool bIsPlayerLast)
+    {
+        using var world = ChapterWorld.Create(NormalFields, bIsPlayerLast: bIsPlayerLast);
+        world.Load();
+        world.Chapter.MoveStage();
+        Assert.Equal(new System.Numerics.Vector3(1, 1, 0), world.Chapter.player!.Transform.Position);
+    }
+
     [Fact]
     public void Closing_during_the_stage_at_position_4_restarts_that_stage_with_the_same_order()
     {

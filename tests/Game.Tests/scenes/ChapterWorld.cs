@@ -30,7 +30,8 @@ internal sealed class ChapterWorld : IDisposable
     public CStageManager Stages => CStageManager.Instance;
 
     /// <summary>The content and the scene; <paramref name="oFields"/> are the ChapterScene's position fields as JSON members.</summary>
-    public static ChapterWorld Create(string oFields, int nSeed = 0)
+    /// <param name="bIsPlayerLast">puts the player after the scene controller, so it wakes after the first stage change.</param>
+    public static ChapterWorld Create(string oFields, int nSeed = 0, bool bIsPlayerLast = false)
     {
         var oFiles = new List<(string, string)>();
         for (var i = 0; i < Ordinary.Length; i++)
@@ -46,7 +47,7 @@ internal sealed class ChapterWorld : IDisposable
         oFiles.Add(Stage("Shop", 30));
         oFiles.Add(Shipped("Prefabs/UI/RewardSelectPopup.json"));
         oFiles.Add(Shipped("Prefabs/Gun/DDAKGUN.json"));
-        oFiles.Add(("Scenes/Chapter.json", Scene(oFields)));
+        oFiles.Add(("Scenes/Chapter.json", Scene(oFields, bIsPlayerLast)));
         var oFixture = new GameFixture(oFiles.ToArray());
         if (nSeed != 0)
         {
@@ -75,26 +76,30 @@ internal sealed class ChapterWorld : IDisposable
             { "name": "NextDungeonEntrance", "transform": { "position": [{{x}}, 3] } } ] }
         """);
 
-    private static string Scene(string oFields)
+    private static string Scene(string oFields, bool bIsPlayerLast)
     {
+        const string Player = """
+            { "name": "Player", "tag": "Player", "transform": { "position": [-50, -50] },
+              "components": [
+                { "type": "RigidBody2D", "fields": { "gravityScale": 0, "fixedRotation": true } },
+                { "type": "BoxCollider2D", "fields": { "size": [0.5, 0.5] } },
+                { "type": "CMovement" }, { "type": "CPlayerHealth", "fields": { "fStartHealth": 3, "fMaxHealth": 6 } } ],
+              "children": [ { "name": "GunSlot" } ] },
+            """;
         var oStages = string.Join(", ", Array.ConvertAll(Ordinary, s => "\"Prefabs/Stage/" + s + "\""));
         var oBosses = string.Join(", ", Array.ConvertAll(MiddleBosses, s => "\"Prefabs/Stage/" + s + "\""));
         return $$"""
             { "objects": [
                 { "name": "Main Camera" }, { "name": "UI Camera" }, { "name": "Canvas" }, { "name": "Object Root" },
                 { "name": "Canvas_UI", "components": [ { "type": "Canvas" } ], "children": [ { "template": "Prefabs/UI/RewardSelectPopup" } ] },
-                { "name": "Player", "tag": "Player", "transform": { "position": [-50, -50] },
-                  "components": [
-                    { "type": "RigidBody2D", "fields": { "gravityScale": 0, "fixedRotation": true } },
-                    { "type": "BoxCollider2D", "fields": { "size": [0.5, 0.5] } },
-                    { "type": "CMovement" }, { "type": "CPlayerHealth", "fields": { "fStartHealth": 3, "fMaxHealth": 6 } } ],
-                  "children": [ { "name": "GunSlot" } ] },
+                {{(bIsPlayerLast ? "" : Player)}}
                 { "name": "SceneManager",
                   "components": [ { "type": "ChapterScene", "fields": {
                       "stageList": [ {{oStages}} ], "middleBossStageList": [ {{oBosses}} ], "shopStage": "Prefabs/Stage/Shop",
                       {{oFields}} } } ],
                   "children": [ { "name": "Portal", "active": false,
                     "components": [ { "type": "BoxCollider2D", "fields": { "isTrigger": true, "size": [1, 1] } }, { "type": "CPortal" } ] } ] }
+                {{(bIsPlayerLast ? "," + Player.TrimEnd().TrimEnd(',') : "")}}
             ] }
             """;
     }
