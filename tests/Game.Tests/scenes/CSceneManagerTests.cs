@@ -63,6 +63,15 @@ public sealed class CSceneManagerTests : IDisposable
             fixture.Write("Scenes/" + oName + ".json", oText);
         }
 
+        // The templates, maps and controllers the scenes instantiate (pictures and sounds stay out: they only log).
+        foreach (var oFolder in new[] { "Prefabs", "Maps", "Animations", "Settings" })
+        {
+            foreach (var oFile in Directory.EnumerateFiles(Path.Combine(oContent, oFolder), "*", SearchOption.AllDirectories))
+            {
+                fixture.Write(Path.GetRelativePath(oContent, oFile), File.ReadAllBytes(oFile));
+            }
+        }
+
         foreach (var oName in SceneNames)
         {
             fixture.Load(oName);
