@@ -4,6 +4,9 @@ using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.economy;
+using Gunlander.Game.ui;
+using Gunlander.Game.weapons;
+using Gunlander.Game.world;
 
 namespace Gunlander.Game.scenes;
 
@@ -144,11 +147,11 @@ public class CSceneManager : CComponent
         CSoundManager.Create();
 
         // [3 popups] CPopupManager.Create();
-        // [4 effects] CEffectManager.Create();
-        // [5 weapons] CWeaponManager.Create();
+        CEffectManager.Create();
+        CWeaponManager.Create();
         CItemManager.Create();
         // [7 enemies] CEnemyManager.Create();
-        // [8 stages] CStageManager.Create();
+        CStageManager.Create();
         CMerchandiseManager.Create();
         // [10 ads] CMobileAds.Create();
         // [11 fire patterns] CEnemyPatternManager.Create();
