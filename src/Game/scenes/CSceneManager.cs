@@ -6,6 +6,7 @@ using Gunlander.Game.ads;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.economy;
+using Gunlander.Game.enemies;
 using Gunlander.Game.ui;
 using Gunlander.Game.weapons;
 using Gunlander.Game.world;
@@ -164,7 +165,7 @@ public class CSceneManager : CComponent
         CEffectManager.Create();
         CWeaponManager.Create();
         CItemManager.Create();
-        // [7 enemies] CEnemyManager.Create();
+        CEnemyManager.Create();
         CStageManager.Create();
         CMerchandiseManager.Create();
         CMobileAds.Create();

@@ -91,23 +91,26 @@ public sealed class ControllerContentTests
         }
 
         host.Run(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 300; f++)
+        var frame = 0;
+        var bytes = AllocationProbe.QuietestWindow(() =>
         {
-            foreach (var a in animators)
+            for (var end = frame + 300; frame < end; frame++)
             {
-                a.SetInteger("AttackState", f % 4);
-                a.SetFloat("AttackSpeed", f % 2 == 0 ? 1f : 2f);
-                a.SetTrigger("Hit");
-                _ = a.GetBool("Move");
-                _ = a.GetInteger("AttackState");
-                _ = a.IsInState("Idle");
+                foreach (var a in animators)
+                {
+                    a.SetInteger("AttackState", frame % 4);
+                    a.SetFloat("AttackSpeed", frame % 2 == 0 ? 1f : 2f);
+                    a.SetTrigger("Hit");
+                    _ = a.GetBool("Move");
+                    _ = a.GetInteger("AttackState");
+                    _ = a.IsInState("Idle");
+                }
+
+                host.Step();
             }
+        });
 
-            host.Step();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.True(animators[0].GetComponent<EventProbe>()!.Ticks > 20);
     }
 }

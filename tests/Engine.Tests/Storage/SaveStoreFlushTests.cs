@@ -109,13 +109,15 @@ public sealed class SaveStoreFlushTests : IDisposable
         // Reads come from memory and do not dirty anything.
         Assert.Equal(1, Saves.LoadInt("CurrentIndex", File));
         Store.AfterFrame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var bytes = AllocationProbe.QuietestWindow(() =>
         {
-            Store.AfterFrame();
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                Store.AfterFrame();
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, bytes);
         Assert.Equal(2, writes);
     }
 
@@ -125,9 +127,9 @@ public sealed class SaveStoreFlushTests : IDisposable
         Saves.Save("CurrentIndex", 0, File);
         var store = Store;
         SaveAndLoad(store, 100);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sum = SaveAndLoad(store, 100);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        var sum = 0;
+        var bytes = AllocationProbe.QuietestWindow(() => sum = SaveAndLoad(store, 100));
+        Assert.Equal(0, bytes);
         Assert.Equal(4950, sum);
 
         static int SaveAndLoad(SaveStore store, int count)

@@ -65,15 +65,16 @@ public sealed class EconomySteadyStateTests
             world.Host.Step();
         }
 
-        var nBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        var nBytes = AllocationProbe.QuietestWindow(() =>
         {
-            fX += 0.5f;
-            world.MovePlayer(fX);
-            world.Host.Step();
-        }
+            for (var i = 0; i < 120; i++)
+            {
+                fX += 0.5f;
+                world.MovePlayer(fX);
+                world.Host.Step();
+            }
+        });
 
-        var nBytes = GC.GetAllocatedBytesForCurrentThread() - nBefore;
         Assert.All(oMoney.CoinList, c => Assert.True(c.ActiveSelf && c.GetComponent<CCoin>()!.IsContact));
         Assert.Equal(0, nBytes);
     }

@@ -9,6 +9,7 @@ internal static class SpriteCatalog
     {
         var list = new List<SpriteSheet>();
         list.AddRange(PlayerArt.Sheets());
+        list.AddRange(EnemyArt.Sheets());
         list.AddRange(GunArt.Sheets());
         list.AddRange(ItemArt.Sheets());
         list.AddRange(ProjectileArt.Sheets());

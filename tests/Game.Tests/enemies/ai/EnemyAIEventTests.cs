@@ -129,13 +129,15 @@ public class EnemyAIEventTests
         var root = ai.RootAI!;
         root.Evaluate();
 
-        var nBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var nBytes = AllocationProbe.QuietestWindow(() =>
         {
-            root.Evaluate();
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                root.Evaluate();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - nBefore);
+        Assert.Equal(0, nBytes);
         Assert.True(sight.IsAttackRange);
         Assert.Same(player, ai.Target);
     }

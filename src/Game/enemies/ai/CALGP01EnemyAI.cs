@@ -1,0 +1,72 @@
+using Gunlander.Game.core;
+
+namespace Gunlander.Game.enemies.ai;
+
+/// <summary>
+/// The foot soldier's AI: a ground patroller that walks for 1 to 2 s, turns at ledges and walls, idles, and,
+/// once the player is in its sensor area outside the cool-down, turns to face the player and attacks (die value 1).
+/// The tree is built 0.1 s after activation, and only if the enemy is still active then.
+/// </summary>
+public sealed class CALGP01EnemyAI : CGroundEnemyAIController, IController
+{
+    private const float PATROL_MOVE_TIME = 1f;
+    private const int ATTACK_DICE_RANGE = 1;
+
+    private Sequence? attackSequence;
+    private Sequence? attackChkSequence;
+
+    private ControllEventInt? oAtkEvent;
+    private ControllEvent? oMoveEvent;
+    private ControllEvent? oTurnEvent;
+    private ControllEventVector3? oRandomMoveEvent;
+
+    public event ControllEventInt AtkEvent { add => oAtkEvent += value; remove => oAtkEvent -= value; }
+
+    public event ControllEvent MoveEvent { add => oMoveEvent += value; remove => oMoveEvent -= value; }
+
+    public event ControllEvent TurnEvent { add => oTurnEvent += value; remove => oTurnEvent -= value; }
+
+    public event ControllEventVector3 RandomMoveEvent { add => oRandomMoveEvent += value; remove => oRandomMoveEvent -= value; }
+
+    /// <summary>The patrol sequence of the built tree, or none before the build.</summary>
+    public Sequence? PatrolSequence => patrolSequence;
+
+    /// <summary>The attack sequence of the built tree, or none before the build.</summary>
+    public Sequence? AttackSequence => attackSequence;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ScheduleBuildTree();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        oAtkEvent = null;
+        oMoveEvent = null;
+        oTurnEvent = null;
+        oRandomMoveEvent = null;
+    }
+
+    protected override void BuildTree()
+    {
+        idleSequence = new Sequence(new List<BTNode> { new IdleChkCondition(this) });
+        patrolSequence = new Sequence(new List<BTNode>
+        {
+            new IsPatrolCondition(this),
+            new MoveChkTask(this, PATROL_MOVE_TIME),
+            new PatrolMoveTask(this, oMoveEvent),
+            new ChangeDirectionTask(this, oTurnEvent),
+        });
+        attackChkSequence = new Sequence(new List<BTNode> { new IsAttackRangeSCondition(this), new IsAttackCondition(this) });
+        attackSequence = new Sequence(new List<BTNode>
+        {
+            attackChkSequence,
+            new FindTargetTask(this, oTurnEvent),
+            new DecideAttackTask(this),
+            new EnemyAttackTask(this, ATTACK_DICE_RANGE, oAtkEvent),
+        });
+        rootAI = new Selector(new List<BTNode> { idleSequence, patrolSequence, attackSequence });
+    }
+}
