@@ -155,7 +155,7 @@ public sealed class CMobileAds : CSingleton<CMobileAds>
         ShowIfAny(interstitialAd);
     }
 
-    /// <summary>Creation step: the unit ids and app id from the build settings, and the ad panel.</summary>
+    /// <summary>Creation step: the unit ids, app id and test device from the build settings.</summary>
     protected override void Awake()
     {
         base.Awake();
@@ -177,12 +177,12 @@ public sealed class CMobileAds : CSingleton<CMobileAds>
         itemAdUnitID = SettingUnitId(UNIT_ITEM);
         appID = oSettings.AppId;
         testDeviceID = oSettings.TestDeviceId;
-        AdPanel.Install();
     }
 
-    /// <summary>Start step (first frame after creation): initialise the network and request the three ads.</summary>
+    /// <summary>Start step (first frame after creation): the ad panel, then the network and the three ads.</summary>
     protected override void Start()
     {
+        AdPanel.Install();
         Network.Initialize();
         rewardedAd = CreateAndLoadRewardedAd(adUnitID, true);
         itemRewardAd = CreateAndLoadRewardedAd(itemAdUnitID, false);
@@ -203,7 +203,7 @@ public sealed class CMobileAds : CSingleton<CMobileAds>
         var oId = Network.UnitIdFor(oName);
         if (string.IsNullOrEmpty(oId))
         {
-            Log.Error($"{AdSettings.ResourcePath}: \"units\" has no id for '{oName}'; that ad is never shown.");
+            Log.Warning($"{AdSettings.ResourcePath}: \"units\" has no id for '{oName}'; that ad is never shown.");
             return string.Empty;
         }
 

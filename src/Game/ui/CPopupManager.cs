@@ -4,6 +4,7 @@ using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.UI;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.player;
 
 namespace Gunlander.Game.ui;
 
@@ -100,6 +101,7 @@ public sealed class CPopupManager : CSingleton<CPopupManager>
     {
         base.Awake();
         popupDictionary = new Dictionary<string, CBasePopup>(StringComparer.Ordinal);
+        CPopupRequest.Handler = ShowPopup;
         var oCanvasObject = Function.CreateGameObject(NAME_POPUP_CANVAS, SceneObject);
         PopupCanvas = oCanvasObject.AddComponent<Canvas>();
         PopupCanvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
