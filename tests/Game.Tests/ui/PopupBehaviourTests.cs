@@ -130,10 +130,9 @@ public sealed class PopupBehaviourTests
     [Fact]
     public void Pause_toggles_are_stored_in_the_settings_file_and_survive_a_restart_but_the_setting_toggles_do_not()
     {
-        string oSaves;
-        using (var world = new PopupWorld(oSaveRoot: null))
+        var oSaves = Directory.CreateTempSubdirectory("gunlander-popup-settings-").FullName;
+        using (var world = new PopupWorld(oSaveRoot: oSaves))
         {
-            oSaves = world.SaveRoot;
             var oPause = world.Popup<CPausePopup>("Pause");
             world.Popups.ShowPopup("Pause");
             world.Button("Pause", "BgmButton").Press();
