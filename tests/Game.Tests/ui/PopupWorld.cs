@@ -77,7 +77,7 @@ internal sealed class PopupWorld : IDisposable
     /// <summary>Steps until the three ads have loaded (the simulated load takes real time).</summary>
     public void WaitForAds()
     {
-        var oAds = ads.CMobileAds.Instance;
+        var oAds = Gunlander.Game.ads.CMobileAds.Instance;
         Assert.True(Host.RunUntil(() => oAds.IsLoadAble() && oAds.IsLoadAble(true) && oAds.interstitialAd!.IsLoaded, 600), "the ads did not load");
     }
 
