@@ -13,8 +13,12 @@ public abstract class CBasePopup : CComponent
     /// <summary>A title for the popup; nothing reads it.</summary>
     public string oTitleString = string.Empty;
 
-    /// <summary>Shows the popup.</summary>
-    public virtual void AppearPopup() => SceneObject.SetActive(true);
+    /// <summary>Shows the popup above the others (the popup opened last is drawn and touched first).</summary>
+    public virtual void AppearPopup()
+    {
+        Transform.SetAsLastSibling();
+        SceneObject.SetActive(true);
+    }
 
     /// <summary>Hides the popup. The popup's own buttons call it directly (no close sound).</summary>
     public virtual void DisAppearPopup() => SceneObject.SetActive(false);
