@@ -2,7 +2,7 @@ namespace Gunlander.Game.enemies;
 
 /// <summary>
 /// The calls of enemy bodies that go through a replaceable sink: drops (the money and item managers unless a test
-/// sets its own) and fire patterns (the pattern manager registers itself; while none is set, shots are skipped).
+/// sets its own) and fire patterns (the scene's pattern manager unless a test sets its own).
 /// Per thread, like the runtime, so headless tests running side by side keep their own.
 /// </summary>
 public static class EnemyLinks
@@ -20,16 +20,17 @@ public static class EnemyLinks
         set => oDrops = value;
     }
 
-    /// <summary>Puts every link back to its default: no patterns, the economy's drops.</summary>
+    /// <summary>Puts every link back to its default: the pattern manager's fire, the economy's drops.</summary>
     public static void Reset()
     {
         oDrops = null;
         oPatterns = null;
     }
 
+    /// <summary>The fire patterns; the scene's pattern manager when none is set.</summary>
     public static IEnemyFirePatterns? Patterns
     {
-        get => oPatterns;
+        get => oPatterns ?? weapons.CEnemyPatternManager.Instance;
         set => oPatterns = value;
     }
 }

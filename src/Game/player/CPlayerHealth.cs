@@ -6,6 +6,8 @@ using Gunlander.Engine.Platform;
 using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.economy;
+using Gunlander.Game.enemies;
 using Gunlander.Game.save;
 using Gunlander.Game.weapons;
 using Gunlander.Game.world;
@@ -201,8 +203,23 @@ public class CPlayerHealth : CLivingEntity
     {
         SceneObject.Destroy(SceneObject);
         SceneFader.Current.Fade(SCENE_LOBBY, Color.Black, 1f / FADE_SECONDS);
+        CEnemyManager.Instance.PushGameEndObject();
+        CMerchandiseManager.Instance.NextStage();
+        CItemManager.Instance.MoveStageSetting();
+        var oStages = CStageManager.Instance;
+        oStages.ReUseStageSetting();
+        var oStage = oStages.CurrentStage;
+        if (oStage != null && oStage)
+        {
+            oStages.PushStageObject(oStage.SceneObject.Name, oStage.SceneObject);
+        }
+
         CSaveStore.Save(CSaveData.SHIELD, 0);
+        CMerchandiseManager.Instance.MinusCoin(END_GAME_COIN_PENALTY);
     }
+
+    /// <summary>Coins taken when a run ends without a continue.</summary>
+    public const int END_GAME_COIN_PENALTY = 10000;
 
     public void GoLobby()
     {

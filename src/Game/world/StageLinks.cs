@@ -23,5 +23,5 @@ internal static class StageLinks
     public static SceneObject? GetRangedObject(string oName) => CRangedObjectManager.Instance.GetRangedObject(oName);
 
     /// <summary>True while the player object <paramref name="oPlayer"/> is dashing (a dash never rides a platform).</summary>
-    public static bool IsDashing(SceneObject oPlayer) => false;
+    public static bool IsDashing(SceneObject oPlayer) => oPlayer.GetComponent<player.CMovement>() is { bIsDash: true };
 }

@@ -193,3 +193,28 @@ public sealed class CPlayerHealthTests
         Assert.Equal(4f, f.Health.fCurrentHealth);
     }
 }
+
+public sealed class CPlayerHealthEndGameTests
+{
+    [Fact]
+    public void EndGameClearsTheRunTakesTenThousandCoinsAndFadesToTheLobby()
+    {
+        using var f = new PlayerFixture();
+        Gunlander.Game.economy.CMerchandiseManager.Instance.PlusCoin(12000);
+        f.Health.AddShield(2);
+        var enemy = Gunlander.Game.enemies.CEnemyManager.Instance.GetEnemyObject("GP01");
+        Assert.NotNull(enemy);
+        enemy!.Transform.Position = new Vector3(3f, 2f, 0f);
+        f.Host.Run(5);
+        Assert.True(enemy.ActiveSelf);
+
+        f.Player.SendMessage("EndGame");
+        f.Host.Step();
+
+        Assert.Null(Gunlander.Engine.Core.SceneObject.Find("Player"));
+        Assert.False(enemy.ActiveSelf);
+        Assert.Equal(2000, Gunlander.Game.economy.CMerchandiseManager.Instance.GetCoinAmount());
+        Assert.Equal(0, CSaveStore.Load(CSaveData.SHIELD));
+        Assert.True(f.Host.RunUntil(() => f.Runtime.ActiveSceneName == "LobbyScene", 240), "the lobby was never loaded");
+    }
+}

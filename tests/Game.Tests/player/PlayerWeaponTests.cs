@@ -78,3 +78,19 @@ public sealed class PlayerWeaponTests
         Assert.Equal(0.7f, shake.Noise!.AmplitudeGain);
     }
 }
+
+public sealed class AmmunitionPickupTests
+{
+    [Fact]
+    public void AnAmmunitionPickupRefillsThePlayersCurrentGunUpToItsMagazine()
+    {
+        using var f = new PlayerFixture();
+        var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
+        Assert.NotNull(gun);
+        gun!.nCurrentBulletCount = gun.nMaxBulletCount - 3;
+        var box = Gunlander.Game.economy.CItemManager.Instance.GetObjectForKey(Gunlander.Game.core.KDefine.ITEM_BULLETS)!;
+        box.GetComponent<Gunlander.Game.economy.CReloadItem>()!.Use();
+        Assert.Equal(gun.nMaxBulletCount, gun.nCurrentBulletCount);
+        Assert.False(box.ActiveSelf);
+    }
+}
