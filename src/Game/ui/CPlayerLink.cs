@@ -1,19 +1,20 @@
 using Gunlander.Engine.Core;
 using Gunlander.Game.player;
+using Gunlander.Game.weapons;
 
 namespace Gunlander.Game.ui;
 
 /// <summary>
-/// How the popups and the advertising wrapper reach the player: the active object named "Player", messages sent
-/// to it by name without requiring a receiver ("Rebirth", "EndGame"), and its one-revive-per-run flag. Every call
-/// looks the object up again, so a player destroyed by a scene change is never reached. Game thread only.
+/// How the popups and the advertising wrapper reach the player: the object the scene's fire-pattern emitter knows
+/// as "Player" (looked up again whenever it has gone), messages sent to it by name without requiring a receiver
+/// ("Rebirth", "EndGame"), and its one-revive-per-run flag. Game thread only.
 /// </summary>
 public static class CPlayerLink
 {
     public const string NAME_PLAYER = "Player";
 
     /// <summary>The player's object in the scene, or none.</summary>
-    public static SceneObject? Find() => SceneObject.Find(NAME_PLAYER);
+    public static SceneObject? Find() => CEnemyPatternManager.Instance.PlayerObj;
 
     /// <summary>Sends <paramref name="oMessage"/> to every component of the player's object; nothing without a player.</summary>
     public static void Send(string oMessage) => Find()?.SendMessage(oMessage);
