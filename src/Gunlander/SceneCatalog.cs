@@ -21,5 +21,6 @@ internal static class SceneCatalog
         registry.Register(PhysicsDemoScene.Name, PhysicsDemoScene.Build);
         registry.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         registry.Register(SoundDemoScene.Name, SoundDemoScene.Build);
+        registry.Register(PopupDemoScene.Name, PopupDemoScene.Build);
     }
 }

@@ -41,7 +41,7 @@ public sealed class CSceneManagerTests : IDisposable
             oNames.Add(oPersistent.GetRoot(i).Name);
         }
 
-        Assert.Equal(["CResourceManager", "CSoundManager", "CEffectManager", "CEnemyManager", "CStageManager", "CMerchandiseManager"], oNames);
+        Assert.Equal(["CResourceManager", "CSoundManager", "CPopupManager", "CEffectManager", "CEnemyManager", "CStageManager", "CMerchandiseManager", "CMobileAds", "AdPanel"], oNames);
         Assert.NotNull(oPersistent.GetRoot(1).Transform.Find(CSoundManager.NAME_BACKGROUND_SOUND));
 
         // The item manager is scene-scoped: it lives in the scene, not among the persistent objects.
