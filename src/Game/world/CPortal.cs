@@ -98,7 +98,7 @@ public class CPortal : CComponent
         }
 
         Invoke(bIsFinal ? METHOD_MOVE_CHAPTER : METHOD_MOVE_STAGE, MOVE_DELAY);
-        CPortalTransition.FadeOut(FADE_OUT_TIME);
+        scenes.CFadeInOut.FadeOut(FADE_OUT_TIME, 0f, false, true);
     }
 
     /// <summary>
@@ -111,7 +111,7 @@ public class CPortal : CComponent
         shopStageIndex = CSaveStore.Load(CSaveData.SHOP_STAGE_INDEX_LIST);
         if (IsShopStageLeft(currentStageIndex, shopStageIndex))
         {
-            CPortalTransition.WatchInterstitialAd();
+            ads.CMobileAds.Instance.WatchInterstitialAd();
         }
         else if (rewardSelectPopup)
         {
@@ -132,7 +132,7 @@ public class CPortal : CComponent
 
         oChapter!.StageDataClear(false);
         CWeaponManager.Instance.NotAddSaveWeapon();
-        CPortalTransition.ResetFade();
+        scenes.CFadeInOut.ResetFade();
 
         var nChapter = oChapter.chapterNumber;
         string oScene;

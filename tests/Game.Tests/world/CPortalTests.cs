@@ -85,6 +85,12 @@ public sealed class CPortalTests
         Assert.Equal("S2", world.LiveStageName);
         Assert.False(oPopup.SceneObject.ActiveSelf);
 
+        // Leaving the shop shows the interstitial instead; it stops game time until it is closed.
+        var oAds = Gunlander.Engine.Platform.AdNetwork.Current;
+        Assert.True(world.Fixture.Host.RunUntil(() => oAds.IsShowing, 120), "no interstitial after the shop");
+        oAds.Close();
+        world.Run(0.5f);
+
         EnterPortal(world);
         world.Run(2f);
         Assert.Equal(world.Chapter.StageList[4].Name, world.LiveStageName);
