@@ -81,4 +81,34 @@ public sealed class GunTemplateTests
 
         Assert.Empty(oProblems);
     }
+
+    [Fact]
+    public void The_cycler_walks_every_key_once_replacing_the_current_gun_and_wraps()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        WeaponKit.Hud();
+        var oPlayer = WeaponKit.Player();
+        var oManager = CWeaponManager.Instance;
+        oManager.weaponParent = oPlayer.Transform.Find(CShooter.NAME_GUN_SLOT);
+        var oFirst = oManager.CreateWeapon("DDAKGUN")!;
+        oManager.AddWeapon(oFirst);
+        var oCycler = new Gunlander.Engine.Core.SceneObject("Cycler").AddComponent<CGunCycler>();
+        host.Step();
+
+        var oSeen = new List<string>();
+        for (var i = 0; i < CGunCycler.GunKeys.Length; i++)
+        {
+            var oGun = oCycler.Next();
+            Assert.NotNull(oGun);
+            host.Step();
+            oSeen.Add(oGun!.gunName);
+            Assert.Same(oGun, oManager.GetCurrentWeapon());
+            Assert.Single(CWeaponManager.weaponList);
+            Assert.Equal(oGun.nMaxBulletCount, oGun.GetCurrentBullet());
+        }
+
+        // Started from "DDAKGUN", so the walk ends on it again after every other key.
+        Assert.Equal(CGunCycler.GunKeys.Length, new HashSet<string>(oSeen).Count);
+        Assert.Equal("DDAKGUN", oSeen[^1]);
+    }
 }
