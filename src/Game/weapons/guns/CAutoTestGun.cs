@@ -101,7 +101,9 @@ public class CAutoTestGun : CAutoWeapon
             var stDelta = stTarget - Transform.Position;
             var stDirection = Vector2.Normalize(new Vector2(stDelta.X, stDelta.Y));
             oBody.Velocity = stDirection * fBulletSpeed;
-            oBullet.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(stDirection.Y, stDirection.X));
+            // The missile is already mirrored when the player faces left, so it turns by the mirrored angle.
+            var stFacing = stDirection * GetDirection();
+            oBullet.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(stFacing.Y, stFacing.X));
             return;
         }
 

@@ -148,14 +148,17 @@ public sealed class GunCatalogueTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_homing_gun_aims_at_the_nearest_enemy_in_its_box_and_fires_straight_without_one(bool bTargetAhead)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_homing_gun_aims_at_the_nearest_enemy_in_its_box_and_fires_straight_without_one(bool bTargetAhead, bool bFacingRight)
     {
         using var host = new HeadlessHost(frameTime: FRAME);
-        GunKit.Enemy(bTargetAhead ? new Vector3(6f, 2.5f, 0f) : new Vector3(-6f, 2.5f, 0f));
-        var oGun = MakeGun<CAutoTestGun>(host, "HOMINGGUN");
-        host.Step();
+        var fAhead = bFacingRight ? 1f : -1f;
+        var stEnemy = new Vector3((bTargetAhead ? 6f : -6f) * fAhead, 2.5f, 0f);
+        GunKit.Enemy(stEnemy);
+        var oGun = WeaponKit.Gun(WeaponKit.Player(bFacingRight), "HOMINGGUN");
+        host.Run(2);
 
         oGun.Attack();
         var oBullet = Assert.Single(GunKit.ActiveObjects("HOMINGGUN_BULLET"));
@@ -164,15 +167,19 @@ public sealed class GunCatalogueTests
         if (bTargetAhead)
         {
             Assert.NotNull(oGun.AutoTarget);
-            Assert.True(stVelocity.Y > 0f && stVelocity.X > 0f);
-            var stToTarget = Vector3.Normalize(new Vector3(6f, 2.5f, 0f) - oGun.Transform.Position);
+            var stToTarget = Vector3.Normalize(stEnemy - oGun.Transform.Position);
+            Assert.Equal(stToTarget.X, stVelocity.X / oGun.fBulletSpeed, 3);
             Assert.Equal(stToTarget.Y, stVelocity.Y / oGun.fBulletSpeed, 3);
-            Assert.NotEqual(Quaternion.Identity, oBullet.Transform.Rotation);
+
+            // The drawn missile (mirrored when facing left) points where it flies.
+            var stNose = Vector3.Transform(new Vector3(oBullet.Transform.LocalScale.X, 0f, 0f), oBullet.Transform.Rotation);
+            Assert.Equal(stToTarget.X, stNose.X, 3);
+            Assert.Equal(stToTarget.Y, stNose.Y, 3);
         }
         else
         {
             Assert.Null(oGun.AutoTarget);
-            Assert.Equal(new Vector2(oGun.fBulletSpeed, 0f), stVelocity);
+            Assert.Equal(new Vector2(oGun.fBulletSpeed * fAhead, 0f), stVelocity);
             Assert.Equal(Quaternion.Identity, oBullet.Transform.Rotation);
         }
     }
