@@ -344,4 +344,85 @@ public sealed class GunCatalogueTests
         oGun.Shot();
         Assert.Equal(9, oGun.GetCurrentBullet());
     }
+
+    [Fact]
+    public void The_laser_facing_left_mirrors_the_beam_and_still_burns_the_enemy_and_a_dash_takes_it_away()
+    {
+        using var host = new HeadlessHost(frameTime: FRAME);
+        var oEnemy = GunKit.Enemy(new Vector3(-4f, 0.2f, 0f));
+        var oGun = Assert.IsType<CLaserGunA>(WeaponKit.Gun(WeaponKit.Player(bFacingRight: false), "LASERGUN-A"));
+        host.Run(2);
+
+        oGun.Attack();
+        var oBeam = oGun.LaserBeam!;
+        Assert.True(oBeam.Transform.LocalScale.X < 0f);
+        host.Run(6);
+        Assert.True(oEnemy.fCurrentHealth < oEnemy.fMaxHealth);
+
+        oGun.DashStart();
+        Assert.Null(oGun.LaserBeam);
+        Assert.False(oBeam.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_emptied_shotgun_clicks_then_fires_again_at_once_after_a_refill_and_pumps_before_the_next_shell()
+    {
+        using var host = new HeadlessHost(frameTime: FRAME);
+        var oGun = MakeGun<CAutoShotGun>(host, "SHOTGUN");
+        oGun.nCurrentBulletCount = 1;
+
+        static bool Pumping()
+        {
+            var oSounds = CSoundManager.Instance.GetEffectSounds(KDefine.SFP_RELOAD);
+            return oSounds != null && oSounds[0].IsPlaying;
+        }
+
+        // The pump comes 0.4 s before the next shell is ready (delay 0.9 s: at 0.5 s).
+        oGun.Attack();
+        host.Run(25);
+        Assert.False(Pumping());
+        host.Run(10);
+        Assert.True(Pumping());
+        host.Run(25);
+        oGun.Attack();
+        Assert.False(oGun.IsShotAble);
+        host.Run(60);
+        oGun.Attack();
+        Assert.True(FailClicked());
+
+        oGun.ReloadBullet(5);
+        host.Run(60);
+        Assert.Equal(0, GunKit.Active("SHOTGUN_BULLET"));
+        oGun.Attack();
+        Assert.Equal(4, oGun.GetCurrentBullet());
+        Assert.Equal(1, GunKit.Active("SHOTGUN_BULLET"));
+    }
+
+    [Fact]
+    public void The_fixed_rate_laser_fires_a_bolt_per_tenth_of_a_second_and_an_empty_magazine_clicks_without_a_bolt()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var oPlayer = WeaponKit.Player();
+        var oObject = new SceneObject("LaserGun");
+        oObject.Transform.SetParent(oPlayer.Transform.Find(CShooter.NAME_GUN_SLOT), false);
+        new SceneObject(CWeapon.NAME_GUN_ATTACK_PIVOT).Transform.SetParent(oObject.Transform, false);
+        var oGun = oObject.AddComponent<CAutoLaserGun>();
+        oGun.nMaxBulletCount = oGun.nCurrentBulletCount = 3;
+        oGun.fBulletSpeed = 10f;
+        host.Step();
+
+        for (var i = 0; i < 50; i++)
+        {
+            oGun.Attack();
+            host.Step();
+        }
+
+        Assert.Equal(0, oGun.GetCurrentBullet());
+        Assert.Equal(3, GunKit.Made(CAutoLaserGun.BULLET_NAME));
+        Assert.True(FailClicked());
+        var oBolt = GunKit.ActiveObjects(CAutoLaserGun.BULLET_NAME)[0].GetComponent<CLaser>()!;
+        Assert.Equal(3f, oBolt.fDamage);
+        Assert.True(oBolt.Rigidbody!.Velocity.X > 0f);
+    }
 }
+
