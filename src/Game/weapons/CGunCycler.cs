@@ -6,20 +6,20 @@ using Gunlander.Game.core;
 namespace Gunlander.Game.weapons;
 
 /// <summary>
-/// Practice-scene key: F6 replaces the current gun with the next gun of the catalogue, in key order, with a full
+/// Practice-scene key: F7 (F6 fires a test pattern) replaces the current gun with the next gun of the catalogue, in key order, with a full
 /// magazine, so every gun can be tried in one room. It goes through the inventory like a pickup would, so the HUD,
 /// the shooter and the save files follow. Runs in the frame's update; the key press is the only thing it reacts to.
 /// </summary>
 public sealed class CGunCycler : CComponent
 {
-    /// <summary>Every gun key, in the order F6 walks them.</summary>
+    /// <summary>Every gun key, in the order F7 walks them.</summary>
     public static readonly string[] GunKeys =
     [
         "DDAKGUN", "DDAKDDAKGUN", "DDAKGUN+", "HOMINGGUN", "SHURIKEN", "STING", "ICICLE", "REVOLVER", "SHOTGUN",
         "S.SHOTGUN", "SNIPER.RIFLE", "BOW", "MACHINEGUN", "MINIGUN", "RAILGUN", "FLAMEGUN", "LASERGUN-A", "PUNCHTOY",
     ];
 
-    public KeyCode cycleKey = KeyCode.F6;
+    public KeyCode cycleKey = KeyCode.F7;
 
     private int nIndex = -1;
 
