@@ -103,7 +103,6 @@ internal sealed class BotPlayer : Behaviour
         source.Touch = null;
         if (!FindPlayer() || health!.IsDead || movement!.isEnterPortal)
         {
-            if (frame % 60 == 0) Engine.Diagnostics.Log.Info($"BOTDBG f{frame} no player {player} {health?.IsDead} {movement?.isEnterPortal}");
             return;
         }
 
@@ -240,7 +239,6 @@ internal sealed class BotPlayer : Behaviour
         }
 
         dir = Unstick(p, dir);
-        if (frame % 60 == 0) Engine.Diagnostics.Log.Info($"BOTDBG f{frame} p={p} enemy={enemy} target=({targetX},{targetY}) dir={dir} grounded={movement!.isGrounded} stuck={stuck}");
         var grounded = movement!.isGrounded;
         var jump = false;
         if (dir != 0f)
