@@ -18,6 +18,9 @@ internal static class CommandLine
           --mute             play no sound
           --debug-overlay    start with the F3 debug overlay on
           --demo-script S    run actions at frames, e.g. "30:walk-right,90:burst" (content scenes: press-KEY, release-KEY, tap-KEY, touch-X-Y, lift)
+          --bot              the built-in player plays (walks, jumps, dashes, shoots, takes portals and rewards)
+          --record FILE      write the seed and every frame's input to FILE
+          --replay FILE      play FILE's input back headless (its seed and scene); the summary matches the recorded run's
           --help             show this text
         The run ends with one JSON summary line on standard output.
         """;
@@ -52,6 +55,15 @@ internal static class CommandLine
                     break;
                 case "--debug-overlay":
                     o.DebugOverlay = true;
+                    break;
+                case "--bot":
+                    o.Bot = true;
+                    break;
+                case "--record":
+                    o.RecordPath = Value(args, ref i, arg, inline, ref error);
+                    break;
+                case "--replay":
+                    o.ReplayPath = Value(args, ref i, arg, inline, ref error);
                     break;
                 case "--demo-script":
                     o.DemoScript = Value(args, ref i, arg, inline, ref error);
@@ -92,6 +104,17 @@ internal static class CommandLine
         {
             error = "--screenshot needs --frames N: the screenshot is the last frame's.";
             return null;
+        }
+
+        if (o.ReplayPath != null && (o.Bot || o.RecordPath != null))
+        {
+            error = "--replay plays a recording back; it does not go with --bot or --record.";
+            return null;
+        }
+
+        if (o.ReplayPath != null)
+        {
+            o.Headless = true;
         }
 
         return o;

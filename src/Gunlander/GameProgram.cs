@@ -1,4 +1,6 @@
+using Gunlander.Bot;
 using Gunlander.Engine;
+using Gunlander.Engine.Controls;
 using Gunlander.Engine.Desktop;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
@@ -14,8 +16,49 @@ internal static class GameProgram
     {
         Log.ResetCounts();
         RunCounters.Reset();
-        var saveDir = options.SaveDirectory ?? NullIfEmpty(Environment.GetEnvironmentVariable("GUNLANDER_SAVE_DIR"));
-        return options.Headless ? RunHeadless(options, saveDir, stdout) : RunWindow(options, saveDir, stdout);
+        InputReplay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = InputReplay.Open(options.ReplayPath, out var why);
+            if (replay == null)
+            {
+                Log.Error($"Replay '{options.ReplayPath}': {why}.");
+                stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ErrorCount }.ToJson());
+                return FailureExitCode;
+            }
+
+            options.Seed = replay.Seed;
+            options.Scene = replay.Scene;
+        }
+
+        // A bot, recorded or replayed run starts from empty saves of its own, so it is the same run every time.
+        string? ownSaves = null;
+        var saveDir = options.SaveDirectory;
+        if (saveDir == null && (options.Bot || options.RecordPath != null || replay != null))
+        {
+            saveDir = ownSaves = Directory.CreateTempSubdirectory("gunlander-run-").FullName;
+        }
+
+        saveDir ??= NullIfEmpty(Environment.GetEnvironmentVariable("GUNLANDER_SAVE_DIR"));
+        try
+        {
+            return options.Headless ? RunHeadless(options, saveDir, replay, stdout) : RunWindow(options, saveDir, stdout);
+        }
+        finally
+        {
+            replay?.Dispose();
+            if (ownSaves != null)
+            {
+                try
+                {
+                    Directory.Delete(ownSaves, recursive: true);
+                }
+                catch (IOException)
+                {
+                    // A leftover temporary folder is harmless.
+                }
+            }
+        }
     }
 
     /// <summary>The summary of a run that has ended, from the runtime and the run counters.</summary>
@@ -28,11 +71,12 @@ internal static class GameProgram
         StagesCleared = RunCounters.StagesCleared,
         EnemiesKilled = RunCounters.EnemiesKilled,
         Deaths = RunCounters.Deaths,
+        RewardsTaken = RunCounters.RewardsTaken,
         Errors = Log.ErrorCount,
         BytesPerFrame = bytesPerFrame,
     };
 
-    private static int RunHeadless(ProgramOptions options, string? saveDir, TextWriter stdout)
+    private static int RunHeadless(ProgramOptions options, string? saveDir, InputReplay? replay, TextWriter stdout)
     {
         var services = new HostServices { Headless = true, SaveDirectory = saveDir, Mute = options.Mute };
         using var host = new HeadlessHost(services, options.Seed);
@@ -48,13 +92,31 @@ internal static class GameProgram
             Log.Warning($"--screenshot '{options.ScreenshotPath}' needs a window; a headless run writes none.");
         }
 
-        var frames = options.Frames ?? ProgramOptions.DefaultHeadlessFrames;
+        var frames = options.Frames ?? (replay != null ? int.MaxValue : ProgramOptions.DefaultHeadlessFrames);
+        var input = runtime.GetSystem<InputSystem>();
+        using var recorder = OpenRecorder(options);
+        var scripted = input?.Scripted;
+        var replayed = new InputSnapshot();
         var meter = new AllocationMeter(frames);
         long run = 0;
         for (; run < frames && !runtime.QuitRequested; run++)
         {
+            if (replay != null)
+            {
+                if (!replay.Next(replayed))
+                {
+                    break;
+                }
+
+                scripted?.SetState(replayed);
+            }
+
             meter.BeforeFrame(run);
             host.Step();
+            if (recorder != null && input != null)
+            {
+                recorder.Add(input.Snapshot);
+            }
         }
 
         var bytes = meter.BytesPerFrame();
@@ -86,7 +148,21 @@ internal static class GameProgram
         if (ok)
         {
             var meter = new AllocationMeter(options.Frames ?? 0);
-            host.Run(options.Frames ?? 0, options.ScreenshotPath, meter.BeforeFrame);
+            using var recorder = OpenRecorder(options);
+            var input = runtime.GetSystem<InputSystem>();
+            host.Run(options.Frames ?? 0, options.ScreenshotPath, n =>
+            {
+                meter.BeforeFrame(n);
+                if (n > 0 && input != null)
+                {
+                    recorder?.Add(input.Snapshot);
+                }
+            });
+            if (host.Frames > 0 && input != null)
+            {
+                recorder?.Add(input.Snapshot);
+            }
+
             frames = host.Frames;
             bytes = meter.BytesPerFrame();
         }
@@ -113,7 +189,28 @@ internal static class GameProgram
         }
 
         Demos.KeyScriptActions.AttachIfScripted();
+        if (options.Bot)
+        {
+            BotPlayer.Attach(runtime);
+        }
+
         return true;
+    }
+
+    private static InputRecorder? OpenRecorder(ProgramOptions options)
+    {
+        if (options.RecordPath == null)
+        {
+            return null;
+        }
+
+        var recorder = InputRecorder.Create(options.RecordPath, options.Seed, options.Scene ?? SceneCatalog.FirstScene, out var why);
+        if (recorder == null)
+        {
+            Log.Error($"Record '{options.RecordPath}': {why}; the run is not recorded.");
+        }
+
+        return recorder;
     }
 
     private static string? NullIfEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;

@@ -26,5 +26,14 @@ internal sealed class ProgramOptions
     /// <summary>Steps for the demo scenes' <c>DemoScript</c> ("FRAME:ACTION,..."), or none.</summary>
     public string? DemoScript { get; set; }
 
+    /// <summary>The built-in player plays (<c>--bot</c>).</summary>
+    public bool Bot { get; set; }
+
+    /// <summary>File to write the seed and the per-frame input to, or none.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Recording to play back headless, or none.</summary>
+    public string? ReplayPath { get; set; }
+
     public bool Help { get; set; }
 }

@@ -20,6 +20,8 @@ internal sealed class RunSummary
 
     public int Deaths { get; init; }
 
+    public int RewardsTaken { get; init; }
+
     /// <summary>Lines logged at error level.</summary>
     public int Errors { get; init; }
 
@@ -42,6 +44,7 @@ internal sealed class RunSummary
             w.WriteNumber("deaths", Deaths);
             w.WriteNumber("errors", Errors);
             w.WriteNumber("bytesPerFrame", BytesPerFrame);
+            w.WriteNumber("rewardsTaken", RewardsTaken);
             w.WriteEndObject();
         }
 

@@ -7,4 +7,5 @@ public enum RunCounter
     StagesCleared,
     EnemiesKilled,
     Deaths,
+    RewardsTaken,
 }

@@ -20,6 +20,8 @@ public static class RunCounters
 
     public static int Deaths => Get(RunCounter.Deaths);
 
+    public static int RewardsTaken => Get(RunCounter.RewardsTaken);
+
     public static int Get(RunCounter counter) => Counts[(int)counter];
 
     public static void Add(RunCounter counter, int amount = 1) => Counts[(int)counter] += amount;

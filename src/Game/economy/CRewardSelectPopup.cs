@@ -256,12 +256,14 @@ public class CRewardSelectPopup : CComponent
 
             oSound.PlayEffectSound(KDefine.SFP_RELOAD);
             AddRewardGun(stReward);
+            Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.RewardsTaken);
             Close();
             return;
         }
 
         oSound.PlayEffectSound(KDefine.SFP_UICLICK3);
         ApplyConsumable(stReward.name);
+        Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.RewardsTaken);
         Close();
     }
 
@@ -271,6 +273,7 @@ public class CRewardSelectPopup : CComponent
         var oWeapons = CWeaponManager.Instance;
         oWeapons.DestroyWeapon(index);
         AddRewardGun(rewards[rewardIndex]);
+        Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.RewardsTaken);
         Close();
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_RELOAD);
     }

@@ -157,6 +157,7 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
     /// </summary>
     public virtual void Die()
     {
+        Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.EnemiesKilled);
         var stPosition = Transform.Position;
         var oCollider = GetComponent<Collider2D>();
         var stDrop = oCollider != null

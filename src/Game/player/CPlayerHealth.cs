@@ -146,6 +146,7 @@ public class CPlayerHealth : CLivingEntity
     {
         base.Death();
         DeathCount++;
+        Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.Deaths);
         var weapon = CPlayerWeapons.Current(this);
         weapon.LaserEnd();
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_PLAYERDEATH, DEATH_VOLUME);

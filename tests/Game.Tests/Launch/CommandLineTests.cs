@@ -13,6 +13,17 @@ public sealed class CommandLineTests
         Assert.Equal((true, "5:burst"), (o.DebugOverlay, o.DemoScript));
     }
 
+    [Fact]
+    public void The_bot_and_recording_flags_are_read_and_a_replay_runs_headless()
+    {
+        var bot = CommandLine.Parse(new[] { "--bot", "--record=run.rec" }, out var error);
+        var replay = CommandLine.Parse(new[] { "--replay", "run.rec" }, out var replayError);
+
+        Assert.Equal((null, null), (error, replayError));
+        Assert.Equal((true, "run.rec", false), (bot!.Bot, bot.RecordPath, bot.Headless));
+        Assert.Equal(("run.rec", true), (replay!.ReplayPath, replay.Headless));
+    }
+
     [Theory]
     [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("--frames needs a value", "--frames")]
@@ -21,6 +32,9 @@ public sealed class CommandLineTests
     [InlineData("--scene needs a value", "--scene", "--headless")]
     [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
     [InlineData("Unknown option 'stray'", "stray")]
+    [InlineData("--record needs a value", "--record")]
+    [InlineData("--replay plays a recording back", "--replay", "r.rec", "--bot")]
+    [InlineData("--replay plays a recording back", "--replay", "r.rec", "--record", "s.rec")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string expected, params string[] args)
     {
         var o = CommandLine.Parse(args, out var error);

@@ -1,0 +1,422 @@
+using System.Numerics;
+using Gunlander.Engine;
+using Gunlander.Engine.Controls;
+using Gunlander.Engine.Core;
+using Gunlander.Engine.Physics;
+using Gunlander.Engine.Platform;
+using Gunlander.Engine.UI;
+using Gunlander.Game.economy;
+using Gunlander.Game.enemies;
+using Gunlander.Game.player;
+using Gunlander.Game.scenes;
+using Gunlander.Game.ui;
+using Gunlander.Game.world;
+
+namespace Gunlander.Bot;
+
+/// <summary>
+/// The built-in player for soak runs and the watchable demo. Each frame it looks at what is on screen (the player,
+/// enemies, enemy shots, pickups, the ground, the portal and the open popups) and decides the keys and the finger it
+/// holds next frame, through <see cref="BotInputSource"/>: it never calls into the game's logic, so a recording of
+/// its input replays without it. It walks toward the nearest enemy, the portal, a pickup or the next spawn zone,
+/// jumps over gaps and walls, dashes through shots, fires at enemies ahead, takes the first reward and, after a
+/// death, continues through the revive ad when offered (the ad's countdown pays out on its own) or goes back.
+/// </summary>
+internal sealed class BotPlayer : Behaviour
+{
+    /// <summary>The bot's object name; it survives scene loads.</summary>
+    public const string ObjectName = "Bot";
+
+    private const string PathRewardSlot = "RewardSelectPopup/ItemSlots/Slot0";
+    private const float FireRange = 9f;
+    private const float KeepDistance = 4.5f;
+    private const float ShotDangerRadius = 1.8f;
+    private const float ItemRadius = 6f;
+    private const int DashCooldownFrames = 45;
+    private const int StuckFrames = 40;
+    private const int TapHoldFrames = 3;
+    private const int TapGapFrames = 30;
+    private const int PopupScanEveryFrames = 10;
+
+    private readonly Collider2D[] hits = new Collider2D[64];
+    private BotInputSource? source;
+    private int groundMask;
+    private int wallMask;
+    private int enemyMask;
+    private int shotMask;
+    private int itemMask;
+    private Transform? player;
+    private CMovement? movement;
+    private CPlayerHealth? health;
+    private long frame;
+    private long lastJump;
+    private float lastY;
+    private int jumpsInAir;
+    private long lastDash = -DashCooldownFrames;
+    private float lastX;
+    private int stuck;
+    private int reverseFrames;
+    private float reverseDir;
+    private int tapFrames;
+    private long nextTap;
+    private bool popupOpen;
+
+    /// <summary>Puts the bot into the running game: its object (kept across scenes) and its input over the host's.</summary>
+    public static BotPlayer Attach(Runtime runtime)
+    {
+        var obj = new SceneObject(ObjectName);
+        SceneObject.DontDestroyOnLoad(obj);
+        var bot = obj.AddComponent<BotPlayer>();
+        var input = runtime.GetSystem<InputSystem>();
+        if (input != null)
+        {
+            bot.source = new BotInputSource(input.Source);
+            input.SetSource(bot.source);
+        }
+
+        return bot;
+    }
+
+    protected override void Awake()
+    {
+        groundMask = LayerMask.GetMask("Ground", "Platform", "Wall");
+        wallMask = LayerMask.GetMask("Ground", "Wall");
+        enemyMask = LayerMask.GetMask("Enemy");
+        shotMask = LayerMask.GetMask("EnemyBullet", "CollisionBullet", "DestroyMissile");
+        itemMask = LayerMask.GetMask("Item", "HomingItem");
+    }
+
+    protected override void Update()
+    {
+        if (source == null)
+        {
+            return;
+        }
+
+        frame++;
+        source.ReleaseKeys();
+        if (UsePopups())
+        {
+            return;
+        }
+
+        source.Touch = null;
+        if (!FindPlayer() || health!.IsDead || movement!.isEnterPortal)
+        {
+            return;
+        }
+
+        Play();
+    }
+
+    /// <summary>Handles the reward choice and the game-over popup; true while one of them (or an ad) is up.</summary>
+    private bool UsePopups()
+    {
+        if (tapFrames > 0)
+        {
+            tapFrames--;
+            if (tapFrames == 0)
+            {
+                source!.Touch = null;
+            }
+
+            return true;
+        }
+
+        if (AdNetwork.Current.IsShowing)
+        {
+            return true;
+        }
+
+        if (frame % PopupScanEveryFrames == 0 || popupOpen)
+        {
+            popupOpen = false;
+            var reward = Runtime.Current.FindObjectOfType<CRewardSelectPopup>();
+            if (reward != null)
+            {
+                popupOpen = true;
+                var slot = reward.Transform.Parent?.Find(PathRewardSlot);
+                TapButton(slot?.SceneObject);
+                return true;
+            }
+
+            var gameOver = Runtime.Current.FindObjectOfType<CGameOverPopup>();
+            if (gameOver != null)
+            {
+                popupOpen = true;
+                var ad = gameOver.adBtn.Length > 0 ? gameOver.adBtn[CGameOverPopup.AD_BUTTON_AVAILABLE] : null;
+                TapButton(ad != null && ad.ActiveInHierarchy ? ad : gameOver.lobbyReturnBtn);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Puts the finger on the button's middle for a few frames, then lifts it (a click), now and then.</summary>
+    private void TapButton(SceneObject? button)
+    {
+        if (button == null || !button.ActiveInHierarchy || frame < nextTap)
+        {
+            return;
+        }
+
+        var rect = button.GetComponent<RectTransform>();
+        var press = button.GetComponent<Button>();
+        if (rect == null || press == null || !press.IsInteractable())
+        {
+            return;
+        }
+
+        var r = rect.GetScreenRect();
+        source!.Touch = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        tapFrames = TapHoldFrames;
+        nextTap = frame + TapGapFrames;
+    }
+
+    private bool FindPlayer()
+    {
+        if (player == null || !player.SceneObject.IsAlive)
+        {
+            var obj = SceneObject.Find(ChapterScene.NAME_PLAYER);
+            player = obj?.Transform;
+            movement = obj?.GetComponent<CMovement>();
+            health = obj?.GetComponent<CPlayerHealth>();
+        }
+
+        return player != null && movement != null && health != null && player.SceneObject.ActiveInHierarchy;
+    }
+
+    private void Play()
+    {
+        var p3 = player!.Position;
+        var p = new Vector2(p3.X, p3.Y);
+        var body = p + new Vector2(0f, 0.7f);
+
+        var enemy = NearestEnemy(body, out var enemyAt);
+        float targetX;
+        float targetY;
+        var fight = false;
+        if (enemy)
+        {
+            targetX = enemyAt.X;
+            targetY = enemyAt.Y;
+            fight = true;
+        }
+        else if (PortalAt(out var portalAt))
+        {
+            targetX = portalAt.X;
+            targetY = portalAt.Y;
+        }
+        else if (NearestItem(body, out var itemAt))
+        {
+            targetX = itemAt.X;
+            targetY = itemAt.Y;
+        }
+        else
+        {
+            NextZone(p, out targetX, out targetY);
+        }
+
+        var dx = targetX - p.X;
+        var dy = targetY - p.Y;
+        var dir = 0f;
+        if (fight)
+        {
+            if (MathF.Abs(dx) > KeepDistance)
+            {
+                dir = MathF.Sign(dx);
+            }
+            else if (movement!.bIsFacingRight != dx > 0f)
+            {
+                // Turn to face it: one step its way.
+                dir = MathF.Sign(dx);
+            }
+        }
+        else if (MathF.Abs(dx) > 0.25f)
+        {
+            dir = MathF.Sign(dx);
+        }
+
+        dir = Unstick(p, dir);
+        var grounded = movement!.isGrounded;
+        var jump = false;
+        if (dir != 0f)
+        {
+            var wall = Physics2D.Raycast(p + new Vector2(0f, 0.4f), new Vector2(dir, 0f), 1.6f, wallMask);
+            var ground = Physics2D.Raycast(p + new Vector2(dir * 1.1f, 0.3f), new Vector2(0f, -1f), 5f, groundMask);
+            jump = wall || !ground;
+        }
+
+        if (dy > 1.5f && MathF.Abs(dx) < 5f)
+        {
+            jump = true;
+        }
+
+        if (stuck > StuckFrames / 2)
+        {
+            jump = true;
+        }
+
+        Press(KeyCode.RightArrow, dir > 0f);
+        Press(KeyCode.LeftArrow, dir < 0f);
+        Jump(jump, grounded, p.Y);
+
+        if (frame - lastDash >= DashCooldownFrames && ShotIncoming(body))
+        {
+            lastDash = frame;
+            Press(KeyCode.LeftShift, true);
+        }
+
+        var ahead = fight && (dx > 0f == movement.bIsFacingRight) && MathF.Abs(dx) < FireRange && MathF.Abs(dy) < 3f;
+        Press(KeyCode.J, ahead);
+    }
+
+    private void Jump(bool want, bool grounded, float y)
+    {
+        var rising = y - lastY > 0.01f;
+        lastY = y;
+
+        // One-frame presses: from the ground, or a second one near the top of the first.
+        if (!want || frame - lastJump < 8)
+        {
+            return;
+        }
+
+        if (grounded || (jumpsInAir < 2 && frame - lastJump > 14 && !rising))
+        {
+            jumpsInAir = grounded ? 1 : jumpsInAir + 1;
+            lastJump = frame;
+            Press(KeyCode.Space, true);
+        }
+    }
+
+    private float Unstick(Vector2 p, float dir)
+    {
+        if (reverseFrames > 0)
+        {
+            reverseFrames--;
+            return reverseDir;
+        }
+
+        if (dir != 0f && MathF.Abs(p.X - lastX) < 0.01f)
+        {
+            stuck++;
+        }
+        else
+        {
+            stuck = 0;
+        }
+
+        lastX = p.X;
+        if (stuck > StuckFrames * 4)
+        {
+            stuck = 0;
+            reverseFrames = 60;
+            reverseDir = -dir;
+            return reverseDir;
+        }
+
+        return dir;
+    }
+
+    private void Press(KeyCode key, bool down) => source!.SetKey(key, down);
+
+    private bool NearestEnemy(Vector2 body, out Vector2 at)
+    {
+        at = default;
+        var n = Physics2D.OverlapBoxNonAlloc(body, new Vector2(30f, 14f), 0f, hits, enemyMask);
+        var best = float.MaxValue;
+        for (var i = 0; i < n; i++)
+        {
+            var enemy = hits[i].SceneObject.GetComponent<CBaseEnemyController>();
+            if (enemy == null || enemy.IsDead || !enemy.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var e = enemy.Transform.Position;
+            var d = Vector2.DistanceSquared(body, new Vector2(e.X, e.Y));
+            if (d < best)
+            {
+                best = d;
+                at = new Vector2(e.X, e.Y);
+            }
+        }
+
+        return best < float.MaxValue;
+    }
+
+    private bool ShotIncoming(Vector2 body) => Physics2D.OverlapCircleNonAlloc(body, ShotDangerRadius, hits, shotMask) > 0;
+
+    private bool NearestItem(Vector2 body, out Vector2 at)
+    {
+        at = default;
+        var n = Physics2D.OverlapCircleNonAlloc(body, ItemRadius, hits, itemMask);
+        var best = float.MaxValue;
+        for (var i = 0; i < n; i++)
+        {
+            var t = hits[i].Transform.Position;
+            var d = Vector2.DistanceSquared(body, new Vector2(t.X, t.Y));
+            if (d < best)
+            {
+                best = d;
+                at = new Vector2(t.X, t.Y);
+            }
+        }
+
+        return best < float.MaxValue;
+    }
+
+    private bool PortalAt(out Vector2 at)
+    {
+        at = default;
+        var stage = CStageManager.Instance.CurrentStage;
+        if (stage == null || !stage || !stage.bIsStageEnd)
+        {
+            return false;
+        }
+
+        at = stage.nextDungeonPos;
+        return true;
+    }
+
+    /// <summary>The middle of the nearest spawn zone still to be fought, else the stage's exit.</summary>
+    private void NextZone(Vector2 p, out float x, out float y)
+    {
+        var stage = CStageManager.Instance.CurrentStage;
+        x = p.X;
+        y = p.Y;
+        if (stage == null || !stage)
+        {
+            return;
+        }
+
+        var best = float.MaxValue;
+        for (var i = 0; i < stage.enemySpawn.Length; i++)
+        {
+            var zone = stage.enemySpawn[i];
+            if (!zone || !zone.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            var box = zone.GetComponent<BoxCollider2D>();
+            var c = zone.Transform.Position;
+            var centre = new Vector2(c.X, c.Y) + (box?.Offset ?? Vector2.Zero);
+            var d = MathF.Abs(centre.X - p.X);
+            if (d < best)
+            {
+                best = d;
+                x = centre.X;
+                y = centre.Y;
+            }
+        }
+
+        if (best == float.MaxValue)
+        {
+            x = stage.nextDungeonPos.X;
+            y = stage.nextDungeonPos.Y;
+        }
+    }
+}
