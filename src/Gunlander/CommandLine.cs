@@ -17,7 +17,7 @@ internal static class CommandLine
           --screenshot FILE  write the last frame as a PNG (needs --frames and a window)
           --mute             play no sound
           --debug-overlay    start with the F3 debug overlay on
-          --demo-script S    demo scenes only: run actions at frames, e.g. "30:walk-right,90:burst"
+          --demo-script S    run actions at frames, e.g. "30:walk-right,90:burst" (content scenes: press-KEY, release-KEY, tap-KEY, touch-X-Y, lift)
           --help             show this text
         The run ends with one JSON summary line on standard output.
         """;

@@ -107,7 +107,13 @@ internal static class GameProgram
             return false;
         }
 
-        return runtime.LoadSceneNow(scene);
+        if (!runtime.LoadSceneNow(scene))
+        {
+            return false;
+        }
+
+        Demos.KeyScriptActions.AttachIfScripted();
+        return true;
     }
 
     private static string? NullIfEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;

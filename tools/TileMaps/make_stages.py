@@ -185,7 +185,7 @@ class Stage:
     # ------------------------------------------------------------ output
     def tmx(self):
         w, h = self.w, self.h
-        layers = (tile_layer(1, 'Background', w, h, self.back_gid, (('sortingLayer', None, 'Background'),), ' opacity="0.45"')
+        layers = (tile_layer(1, 'Background', w, h, self.back_gid, (('sortingLayer', None, 'Background'),), ' tintcolor="#8a8ab0"')
                   + tile_layer(2, 'Decor', w, h, self.decor_gid, (('sortingLayer', None, 'Background'), ('sortingOrder', 'int', '1')))
                   + tile_layer(3, 'Tilemap', w, h, self.ground_gid, SOLID_TILE + (('sortingLayer', None, 'Stage'),))
                   + tile_layer(4, 'Tilemap(platform)', w, h, self.platform_gid, SOLID_PLATFORM + (('sortingLayer', None, 'Stage'),)))

@@ -1,5 +1,6 @@
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Game.core;
+using Gunlander.Game.weapons;
 
 namespace Gunlander.Game.economy;
 
@@ -9,15 +10,21 @@ public sealed class CReloadItem : CItem, IItem
     /// <summary>Bullets added (template data).</summary>
     public int nCount;
 
-    /// <summary>The current gun's magazine; set by the weapon inventory. None: nothing is refilled.</summary>
+    /// <summary>Overrides the magazine to refill (tests); none means the inventory's current gun.</summary>
     public static Func<IAmmunitionTarget?>? Target { get; set; }
 
     public void Use()
     {
         var oWeapon = Target?.Invoke();
+        var oGun = oWeapon == null ? CWeaponManager.Instance.GetCurrentWeapon() : null;
         if (oWeapon != null)
         {
             oWeapon.CurrentBulletCount = Math.Min(oWeapon.CurrentBulletCount + nCount, oWeapon.MaxBulletCount);
+        }
+        else if (oGun != null && oGun)
+        {
+            oGun.ReloadBullet(nCount);
+            oGun.MadeBulletString();
         }
         else
         {

@@ -155,7 +155,7 @@ public class CSceneManager : CComponent
         CStageManager.Create();
         CMerchandiseManager.Create();
         // [10 ads] CMobileAds.Create();
-        // [11 fire patterns] CEnemyPatternManager.Create();
+        CEnemyPatternManager.Create();
     }
 
     /// <summary>Opens the "Exit" popup unless it is showing; the popup plays its sound and stops game time.</summary>

@@ -13,6 +13,7 @@ internal static class SpriteCatalog
         list.AddRange(GunArt.Sheets());
         list.AddRange(ItemArt.Sheets());
         list.AddRange(ProjectileArt.Sheets());
+        list.AddRange(EnemyProjectileArt.Sheets());
         list.AddRange(EffectArt.Sheets());
         list.AddRange(TileArt.Sheets());
         list.AddRange(BackgroundArt.Sheets());

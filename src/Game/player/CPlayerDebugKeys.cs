@@ -1,0 +1,20 @@
+using Gunlander.Engine.Controls;
+using Gunlander.Game.core;
+
+namespace Gunlander.Game.player;
+
+/// <summary>Practice-scene keys: F5 brings the player back with full health, dead or alive.</summary>
+public class CPlayerDebugKeys : CComponent
+{
+    public const string NAME_PLAYER = "Player";
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.F5))
+        {
+            return;
+        }
+
+        Function.FindComponent<CPlayerHealth>(NAME_PLAYER)?.Rebirth();
+    }
+}
