@@ -1,8 +1,11 @@
+using Gunlander.Game.weapons;
+
 namespace Gunlander.Game.enemies;
 
 /// <summary>
 /// The calls of enemy bodies that go through a replaceable sink: drops (the money and item managers unless a test
-/// sets its own) and fire patterns (the pattern manager registers itself; while none is set, shots are skipped).
+/// sets its own) and fire patterns (those a test sets, else the scene's pattern manager once the scene has one;
+/// while there is neither, shots are skipped).
 /// Per thread, like the runtime, so headless tests running side by side keep their own.
 /// </summary>
 public static class EnemyLinks
@@ -27,9 +30,10 @@ public static class EnemyLinks
         oPatterns = null;
     }
 
+    /// <summary>The linked patterns; the scene's pattern manager when none is linked and the scene has one.</summary>
     public static IEnemyFirePatterns? Patterns
     {
-        get => oPatterns;
+        get => oPatterns ?? (CEnemyPatternManager.HasInstance ? CPatternManagerFire.Shared : null);
         set => oPatterns = value;
     }
 }
