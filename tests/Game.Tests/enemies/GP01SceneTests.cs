@@ -168,6 +168,14 @@ public sealed class GP01SceneTests
     {
         using var stage = new Stage();
         EnemyLinks.Patterns = null;
+        if (Gunlander.Game.weapons.CEnemyPatternManager.HasInstance)
+        {
+            // Without a linked one, the scene's pattern manager fires; this stage has none.
+            SceneObject.Destroy(Gunlander.Game.weapons.CEnemyPatternManager.Instance.SceneObject);
+            stage.Kit.Run(1);
+        }
+
+        Assert.Null(EnemyLinks.Patterns);
         using var capture = Gunlander.Engine.Diagnostics.Log.Capture();
         stage.Body.Shot();
         stage.Body.Shot();
