@@ -67,12 +67,7 @@ public sealed class AP01SceneTests
         using var stage = NewStage();
         stage.Kit.AI.Block("Wall", "Wall", new Vector2(8f, 3f), new Vector2(0.5f, 6f));
         stage.PlacePlayer(10f);
-        var nMoving = 0;
-        for (var i = 0; i < 250; i++)
-        {
-            stage.Run(1);
-            nMoving += stage.Ai.IsMoving ? 1 : 0;
-        }
+        var nMoving = stage.CountMovingFrames(250);
 
         Assert.True(nMoving > 50);
         Assert.Equal(0, stage.Patterns.Count);

@@ -30,12 +30,7 @@ public sealed class GPB01SceneTests
         Assert.True(ally.bIsBuff);
         Assert.Equal(ally.fSpeed * 1.5f, ally.EnemyAI!.Speed, 4);
 
-        var nMoving = 0;
-        for (var i = 0; i < 300; i++)
-        {
-            stage.Run(1);
-            nMoving += stage.Ai.IsMoving ? 1 : 0;
-        }
+        var nMoving = stage.CountMovingFrames(300);
 
         Assert.True(nMoving > 50, "it patrols after buffing");
         Assert.Equal(ally.fSpeed * 1.5f, ally.EnemyAI!.Speed, 4); // not stacked by the held buff

@@ -47,6 +47,19 @@ internal sealed class RosterStage<TBody, TAI> : IDisposable
 
     public void RunSeconds(float seconds) => Kit.RunSeconds(seconds);
 
+    /// <summary>Runs <paramref name="frames"/> frames and counts those that end with the enemy in a move phase.</summary>
+    public int CountMovingFrames(int frames)
+    {
+        var nMoving = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            Kit.Run(1);
+            nMoving += Ai.IsMoving ? 1 : 0;
+        }
+
+        return nMoving;
+    }
+
     /// <summary>Runs until <paramref name="until"/> holds or <paramref name="fMaxSeconds"/> pass; true when it held.</summary>
     public bool RunUntil(Func<bool> until, float fMaxSeconds)
     {
