@@ -10,15 +10,31 @@ public static class Program
     private static readonly (string Name, Func<string> Run)[] Scenarios =
     {
         (PhysicsScenario.Name, PhysicsScenario.Run),
+        (StageScenario.Quiet.Name, () => StageScenario.Quiet.Run()),
+        (StageScenario.Wave.Name, () => StageScenario.Wave.Run()),
+        (StageScenario.Worst.Name, () => StageScenario.Worst.Run()),
+        ("startup", ProcessScenarios.Startup),
+
+        // Last, so the peak covers every scenario before it.
+        ("memory", ProcessScenarios.Memory),
     };
 
     public static int Main(string[] args)
     {
+        // --alloc: sample what the chosen scenarios allocate, by type, and print it after each.
+        var sample = Array.IndexOf(args, "--alloc") >= 0;
+        if (sample)
+        {
+            args = Array.FindAll(args, a => a != "--alloc");
+        }
+
         foreach (var (name, run) in Scenarios)
         {
             if (args.Length == 0 || Array.IndexOf(args, name) >= 0)
             {
+                using var sampler = sample ? new AllocationSampler() : null;
                 Console.WriteLine(run());
+                sampler?.Print(Console.Out);
             }
         }
 

@@ -5,6 +5,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == SaveTorture.Flag) return SaveTorture.Run(args[1]);
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {

@@ -8,8 +8,8 @@ namespace Gunlander;
 /// <summary>The scenes the program knows and the one it starts in.</summary>
 internal static class SceneCatalog
 {
-    /// <summary>The scene a run starts in without <c>--scene</c>.</summary>
-    public const string FirstScene = DemoScene.Name;
+    /// <summary>The scene a run starts in without <c>--scene</c>: the first chapter, until the title and lobby exist.</summary>
+    public const string FirstScene = "Chapter01";
 
     public static void Register(SceneRegistry registry)
     {
@@ -21,5 +21,6 @@ internal static class SceneCatalog
         registry.Register(PhysicsDemoScene.Name, PhysicsDemoScene.Build);
         registry.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         registry.Register(SoundDemoScene.Name, SoundDemoScene.Build);
+        registry.Register(PopupDemoScene.Name, PopupDemoScene.Build);
     }
 }

@@ -20,6 +20,15 @@ internal sealed class GameFixture : IDisposable
         ] }
         """;
 
+    /// <summary>
+    /// Shipped content every scene controller's start-up reads: the popup templates with their pictures and the ad
+    /// settings. Copied into every fixture (the test's own files may replace them).
+    /// </summary>
+    public static readonly string[] StartUpContent =
+    [
+        "Prefabs/CodePopup.json", "Prefabs/DeveloperScrollView.json", "Prefabs/UI", "Sprites/UI/Popup", "Settings/Ads.json",
+    ];
+
     private readonly bool bOwnsSaves;
 
     public GameFixture(params (string Path, string Text)[] files)
@@ -32,6 +41,7 @@ internal sealed class GameFixture : IDisposable
         ContentRoot = Directory.CreateTempSubdirectory("gunlander-game-content-").FullName;
         bOwnsSaves = oSaveRoot == null;
         SaveRoot = oSaveRoot ?? Directory.CreateTempSubdirectory("gunlander-game-saves-").FullName;
+        CopyShipped(StartUpContent);
         foreach (var (path, text) in files)
         {
             Write(path, Encoding.UTF8.GetBytes(text));
@@ -126,6 +136,22 @@ internal sealed class GameFixture : IDisposable
         if (bOwnsSaves)
         {
             TryDelete(SaveRoot);
+        }
+    }
+
+    private void CopyShipped(string[] oPaths)
+    {
+        var oRoot = ContentLocator.Find();
+        foreach (var oPath in oPaths)
+        {
+            var oFull = Path.Combine(oRoot, oPath);
+            var oFiles = File.Exists(oFull) ? [oFull] : Directory.GetFiles(oFull, "*", SearchOption.AllDirectories);
+            foreach (var oFile in oFiles)
+            {
+                var oTarget = Path.Combine(ContentRoot, Path.GetRelativePath(oRoot, oFile));
+                Directory.CreateDirectory(Path.GetDirectoryName(oTarget)!);
+                File.Copy(oFile, oTarget, overwrite: true);
+            }
         }
     }
 

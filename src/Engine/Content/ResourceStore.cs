@@ -22,6 +22,13 @@ public sealed class ResourceStore : EngineSystem
     private readonly Dictionary<Type, Func<string, object?>> untypedLoads = new();
     private LayerNames? layers;
 
+    private static readonly EnumerationOptions IndexOptions = new()
+    {
+        RecurseSubdirectories = true,
+        AttributesToSkip = FileAttributes.ReparsePoint,
+        IgnoreInaccessible = true,
+    };
+
     public ResourceStore(string root)
     {
         Root = Path.GetFullPath(root);
@@ -47,7 +54,8 @@ public sealed class ResourceStore : EngineSystem
             return;
         }
 
-        foreach (var file in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories))
+        // Links are not followed: one may lead out of the content folder.
+        foreach (var file in Directory.EnumerateFiles(Root, "*", IndexOptions))
         {
             var rel = Path.GetRelativePath(Root, file).Replace('\\', '/');
             var ext = Path.GetExtension(rel);

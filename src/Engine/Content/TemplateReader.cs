@@ -12,7 +12,7 @@ namespace Gunlander.Engine.Content;
 internal sealed class TemplateReader
 {
     private static readonly string[] ObjectKeys = { "name", "tag", "layer", "active", "transform", "components", "children" };
-    private static readonly string[] InstanceKeys = { "template", "name", "tag", "layer", "active", "transform", "overrides" };
+    private static readonly string[] InstanceKeys = { "template", "name", "tag", "layer", "active", "transform", "overrides", "children" };
     private static readonly string[] ComponentKeys = { "type", "enabled", "fields" };
     private static readonly string[] TransformKeys = { "position", "rotation", "scale" };
     private readonly ResourceStore store;
@@ -128,21 +128,7 @@ internal sealed class TemplateReader
             }
         }
 
-        if (e.TryGetProperty("children", out var children))
-        {
-            if (children.ValueKind != JsonValueKind.Array)
-            {
-                Errors.Add($"{file}: object '{where}', field 'children' must be an array");
-            }
-            else
-            {
-                foreach (var c in children.EnumerateArray())
-                {
-                    BuildObject(c, obj.Transform, "SceneObject");
-                }
-            }
-        }
-
+        BuildChildren(e, obj, where);
         return obj;
     }
 
@@ -196,7 +182,27 @@ internal sealed class TemplateReader
             }
         }
 
+        BuildChildren(e, obj, where);
         return obj;
+    }
+
+    private void BuildChildren(JsonElement e, SceneObject obj, string where)
+    {
+        if (!e.TryGetProperty("children", out var children))
+        {
+            return;
+        }
+
+        if (children.ValueKind != JsonValueKind.Array)
+        {
+            Errors.Add($"{file}: object '{where}', field 'children' must be an array");
+            return;
+        }
+
+        foreach (var c in children.EnumerateArray())
+        {
+            BuildObject(c, obj.Transform, "SceneObject");
+        }
     }
 
     private void BuildComponent(JsonElement c, SceneObject obj, string where)

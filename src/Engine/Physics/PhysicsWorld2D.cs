@@ -402,8 +402,9 @@ public sealed partial class PhysicsWorld2D : EngineSystem
             var body = world.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), angle, c.IsTrigger ? BodyType.Dynamic : BodyType.Static);
             if (c.IsTrigger)
             {
+                // A resting trigger may sleep: its contacts stay as they are, a body moving into it is awake and
+                // updates the contact, and moving the trigger's transform wakes it below.
                 body.IgnoreGravity = true;
-                body.SleepingAllowed = false;
                 body.FixedRotation = true;
             }
 
@@ -634,6 +635,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                     c.SyncedPosition = pos;
                     c.SyncedAngle = angle;
                     c.Host!.SetTransform(pos.ToAether(), angle);
+                    c.Host.Awake = true;
                 }
 
                 if (!SameFrame(OwnFrame(t), c.Frame))

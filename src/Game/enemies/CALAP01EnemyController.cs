@@ -27,7 +27,7 @@ public sealed class CALAP01EnemyController : CRangedEnemyController
             return;
         }
 
-        EnemyFire.For(this)?.PlayerDirBulletAttack(Transform.Position + ShotOffset, fBulletSpeed);
+        EnemyLinks.Patterns?.PlayerDirBulletAttack(Transform.Position + ShotOffset, fBulletSpeed);
     }
 
     public override void MoveForwardObject(Vector3 stDirection)

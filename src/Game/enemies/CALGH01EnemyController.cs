@@ -14,7 +14,7 @@ public sealed class CALGH01EnemyController : CRangedEnemyController
             return;
         }
 
-        EnemyFire.For(this)?.NormalMissile(Transform.Position);
+        EnemyLinks.Patterns?.NormalMissile(Transform.Position);
     }
 
     public override void Die()

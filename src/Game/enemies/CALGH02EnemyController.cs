@@ -21,7 +21,7 @@ public sealed class CALGH02EnemyController : CRangedEnemyController
             return;
         }
 
-        EnemyFire.For(this)?.EightDirAttack((attackPivot ?? Transform).Position, fBulletSpeed);
+        EnemyLinks.Patterns?.EightDirAttack((attackPivot ?? Transform).Position, fBulletSpeed);
     }
 
     public override void Die()

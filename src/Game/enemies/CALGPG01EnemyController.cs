@@ -30,7 +30,7 @@ public sealed class CALGPG01EnemyController : CRangedEnemyController
             return;
         }
 
-        var oPatterns = EnemyFire.For(this);
+        var oPatterns = EnemyLinks.Patterns;
         if (oPatterns == null)
         {
             return;
@@ -44,7 +44,7 @@ public sealed class CALGPG01EnemyController : CRangedEnemyController
     }
 
     /// <summary>Animation event of the slam: the ground wave at <see cref="attackPosition"/>.</summary>
-    public void Shot() => EnemyFire.For(this)?.GroundAttack(attackPosition, BULLET_GROUND_ATTACK);
+    public void Shot() => EnemyLinks.Patterns?.GroundAttack(attackPosition, BULLET_GROUND_ATTACK);
 
     /// <summary>Animation event: the shield goes up.</summary>
     public void Guard() => bIsGuard = true;

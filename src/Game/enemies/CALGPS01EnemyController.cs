@@ -63,7 +63,7 @@ public sealed class CALGPS01EnemyController : CRangedEnemyController
 
         var stDirection = GetDirection();
         var stFrom = (lineRenderer != null ? lineRenderer.Transform : GetGunAttackPivot()).Position;
-        EnemyFire.For(this)?.NormalBulletAttack(Vector2.Normalize(new Vector2(stDirection.X, stDirection.Y)), stFrom, fBulletSpeed);
+        EnemyLinks.Patterns?.NormalBulletAttack(Vector2.Normalize(new Vector2(stDirection.X, stDirection.Y)), stFrom, fBulletSpeed);
     }
 
     public override void Die()

@@ -1,11 +1,8 @@
-using Gunlander.Game.weapons;
-
 namespace Gunlander.Game.enemies;
 
 /// <summary>
 /// The calls of enemy bodies that go through a replaceable sink: drops (the money and item managers unless a test
-/// sets its own) and fire patterns (those a test sets, else the scene's pattern manager once the scene has one;
-/// while there is neither, shots are skipped).
+/// sets its own) and fire patterns (the scene's pattern manager unless a test sets its own).
 /// Per thread, like the runtime, so headless tests running side by side keep their own.
 /// </summary>
 public static class EnemyLinks
@@ -23,17 +20,17 @@ public static class EnemyLinks
         set => oDrops = value;
     }
 
-    /// <summary>Puts every link back to its default: no patterns, the economy's drops.</summary>
+    /// <summary>Puts every link back to its default: the pattern manager's fire, the economy's drops.</summary>
     public static void Reset()
     {
         oDrops = null;
         oPatterns = null;
     }
 
-    /// <summary>The linked patterns; the scene's pattern manager when none is linked and the scene has one.</summary>
+    /// <summary>The fire patterns; the scene's pattern manager when none is set.</summary>
     public static IEnemyFirePatterns? Patterns
     {
-        get => oPatterns ?? (CEnemyPatternManager.HasInstance ? CPatternManagerFire.Shared : null);
+        get => oPatterns ?? weapons.CEnemyPatternManager.Instance;
         set => oPatterns = value;
     }
 }

@@ -1,6 +1,8 @@
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Platform;
 using Gunlander.Engine.Rendering;
+using Gunlander.Game.ads;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.economy;
@@ -24,6 +26,9 @@ public class CSceneManager : CComponent
 
     /// <summary>The popup the back key opens.</summary>
     public const string POPUP_EXIT = "Exit";
+
+    /// <summary>The popup the desktop's Escape key opens.</summary>
+    public const string POPUP_PAUSE = "Pause";
 
     /// <summary>World units per design pixel of the UI camera (100 pixels per unit).</summary>
     public const float UI_UNITS_PER_PIXEL = 0.01f;
@@ -62,10 +67,19 @@ public class CSceneManager : CComponent
         oScreen.SetResolution(KDefine.SCREEN_WIDTH, KDefine.SCREEN_HEIGHT, true);
     }
 
-    /// <summary>The back key, on Android only: held down while the "Exit" popup is not showing opens it.</summary>
+    /// <summary>
+    /// The back key, on Android only: held down while the "Exit" popup is not showing opens it. Elsewhere Escape is
+    /// the pause key of scenes with the player.
+    /// </summary>
     protected override void Update()
     {
-        if (!CScreen.Service.IsAndroid || !Input.GetKey(KeyCode.Escape))
+        if (!CScreen.Service.IsAndroid)
+        {
+            ShowPausePopupOnEscape();
+            return;
+        }
+
+        if (!Input.GetKey(KeyCode.Escape))
         {
             return;
         }
@@ -147,20 +161,42 @@ public class CSceneManager : CComponent
         CResourceManager.Create();
         CSoundManager.Create();
 
-        // [3 popups] CPopupManager.Create();
+        CPopupManager.Create();
         CEffectManager.Create();
         CWeaponManager.Create();
         CItemManager.Create();
         CEnemyManager.Create();
         CStageManager.Create();
         CMerchandiseManager.Create();
-        // [10 ads] CMobileAds.Create();
+        CMobileAds.Create();
         CEnemyPatternManager.Create();
     }
 
     /// <summary>Opens the "Exit" popup unless it is showing; the popup plays its sound and stops game time.</summary>
     private static void ShowExitPopup()
     {
-        // [popups] if (!CPopupManager.Instance.IsShowing(POPUP_EXIT)) CPopupManager.Instance.ShowPopup(POPUP_EXIT);
+        var oPopups = CPopupManager.Instance;
+        if (!oPopups.IsPopupAppear(POPUP_EXIT))
+        {
+            oPopups.ShowPopup(POPUP_EXIT);
+        }
+    }
+
+    /// <summary>
+    /// The desktop's pause key, the counterpart of the on-screen pause button: Escape pressed this frame in a scene
+    /// with the player opens the "Pause" popup, unless a popup that stops game time or an ad is already up.
+    /// </summary>
+    private static void ShowPausePopupOnEscape()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || CPlayerLink.Find() == null || AdNetwork.Current.IsShowing)
+        {
+            return;
+        }
+
+        var oPopups = CPopupManager.Instance;
+        if (!oPopups.IsModalPopupAppear())
+        {
+            oPopups.ShowPopup(POPUP_PAUSE);
+        }
     }
 }

@@ -17,7 +17,7 @@ namespace Gunlander.Game.weapons;
 /// Game thread only. Firing allocates nothing once the pools are warm: the two timed patterns (the aimed shotgun and
 /// the laser sweep) are records in fixed arrays stepped by <see cref="Update"/>, not routines.
 /// </summary>
-public sealed class CEnemyPatternManager : CComponent
+public sealed class CEnemyPatternManager : CComponent, Gunlander.Game.enemies.IEnemyFirePatterns
 {
     public const string NAME_PLAYER = "Player";
     public const string BULLET_ENEMY = "EnemyBullet";

@@ -25,6 +25,7 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
 
         var obj = new SceneObject("KeyScript");
         obj.AddComponent<KeyScriptActions>();
+        ChapterScriptActions.AttachTo(obj);
         obj.AddComponent<DemoScript>();
     }
 
@@ -59,6 +60,11 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
                 overlay.Touch = null;
                 return true;
             default:
+                if (GetComponent<ChapterScriptActions>() is { } chapter && chapter.Do(action))
+                {
+                    return true;
+                }
+
                 Log.Warning($"KeyScript: unknown action '{action}'");
                 return false;
         }

@@ -79,6 +79,25 @@ public sealed class TemplateLoadingTests
     }
 
     [Fact]
+    public void AnInstanceTakesAddedChildrenAfterItsOwnThatMayBeReferencedByOverrides()
+    {
+        const string json = """
+            { "name": "Holder", "children": [
+                { "template": "Prefabs/Gun", "name": "Gun1",
+                  "overrides": { ".": { "TplGun": { "muzzle": "Gun1/Extra" } } },
+                  "children": [ { "name": "Extra", "transform": { "position": [2, 0] } }, { "template": "Prefabs/Gun", "name": "Inner" } ] }
+            ] }
+            """;
+        using var content = new ContentFolder(("Prefabs/Gun.json", GunJson), ("Prefabs/Holder.json", json));
+        var holder = content.Store.Load<Template>("Prefabs/Holder");
+        Assert.NotNull(holder);
+        var gun = holder.Root.Transform.Find("Gun1")!;
+        Assert.Equal(["Muzzle", "Extra", "Inner"], Enumerable.Range(0, gun.ChildCount).Select(i => gun.GetChild(i).SceneObject.Name));
+        Assert.Same(gun.Find("Extra"), gun.SceneObject.GetComponent<TplGun>()!.muzzle);
+        Assert.NotNull(gun.Find("Inner/Muzzle"));
+    }
+
+    [Fact]
     public void EveryFieldKindIsReadAndSurvivesACopy()
     {
         const string json = """

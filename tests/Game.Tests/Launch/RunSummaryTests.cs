@@ -48,7 +48,7 @@ public sealed class RunSummaryTests
     {
         using var output = new StringWriter();
 
-        var code = GameProgram.Run(new ProgramOptions { Headless = true, Frames = 90, SaveDirectory = Path.GetTempPath() }, output);
+        var code = GameProgram.Run(new ProgramOptions { Headless = true, Frames = 90, Scene = "Demo", SaveDirectory = Path.GetTempPath() }, output);
 
         var lines = output.ToString().TrimEnd().Split('\n');
         using var doc = JsonDocument.Parse(lines[^1]);

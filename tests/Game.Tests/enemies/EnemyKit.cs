@@ -21,6 +21,7 @@ internal sealed class EnemyKit : IDisposable
     [
         "Settings/SortingLayers.json", "Prefabs/Enemy/", "Animations/Enemy/", "Sprites/Enemy/", "Sprites/Gun/StatusEffect/",
         "Prefabs/Item/", "Prefabs/Money/", "Animations/Money/", "Sprites/Item/", "Sprites/Money/",
+        "Prefabs/Bullet/", "Animations/Bullet/", "Sprites/Bullet/", "Prefabs/Effects/", "Animations/Effects/", "Sprites/Effects/", "Sound/SoundEffect/SE_Laser_S.wav",
     ];
 
     public EnemyKit(int seed = 0, float frameTime = AIKit.Step)

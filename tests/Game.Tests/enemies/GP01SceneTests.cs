@@ -164,21 +164,15 @@ public sealed class GP01SceneTests
     }
 
     [Fact]
-    public void A_shot_with_no_fire_patterns_is_skipped_and_logged_once()
+    public void Without_a_test_sink_the_shot_goes_through_the_scene_s_pattern_manager()
     {
         using var stage = new Stage();
         EnemyLinks.Patterns = null;
-        if (Gunlander.Game.weapons.CEnemyPatternManager.HasInstance)
-        {
-            // Without a linked one, the scene's pattern manager fires; this stage has none.
-            SceneObject.Destroy(Gunlander.Game.weapons.CEnemyPatternManager.Instance.SceneObject);
-            stage.Kit.Run(1);
-        }
-
-        Assert.Null(EnemyLinks.Patterns);
         using var capture = Gunlander.Engine.Diagnostics.Log.Capture();
         stage.Body.Shot();
-        stage.Body.Shot();
-        Assert.Single(capture.Lines, l => l.Message.Contains("no enemy fire patterns", StringComparison.Ordinal));
+        var oBullets = new List<Gunlander.Game.weapons.projectiles.CEnemyBullet>();
+        stage.Enemy.Runtime.FindObjectsOfType(oBullets);
+        Assert.Single(oBullets);
+        Assert.True(capture.Errors == 0, string.Join("\n", capture.Lines));
     }
 }

@@ -41,7 +41,7 @@ public sealed class CSceneManagerTests : IDisposable
             oNames.Add(oPersistent.GetRoot(i).Name);
         }
 
-        Assert.Equal(["CResourceManager", "CSoundManager", "CEffectManager", "CEnemyManager", "CStageManager", "CMerchandiseManager"], oNames);
+        Assert.Equal(["CResourceManager", "CSoundManager", "CPopupManager", "CEffectManager", "CEnemyManager", "CStageManager", "CMerchandiseManager", "CMobileAds", "AdPanel"], oNames);
         Assert.NotNull(oPersistent.GetRoot(1).Transform.Find(CSoundManager.NAME_BACKGROUND_SOUND));
 
         // The item manager is scene-scoped: it lives in the scene, not among the persistent objects.
@@ -61,6 +61,15 @@ public sealed class CSceneManagerTests : IDisposable
         {
             var oText = File.ReadAllBytes(Path.Combine(oContent, "Scenes", oName + ".json"));
             fixture.Write("Scenes/" + oName + ".json", oText);
+        }
+
+        // The templates, maps and controllers the scenes instantiate (pictures and sounds stay out: they only log).
+        foreach (var oFolder in new[] { "Prefabs", "Maps", "Animations", "Settings" })
+        {
+            foreach (var oFile in Directory.EnumerateFiles(Path.Combine(oContent, oFolder), "*", SearchOption.AllDirectories))
+            {
+                fixture.Write(Path.GetRelativePath(oContent, oFile), File.ReadAllBytes(oFile));
+            }
         }
 
         foreach (var oName in SceneNames)

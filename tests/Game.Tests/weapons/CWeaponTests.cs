@@ -159,6 +159,7 @@ public sealed class CWeaponTests
         using var host = new HeadlessHost();
         var oPlayer = WeaponKit.Player();
         var oGun = WeaponKit.Gun(oPlayer);
+        oGun.fAtkDelay = 0.75f;
         using (var capture = Log.Capture())
         {
             oGun.Shot();

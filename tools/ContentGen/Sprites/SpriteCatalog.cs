@@ -18,6 +18,7 @@ internal static class SpriteCatalog
         list.AddRange(TileArt.Sheets());
         list.AddRange(BackgroundArt.Sheets());
         list.AddRange(UiArt.Sheets());
+        list.AddRange(PopupArt.Sheets());
         list.AddRange(TitleArt.Sheets());
         return list;
     }

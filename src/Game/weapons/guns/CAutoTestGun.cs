@@ -26,10 +26,6 @@ public class CAutoTestGun : CAutoWeapon
     private const float TARGET_BOX_WIDTH = 11f;
     private const float TARGET_BOX_HEIGHT = 4f;
 
-    // A gun this slow shows the reload bar after each shot.
-    private const float RELOAD_BAR_DELAY = 0.7f;
-
-
     public override void Shot()
     {
         base.Shot();
@@ -47,7 +43,7 @@ public class CAutoTestGun : CAutoWeapon
         }
 
         PlayShotSound();
-        if (fAtkDelay > RELOAD_BAR_DELAY)
+        if (fAtkDelay > GunShots.RELOAD_BAR_DELAY)
         {
             ShowReloading();
         }
@@ -105,11 +101,13 @@ public class CAutoTestGun : CAutoWeapon
             var stDelta = stTarget - Transform.Position;
             var stDirection = Vector2.Normalize(new Vector2(stDelta.X, stDelta.Y));
             oBody.Velocity = stDirection * fBulletSpeed;
-            oBullet.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(stDirection.Y, stDirection.X));
+            // The missile is already mirrored when the player faces left, so it turns by the mirrored angle.
+            var stFacing = stDirection * GetDirection();
+            oBullet.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(stFacing.Y, stFacing.X));
             return;
         }
 
-        oBody.Velocity = new Vector2(GetDirection() * fBulletSpeed, 0f);
+        GunShots.Straight(oBullet, GetDirection() * fBulletSpeed);
     }
 
     private void PlayShotSound()

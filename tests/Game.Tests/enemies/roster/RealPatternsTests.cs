@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gunlander.Engine.Hosting;
 using Gunlander.Game.enemies;
 using Gunlander.Game.enemies.ai;
 using Gunlander.Game.Tests.weapons;
@@ -10,29 +9,12 @@ namespace Gunlander.Game.Tests.enemies.roster;
 /// <summary>Shipped enemies firing through the scene's real pattern manager and projectiles.</summary>
 public sealed class RealPatternsTests
 {
-    private static readonly string[] ProjectileContent =
-        ["Prefabs/Bullet/", "Sprites/Bullet/", "Animations/Bullet/", "Prefabs/Effects/", "Sprites/Effects/", "Animations/Effects/"];
-
-    private static void CopyProjectiles(EnemyKit kit)
-    {
-        var oRoot = ContentLocator.Find();
-        foreach (var oPrefix in ProjectileContent)
-        {
-            foreach (var oFile in Directory.GetFiles(Path.Combine(oRoot, oPrefix), "*", SearchOption.AllDirectories))
-            {
-                kit.AI.Fixture.Write(Path.GetRelativePath(oRoot, oFile).Replace('\\', '/'), File.ReadAllBytes(oFile));
-            }
-        }
-    }
-
     [Fact]
     public void With_no_patterns_linked_the_scenes_pattern_manager_fires()
     {
         using var stage = new RosterStage<CALGH02EnemyController, CALGH02EnemyAI>("GH02", Vector2.Zero);
-        CopyProjectiles(stage.Kit);
         EnemyLinks.Patterns = null;
-        CEnemyPatternManager.Create();
-        Assert.Same(CPatternManagerFire.Shared, EnemyLinks.Patterns);
+        Assert.Same(CEnemyPatternManager.Instance, EnemyLinks.Patterns);
         var fake = new FakePatterns();
         EnemyLinks.Patterns = fake;
         Assert.Same(fake, EnemyLinks.Patterns);
@@ -43,11 +25,54 @@ public sealed class RealPatternsTests
         Assert.Empty(fake.EightDir);
     }
 
+    [Theory]
+    [InlineData("aimed", "EnemyBullet")]
+    [InlineData("missile", "GH01_Missile")]
+    [InlineData("ground", "GPG01_GroundAttack")]
+    public void The_pattern_manager_answers_every_call_the_roster_makes_through_the_seam(string oCall, string oPoolName)
+    {
+        using var stage = new RosterStage<CALGH02EnemyController, CALGH02EnemyAI>("GH02", Vector2.Zero);
+        EnemyLinks.Patterns = null;
+        stage.PlacePlayer(30f, 0.8f);
+        stage.Run(1);
+        IEnemyFirePatterns oPatterns = CEnemyPatternManager.Instance;
+        var stAt = new Vector3(2f, 1f, 0f);
+        switch (oCall)
+        {
+            case "aimed":
+                oPatterns.PlayerDirBulletAttack(stAt, 5f);
+                break;
+            case "missile":
+                oPatterns.NormalMissile(stAt);
+                break;
+            default:
+                oPatterns.GroundAttack(stAt, oPoolName);
+                break;
+        }
+
+        stage.Run(1);
+        Assert.Single(PatternWorld.Live(oPoolName));
+    }
+
+    [Fact]
+    public void The_danger_spot_through_the_seam_is_the_ground_under_the_player_or_the_fail_spot_over_a_pit()
+    {
+        using var stage = new RosterStage<CALGH02EnemyController, CALGH02EnemyAI>("GH02", Vector2.Zero);
+        EnemyLinks.Patterns = null;
+        IEnemyFirePatterns oPatterns = CEnemyPatternManager.Instance;
+        stage.PlacePlayer(2f, 3f);
+        stage.Run(1);
+        Assert.Equal(0f, oPatterns.MakeDangerPosition().Y, 3);
+        stage.PlacePlayer(30f, 3f);
+        stage.Run(1);
+        Assert.Equal(CEnemyPatternManager.Instance.failPos, oPatterns.MakeDangerPosition());
+        Assert.Equal(CEnemyPatternManager.Instance.failPos, oPatterns.FailPos);
+    }
+
     [Fact]
     public void The_suicide_drones_blast_hurts_the_player_it_reaches()
     {
         using var stage = new RosterStage<CALAH03EnemyController, CALAH03EnemyAI>("AH03", new Vector2(0f, 3f));
-        CopyProjectiles(stage.Kit);
         var player = stage.Player.AddComponent<HitRecorder>();
         stage.PlacePlayer(2f, 2f);
         Assert.True(stage.RunUntil(() => !stage.Enemy.ActiveInHierarchy, 3f), "it dived and blew up");

@@ -1,0 +1,75 @@
+using Gunlander.Engine.Core;
+using Gunlander.Engine.UI;
+using Gunlander.Game.audio;
+
+namespace Gunlander.Game.ui;
+
+/// <summary>
+/// The settings panel (game time keeps running): music and effects toggles for this run only (the pause popup's
+/// toggles are the stored ones), the feedback panel, the developer credits and the developer-code question.
+/// </summary>
+public sealed class CSettingPopup : CBasePopup
+{
+    public const string NAME_BGM_TEXT = "BGMText";
+    public const string NAME_EFFECT_VOLUME_TEXT = "EffectVolumeText";
+    public const string TEXT_ON = "켜짐";
+    public const string TEXT_OFF = "꺼짐";
+
+    /// <summary>The feedback panel (template data).</summary>
+    public SceneObject? feedBackObejct;
+
+    public Text? oBGMText;
+
+    public Text? oEffectVolumeText;
+
+    /// <summary>The registry's "Developer" scroll view and its object, found when the popup first runs.</summary>
+    public CScrollViewPopup? scrollViewDeveloper;
+
+    public SceneObject? scrollViewObject;
+
+    protected override void Start()
+    {
+        oBGMText = FindChildComponent<Text>(NAME_BGM_TEXT);
+        oEffectVolumeText = FindChildComponent<Text>(NAME_EFFECT_VOLUME_TEXT);
+        var oPopups = CPopupManager.Instance;
+        scrollViewObject = oPopups.GetObjectForKey(CPopupManager.POPUP_DEVELOPER);
+        scrollViewDeveloper = oPopups.GetPopup(CPopupManager.POPUP_DEVELOPER) as CScrollViewPopup;
+        ShowState(oBGMText, CSoundManager.Instance.BackgroundMute);
+        ShowState(oEffectVolumeText, CSoundManager.Instance.EffectMute);
+    }
+
+    public void ClickBGMButton()
+    {
+        var oSound = CSoundManager.Instance;
+        oSound.BackgroundMute = !oSound.BackgroundMute;
+        ShowState(oBGMText, oSound.BackgroundMute);
+    }
+
+    public void ClickEffectVolumeButton()
+    {
+        var oSound = CSoundManager.Instance;
+        oSound.EffectMute = !oSound.EffectMute;
+        ShowState(oEffectVolumeText, oSound.EffectMute);
+    }
+
+    public void ClickFeedBackButton() => feedBackObejct?.SetActive(true);
+
+    /// <summary>The feedback panel's own close button.</summary>
+    public void CloseFeedBack() => feedBackObejct?.SetActive(false);
+
+    public void ClickDeveloperButton()
+    {
+        scrollViewObject?.SetActive(true);
+        scrollViewDeveloper?.ResetScroll();
+    }
+
+    public void ClickCodeButton() => CPopupManager.Instance.ShowPopup(CPopupManager.POPUP_CODE);
+
+    private static void ShowState(Text? oText, bool bMute)
+    {
+        if (oText != null)
+        {
+            oText.Value = bMute ? TEXT_OFF : TEXT_ON;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using Gunlander.Engine;
+using Gunlander.Engine.Core;
+using Gunlander.Engine.UI;
+using Gunlander.Game.enemies;
+using Gunlander.Game.scenes;
+using Gunlander.Game.world;
+
+namespace Gunlander.Demos;
+
+/// <summary>
+/// Scripted shortcuts through a chapter run for screenshot runs (<c>--demo-script</c>): "clear-stage" gives every
+/// live enemy back and closes the live stage's spawn zones, so the stage ends a second later; "to-portal" puts the
+/// player on the shown portal; "reward-N" presses offer N of the reward popup. Debug only; the game knows nothing of it.
+/// </summary>
+internal sealed class ChapterScriptActions : Behaviour
+{
+    private const string PathRewardSlot = "Canvas_UI/RewardSelectPopup/ItemSlots/Slot";
+
+    /// <summary>Adds the actions beside the key script when the active scene is a chapter.</summary>
+    public static void AttachTo(SceneObject oScript)
+    {
+        if (Runtime.Current.FindObjectOfType<ChapterScene>() != null)
+        {
+            oScript.AddComponent<ChapterScriptActions>();
+        }
+    }
+
+    public bool Do(string action)
+    {
+        switch (action)
+        {
+            case "clear-stage":
+                return ClearStage();
+            case "to-portal":
+                return ToPortal();
+            case "report":
+                Report();
+                return true;
+            default:
+                return action.StartsWith("reward-", StringComparison.Ordinal) && PressReward(action["reward-".Length..]);
+        }
+    }
+
+    private static bool ClearStage()
+    {
+        var oStage = CStageManager.Instance.CurrentStage;
+        if (!oStage)
+        {
+            return false;
+        }
+
+        CEnemyManager.Instance.PushGameEndObject();
+        for (var i = 0; i < oStage!.enemySpawn.Length; i++)
+        {
+            oStage.enemySpawn[i].SceneObject.SetActive(false);
+        }
+
+        return true;
+    }
+
+    /// <summary>Logs where the player is, its pose and the live stage.</summary>
+    private static void Report()
+    {
+        var oPlayer = SceneObject.Find(ChapterScene.NAME_PLAYER);
+        var oAnimator = oPlayer?.GetComponent<Gunlander.Engine.Animation.Animator>();
+        var oSprite = oPlayer?.GetComponent<Gunlander.Engine.Rendering.SpriteRenderer>();
+        Engine.Diagnostics.Log.Info($"ChapterScript: player at {oPlayer?.Transform.Position}, state '{oAnimator?.CurrentStateName}', sprite '{oSprite?.Sprite?.Name}' enabled {oSprite?.Enabled}, stage '{CStageManager.Instance.CurrentStage?.SceneObject.Name}' start {CStageManager.Instance.CurrentStage?.StartPos}");
+    }
+
+    private static bool ToPortal()
+    {
+        var oChapter = Runtime.Current.FindObjectOfType<ChapterScene>();
+        var oPlayer = SceneObject.Find(ChapterScene.NAME_PLAYER);
+        if (oChapter?.portal == null || oPlayer == null || !oChapter.portal.SceneObject.ActiveSelf)
+        {
+            return false;
+        }
+
+        oPlayer.Transform.Position = oChapter.portal.Transform.Position;
+        return true;
+    }
+
+    private static bool PressReward(string oSlot)
+    {
+        var oButton = Runtime.Current.Find(PathRewardSlot.Split('/')[0])?.Transform.Find(PathRewardSlot[(PathRewardSlot.IndexOf('/') + 1)..] + oSlot);
+        var oPress = oButton?.SceneObject.GetComponent<Button>();
+        if (oPress == null || !oPress.IsInteractable())
+        {
+            return false;
+        }
+
+        oPress.Press();
+        return true;
+    }
+}
