@@ -101,10 +101,29 @@ internal sealed class FakeDrops : IEnemyDropSink
     public void HeartItemCreate(Vector2 stPosition) => Hearts.Add(stPosition);
 }
 
-/// <summary>Records the shots fired through the patterns.</summary>
+/// <summary>Records the shots fired through the patterns; <see cref="DangerPosition"/> answers the danger-spot question.</summary>
 internal sealed class FakePatterns : IEnemyFirePatterns
 {
     public readonly List<(Vector2 Direction, Vector3 At, float Speed)> Shots = new();
+    public readonly List<(Vector3 At, float Speed)> Aimed = new();
+    public readonly List<Vector3> Missiles = new();
+    public readonly List<(Vector3 At, float Speed)> EightDir = new();
+    public readonly List<(Vector3 At, string Name)> GroundWaves = new();
+
+    public Vector3 DangerPosition { get; set; } = new(-100f, -100f, -1500f);
+
+    /// <summary>Every fire call of any kind.</summary>
+    public int Count => Shots.Count + Aimed.Count + Missiles.Count + EightDir.Count + GroundWaves.Count;
 
     public void NormalBulletAttack(Vector2 stDirection, Vector3 stPosition, float fBulletSpeed) => Shots.Add((stDirection, stPosition, fBulletSpeed));
+
+    public void PlayerDirBulletAttack(Vector3 stPosition, float fBulletSpeed) => Aimed.Add((stPosition, fBulletSpeed));
+
+    public void NormalMissile(Vector3 stPosition) => Missiles.Add(stPosition);
+
+    public void EightDirAttack(Vector3 stPosition, float fBulletSpeed) => EightDir.Add((stPosition, fBulletSpeed));
+
+    public void GroundAttack(Vector3 stPosition, string oBulletName) => GroundWaves.Add((stPosition, oBulletName));
+
+    public Vector3 MakeDangerPosition() => DangerPosition;
 }

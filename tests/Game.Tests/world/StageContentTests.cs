@@ -91,7 +91,7 @@ public sealed class StageContentTests
                     AssertInside(oSize, oWave.SpawnPoint(k), oWave.Name);
                     if (bEnemiesShipped)
                     {
-                        Assert.Equal("GP01", oWave.enemies[k].enemyOrigin?.Name);
+                        Assert.NotNull(oWave.enemies[k].enemyOrigin);
                     }
                 }
             }

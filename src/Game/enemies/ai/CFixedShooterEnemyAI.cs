@@ -1,0 +1,60 @@
+using Gunlander.Game.core;
+
+namespace Gunlander.Game.enemies.ai;
+
+/// <summary>
+/// The AI of the enemies that stay put and shoot (GH01, GH02, AH03): they never move or turn through the tree and
+/// attack with die value 1 whenever the player is inside their sensor area and they are neither attacking nor
+/// cooling down. The tree is built 0.1 s after activation, and only if the enemy is still active then.
+/// </summary>
+public abstract class CFixedShooterEnemyAI : CFixedEnemyAIController, IController
+{
+    private const int ATTACK_DICE_RANGE = 1;
+
+    private Sequence? attackSequence;
+    private Sequence? attackChkSequence;
+
+    private ControllEventInt? oAtkEvent;
+    private ControllEvent? oMoveEvent;
+    private ControllEvent? oTurnEvent;
+    private ControllEventVector3? oRandomMoveEvent;
+
+    public event ControllEventInt AtkEvent { add => oAtkEvent += value; remove => oAtkEvent -= value; }
+
+    public event ControllEvent MoveEvent { add => oMoveEvent += value; remove => oMoveEvent -= value; }
+
+    public event ControllEvent TurnEvent { add => oTurnEvent += value; remove => oTurnEvent -= value; }
+
+    public event ControllEventVector3 RandomMoveEvent { add => oRandomMoveEvent += value; remove => oRandomMoveEvent -= value; }
+
+    /// <summary>The attack sequence of the built tree, or none before the build.</summary>
+    public Sequence? AttackSequence => attackSequence;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ScheduleBuildTree();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        oAtkEvent = null;
+        oMoveEvent = null;
+        oTurnEvent = null;
+        oRandomMoveEvent = null;
+    }
+
+    protected override void BuildTree()
+    {
+        idleSequence = new Sequence(new List<BTNode> { new IdleChkCondition(this) });
+        attackChkSequence = new Sequence(new List<BTNode> { new IsAttackRangeSCondition(this), new IsAttackCondition(this) });
+        attackSequence = new Sequence(new List<BTNode>
+        {
+            attackChkSequence,
+            new DecideAttackTask(this),
+            new EnemyAttackTask(this, ATTACK_DICE_RANGE, oAtkEvent),
+        });
+        rootAI = new Selector(new List<BTNode> { idleSequence, attackSequence });
+    }
+}

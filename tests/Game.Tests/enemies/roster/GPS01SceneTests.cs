@@ -1,0 +1,75 @@
+using System.Numerics;
+using Gunlander.Game.enemies;
+using Gunlander.Game.enemies.ai;
+
+namespace Gunlander.Game.Tests.enemies.roster;
+
+/// <summary>The shipped sniper on a floor: a danger line along its aim, then one fast shot down it.</summary>
+public sealed class GPS01SceneTests
+{
+    private static RosterStage<CALGPS01EnemyController, CALGPS01EnemyAI> NewStage() => new("GPS01", Vector2.Zero);
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void With_the_player_in_range_it_marks_its_aim_to_the_first_wall_then_fires_along_it(bool bIsWall, int nLinePoints)
+    {
+        using var stage = NewStage();
+        if (bIsWall)
+        {
+            stage.Kit.AI.Block("Wall", "Wall", new Vector2(-8f, 1.5f), new Vector2(0.5f, 4f));
+        }
+
+        stage.PlacePlayer(-5f);
+        var line = stage.Body.DangerLine!;
+        Assert.NotNull(line);
+        Assert.True(stage.RunUntil(() => line.PositionCount > 0, 1f), "the danger line shows");
+        Assert.Equal(new Vector2(-1f, 0f), stage.Body.LineDir);
+        Assert.Equal(nLinePoints, line.PositionCount);
+        Assert.Equal(line.Transform.Position, line.GetPosition(0));
+        Assert.Equal(stage.At.X - 0.94f, line.GetPosition(0).X, 2);
+        if (bIsWall)
+        {
+            Assert.Equal(-7.75f, line.GetPosition(1).X, 2);
+            Assert.Equal(line.GetPosition(0).Y, line.GetPosition(1).Y, 3);
+        }
+
+        Assert.Empty(stage.Patterns.Shots);
+        Assert.True(stage.RunUntil(() => stage.Patterns.Shots.Count == 1, 1f));
+        Assert.Equal(0, line.PositionCount);
+        var (stDirection, stFrom, fSpeed) = stage.Patterns.Shots[0];
+        Assert.Equal(-Vector2.UnitX, stDirection);
+        Assert.Equal(line.Transform.Position, stFrom);
+        Assert.Equal(14f, fSpeed);
+        Assert.Equal(1.5f, line.StartWidth);
+        Assert.Equal(0.5f, line.StartColor.A);
+    }
+
+    [Fact]
+    public void Behind_it_the_player_is_turned_to_and_shot()
+    {
+        using var stage = NewStage();
+        stage.PlacePlayer(1f);
+        Assert.True(stage.RunUntil(() => stage.Patterns.Shots.Count == 1, 2f));
+        Assert.True(stage.Ai.FacingRight);
+        Assert.Equal(Vector2.UnitX, stage.Patterns.Shots[0].Direction);
+    }
+
+    [Fact]
+    public void Out_of_range_or_behind_a_wall_past_its_area_it_patrols_without_a_line_or_a_shot()
+    {
+        using var stage = NewStage();
+        stage.Kit.AI.Block("Wall", "Wall", new Vector2(-20f, 1.5f), new Vector2(0.5f, 4f));
+        stage.PlacePlayer(-24f);
+        var nMoving = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            stage.Run(1);
+            nMoving += stage.Ai.IsMoving ? 1 : 0;
+            Assert.Equal(0, stage.Body.DangerLine!.PositionCount);
+        }
+
+        Assert.True(nMoving > 50);
+        Assert.Equal(0, stage.Patterns.Count);
+    }
+}
