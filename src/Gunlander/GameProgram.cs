@@ -23,7 +23,7 @@ internal static class GameProgram
             if (replay == null)
             {
                 Log.Error($"Replay '{options.ReplayPath}': {why}.");
-                stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ErrorCount }.ToJson());
+                stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ThreadErrorCount }.ToJson());
                 return FailureExitCode;
             }
 
@@ -72,7 +72,7 @@ internal static class GameProgram
         EnemiesKilled = RunCounters.EnemiesKilled,
         Deaths = RunCounters.Deaths,
         RewardsTaken = RunCounters.RewardsTaken,
-        Errors = Log.ErrorCount,
+        Errors = Log.ThreadErrorCount,
         BytesPerFrame = bytesPerFrame,
     };
 
@@ -83,7 +83,7 @@ internal static class GameProgram
         var runtime = host.Runtime;
         if (!Start(runtime, options))
         {
-            stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ErrorCount }.ToJson());
+            stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ThreadErrorCount }.ToJson());
             return FailureExitCode;
         }
 
@@ -137,7 +137,7 @@ internal static class GameProgram
         catch (InvalidOperationException e)
         {
             Log.Error($"{e.Message} (use --headless to run without a window)");
-            stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ErrorCount }.ToJson());
+            stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ThreadErrorCount }.ToJson());
             return FailureExitCode;
         }
 

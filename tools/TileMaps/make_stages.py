@@ -229,7 +229,7 @@ def corridor():
     s.fill(12, 11, 12, 12, 'B')          # cover
     s.fill(46, 11, 46, 12, 'B')
     s.fill(54, 12, 55, 12, 'B')
-    s.fill(8, 9, 12, 9, '=')
+    s.fill(4, 9, 8, 9, '=')            # a ledge before the cover, clear of the jump over it
     s.fill(29, 8, 33, 8, '=')
     s.fill(40, 9, 44, 9, '=')
     s.fill(50, 8, 53, 8, '=')

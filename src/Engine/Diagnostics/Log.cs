@@ -13,6 +13,9 @@ public static class Log
     [ThreadStatic]
     private static LogCapture? capture;
 
+    [ThreadStatic]
+    private static int threadErrorCount;
+
     /// <summary>Receives every line; tests and the bot hook in here. The default writes to standard error.</summary>
     public static Action<LogLevel, string>? Sink { get; set; }
 
@@ -23,6 +26,12 @@ public static class Log
     public static int ErrorCount => Volatile.Read(ref errorCount);
 
     public static int WarningCount => Volatile.Read(ref warningCount);
+
+    /// <summary>
+    /// Lines at error level written on this thread since it started (or since <see cref="ResetCounts"/> on it): the
+    /// count of one game, which runs on one thread, even when other games run beside it in the same process (tests).
+    /// </summary>
+    public static int ThreadErrorCount => threadErrorCount;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -51,6 +60,7 @@ public static class Log
 
     public static void ResetCounts()
     {
+        threadErrorCount = 0;
         Interlocked.Exchange(ref errorCount, 0);
         Interlocked.Exchange(ref warningCount, 0);
     }
@@ -60,6 +70,7 @@ public static class Log
         if (level == LogLevel.Error)
         {
             Interlocked.Increment(ref errorCount);
+            threadErrorCount++;
         }
         else if (level == LogLevel.Warning)
         {
