@@ -30,6 +30,11 @@ internal sealed class BotPlayer : Behaviour
     private const string PathRewardSlot = "RewardSelectPopup/ItemSlots/Slot0";
     private const float FireRange = 9f;
     private const float KeepDistance = 4.5f;
+    private const float LevelTolerance = 0.9f;
+    private const float MinDistance = 1.6f;
+    private const float JumpReach = 5f;
+    private const int ClimbScan = 24;
+    private const float BackOffDistance = 3f;
     private const float ShotDangerRadius = 1.8f;
     private const float ItemRadius = 6f;
     private const int DashCooldownFrames = 45;
@@ -60,6 +65,10 @@ internal sealed class BotPlayer : Behaviour
     private int tapFrames;
     private long nextTap;
     private bool popupOpen;
+    private bool backOff;
+    private bool climbing;
+    private float climbY;
+    private float climbDir;
 
     /// <summary>Puts the bot into the running game: its object (kept across scenes) and its input over the host's.</summary>
     public static BotPlayer Attach(Runtime runtime)
@@ -223,13 +232,47 @@ internal sealed class BotPlayer : Behaviour
         var dir = 0f;
         if (fight)
         {
-            if (MathF.Abs(dx) > KeepDistance)
+            var from = p + new Vector2(0f, 0.6f);
+            var cover = Physics2D.Raycast(from, new Vector2(MathF.Sign(dx), 0f), MathF.Abs(dx), wallMask);
+            if (MathF.Abs(dy) < LevelTolerance && cover)
             {
+                // Behind cover the shots stop in it: go over it.
+                backOff = false;
                 dir = MathF.Sign(dx);
             }
-            else if (movement!.bIsFacingRight != dx > 0f)
+            else if (MathF.Abs(dy) < LevelTolerance)
             {
-                // Turn to face it: one step its way.
+                // Too close the shot starts past it: back off first, then turn round to it.
+                if (MathF.Abs(dx) < MinDistance)
+                {
+                    backOff = true;
+                }
+                else if (MathF.Abs(dx) > BackOffDistance)
+                {
+                    backOff = false;
+                }
+
+                if (backOff)
+                {
+                    dir = -MathF.Sign(dx);
+                }
+                else if (MathF.Abs(dx) > KeepDistance)
+                {
+                    dir = MathF.Sign(dx);
+                }
+                else if (movement!.bIsFacingRight != dx > 0f)
+                {
+                    // Turn to face it: one step its way.
+                    dir = MathF.Sign(dx);
+                }
+            }
+            else if (dy < 0f)
+            {
+                // Below: the gun shoots level, so step off toward it.
+                dir = MathF.Abs(dx) > 0.3f ? MathF.Sign(dx) : (movement!.bIsFacingRight ? 1f : -1f);
+            }
+            else if (MathF.Abs(dx) > 1.5f)
+            {
                 dir = MathF.Sign(dx);
             }
         }
@@ -238,17 +281,21 @@ internal sealed class BotPlayer : Behaviour
             dir = MathF.Sign(dx);
         }
 
-        dir = Unstick(p, dir);
         var grounded = movement!.isGrounded;
         var jump = false;
-        if (dir != 0f)
+        var climb = !(fight && MathF.Abs(dy) < LevelTolerance) && Climb(p, targetX, targetY, grounded, ref dir, ref jump);
+        dir = Unstick(p, dir);
+        if (climb)
+        {
+        }
+        else if (dir != 0f)
         {
             var wall = Physics2D.Raycast(p + new Vector2(0f, 0.4f), new Vector2(dir, 0f), 1.6f, wallMask);
             var ground = Physics2D.Raycast(p + new Vector2(dir * 1.1f, 0.3f), new Vector2(0f, -1f), 5f, groundMask);
             jump = wall || !ground;
         }
 
-        if (dy > 1.5f && MathF.Abs(dx) < 5f)
+        if (!climb && dy > 1.5f && MathF.Abs(dx) < 5f)
         {
             jump = true;
         }
@@ -289,6 +336,110 @@ internal sealed class BotPlayer : Behaviour
             lastJump = frame;
             Press(KeyCode.Space, true);
         }
+    }
+
+    /// <summary>
+    /// Picks the standing place above that leads toward a target higher up, walks to just past its end and jumps
+    /// onto it from there: platforms are solid from below, so a jump from under one only bumps the head.
+    /// </summary>
+    private bool Climb(Vector2 p, float tx, float ty, bool grounded, ref float dir, ref bool jump)
+    {
+        if (!grounded && climbing)
+        {
+            dir = climbDir;
+            jump = p.Y < climbY + 0.4f;
+            return true;
+        }
+
+        climbing = false;
+        if (ty - p.Y < 1.2f || !grounded)
+        {
+            return false;
+        }
+
+        var bestScore = float.MaxValue;
+        var cx = 0f;
+        var cy = 0f;
+        for (var k = -ClimbScan; k <= ClimbScan; k++)
+        {
+            var x = p.X + (k * 0.5f);
+            if (!Surface(x, p.Y, out var hy))
+            {
+                continue;
+            }
+
+            var score = (MathF.Abs(MathF.Min(hy, ty) - ty) * 3f) + (MathF.Abs(x - tx) * 0.3f) + (MathF.Abs(x - p.X) * 0.2f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                cx = x;
+                cy = hy;
+            }
+        }
+
+        if (bestScore == float.MaxValue)
+        {
+            return false;
+        }
+
+        // Go from the chosen spot to the end of its surface on the near side; the jump starts just beyond it.
+        var side = p.X > cx ? 1f : -1f;
+        var takeoff = 0f;
+        var found = false;
+        for (var s = 0; s < 2 && !found; s++)
+        {
+            var ex = cx;
+            while (MathF.Abs(ex - cx) < 16f && Surface(ex + (side * 0.25f), p.Y, out var ey) && MathF.Abs(ey - cy) < 0.2f)
+            {
+                ex += side * 0.25f;
+            }
+
+            takeoff = ex + (side * 0.9f);
+            var room = cy - p.Y + 1.6f;
+            found = !Physics2D.Raycast(new Vector2(takeoff, p.Y + 0.5f), new Vector2(0f, 1f), room, groundMask);
+            if (!found)
+            {
+                side = -side;
+            }
+        }
+
+        if (!found)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(p.X - takeoff) > 0.3f)
+        {
+            dir = MathF.Sign(takeoff - p.X);
+            return true;
+        }
+
+        climbing = true;
+        climbY = cy;
+        climbDir = -side;
+        dir = climbDir;
+        jump = true;
+        return true;
+    }
+
+    /// <summary>Whether there is a surface to stand on in column x, between a little and a double jump above y.</summary>
+    private bool Surface(float x, float y, out float top)
+    {
+        top = 0f;
+        var start = new Vector2(x, y + JumpReach);
+        if (Physics2D.OverlapPoint(start, groundMask) != null)
+        {
+            return false;
+        }
+
+        var hit = Physics2D.Raycast(start, new Vector2(0f, -1f), JumpReach - 0.8f, groundMask);
+        if (!hit)
+        {
+            return false;
+        }
+
+        top = hit.Point.Y;
+        return Physics2D.OverlapPoint(new Vector2(x, top + 1.2f), groundMask) == null;
     }
 
     private float Unstick(Vector2 p, float dir)
@@ -381,7 +532,7 @@ internal sealed class BotPlayer : Behaviour
         return true;
     }
 
-    /// <summary>The middle of the nearest spawn zone still to be fought, else the stage's exit.</summary>
+    /// <summary>The bottom middle of the nearest spawn zone still to be fought, else the stage's exit.</summary>
     private void NextZone(Vector2 p, out float x, out float y)
     {
         var stage = CStageManager.Instance.CurrentStage;
@@ -403,7 +554,8 @@ internal sealed class BotPlayer : Behaviour
 
             var box = zone.GetComponent<BoxCollider2D>();
             var c = zone.Transform.Position;
-            var centre = new Vector2(c.X, c.Y) + (box?.Offset ?? Vector2.Zero);
+            // Its floor rather than its middle: walking in along the ground sets it off.
+            var centre = new Vector2(c.X, c.Y) + (box?.Offset ?? Vector2.Zero) - new Vector2(0f, ((box?.Size.Y ?? 0f) / 2f) - 0.5f);
             var d = MathF.Abs(centre.X - p.X);
             if (d < best)
             {

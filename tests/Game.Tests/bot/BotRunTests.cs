@@ -11,13 +11,14 @@ public sealed class BotRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    // The bot does not clear a whole stage yet; what it must do already is reach the first wave and kill in it.
+    // The bot does not clear a whole stage yet; what it must do already is finish the first wave (two enemies,
+    // one of them below the raised middle) and kill on into the next one.
     [Fact]
-    public void The_bot_reaches_the_first_wave_of_chapter_one_and_kills_in_it_for_seed_1()
+    public void The_bot_fights_past_the_first_wave_of_chapter_one_for_seed_1()
     {
         var (_, summary) = Run("--headless", "--bot", "--seed", "1", "--frames", "7200");
 
-        Assert.True(summary.GetProperty("enemiesKilled").GetInt32() >= 1, summary.ToString());
+        Assert.True(summary.GetProperty("enemiesKilled").GetInt32() >= 3, summary.ToString());
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
     }
 
