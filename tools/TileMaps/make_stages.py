@@ -3,12 +3,16 @@
 
 Run from the repository root: python3 tools/TileMaps/make_stages.py
 Outputs (committed):
-  content/Maps/Chapter01/Chapter01.tsx and Stage1_1.tmx ... Stage1_4.tmx
-  content/Prefabs/Stage/Stage1_1.json ... Stage1_4.json (a TiledMapInstance before the CStage)
+  content/Maps/Chapter01/Chapter01.tsx and Stage1_1.tmx ... Stage1_8.tmx
+  content/Prefabs/Stage/Stage1_1.json ... Stage1_8.json (a TiledMapInstance before the CStage)
 
 Each stage is drawn as a grid of cells (row 0 at the top, as in Tiled) plus a list of objects: the markers
 "StartPosition", "NextDungeonEntrance", "ItemCreatePosition", spawn zones (CEnemySpawn rectangles) with their waves
 (CSubEnemySpawn points parented to the zone), platforms, traps and the camera range.
+
+A wave's spawn point is (tx, ty) for the ground patroller or (code, tx, ty) for any enemy of the roster:
+ground units stand in the cell above a floor, the fixed turrets (GH01, GH02) on a ledge or block, the flyers
+(AP01, AH03) in open air. Every stage is checked for headroom before it is written (see check_headroom).
 """
 import json
 import os
@@ -23,7 +27,9 @@ T = dict(top_l=1, top=2, top_r=3, plat_l=4, plat_m=5, plat_r=6, plat_1=7, guard=
          wall_top=12, wall=13, wall_alt=14, fill_alt=15, guard_alt=16, bot_l=17, bot=18, bot_r=19,
          pillar_top=20, pillar=21, pillar_bot=22, block=23, wall_bot=24,
          pipe=25, vent=26, screen=27, hazard=28, turret=29, lamp=30, wires=31, console=32)
-ENEMY = 'Prefabs/Enemy/GP01'
+ENEMY = 'Prefabs/Enemy/'
+DEFAULT_ENEMY = 'GP01'
+ROSTER = ('GP01', 'AP01', 'GH01', 'GH02', 'AH03', 'GPG01', 'GPS01', 'GHB01', 'GPB01')
 PX = 16
 
 
@@ -33,6 +39,7 @@ class Stage:
         self.cells = [['.'] * w for _ in range(h)]
         self.objects = []  # (xml, id)
         self.next_id = 1
+        self.ledges = set()  # cells of crumbling steps: not in the grid, but they roof what is below them
 
     # ------------------------------------------------------------ cells
     def fill(self, x0, y0, x1, y1, ch):
@@ -137,15 +144,21 @@ class Stage:
         self.point('ItemCreatePosition', *(item or exit_))
 
     def zone(self, name, tx0, ty0, tx1, ty1, waves):
-        """waves: list of (guarded, [(tx, ty) cells the enemies stand in]). The wave sits at the zone's centre."""
+        """waves: list of (guarded, [spots]), a spot (tx, ty) or (code, tx, ty): the cell the enemy stands in.
+        The wave sits at the zone's centre; every spot must lie inside the zone."""
         zid = self.rect(name, tx0, ty0, tx1, ty1, 'CEnemySpawn')
         cx, cy = (tx0 + tx1 + 1) * PX / 2, (ty0 + ty1 + 1) * PX / 2
         for n, (guarded, spots) in enumerate(waves):
             enemies = []
-            for tx, ty in spots:
+            for spot in spots:
+                code, tx, ty = spot if len(spot) == 3 else (DEFAULT_ENEMY,) + tuple(spot)
+                if code not in ROSTER:
+                    raise ValueError(f'{self.name} {name} wave {n + 1}: no enemy {code!r} in the roster')
+                if not (tx0 <= tx <= tx1 and ty0 <= ty <= ty1) or self.solid(tx, ty):
+                    raise ValueError(f'{self.name} {name} wave {n + 1}: {code} at ({tx}, {ty}) is outside the zone or in a wall')
                 # Offsets in world units (y up) from the wave to 0.75 units above the floor of the cell.
                 ex, ey = tx * PX + 8, (ty + 1) * PX - 12
-                enemies.append({'enemyOrigin': ENEMY, 'enemyPosition': [round((ex - cx) / PX, 4), round((cy - ey) / PX, 4)]})
+                enemies.append({'enemyOrigin': ENEMY + code, 'enemyPosition': [round((ex - cx) / PX, 4), round((cy - ey) / PX, 4)]})
             self.point_px(f'{name}_Wave{n + 1}', cx, cy, 'CSubEnemySpawn', (
                 ('parent', 'object', zid),
                 ('enemies', None, json.dumps(enemies, separators=(',', ':'))),
@@ -163,6 +176,7 @@ class Stage:
 
     def crumble(self, name, tx0, tx1, ty, crumble_time=0.6):
         for x in range(tx0, tx1 + 1):
+            self.ledges.add((x, ty))
             self.tile(f'{name}_{x - tx0}', T['plat_1'], x, ty, 'Prefabs/Platform/DestroyPlatform',
                       (('CDestroyPlatform.fCrumbleTime', 'float', crumble_time),))
 
@@ -181,6 +195,26 @@ class Stage:
 
     def laser(self, name, tx, ty):
         self.tile(name, T['lamp'], tx, ty, 'Prefabs/Trap/LaserTrap')
+
+    # ------------------------------------------------------------ checks
+    def blocks(self, x, y):
+        """Whether cell (x, y) stops a rising player: a solid cell, a one-way platform or a crumbling step."""
+        return self.solid(x, y) or self.at(x, y) == '=' or (x, y) in self.ledges
+
+    def check_headroom(self):
+        """Every surface the player can stand on keeps two clear rows above it (the player is 1.4 tiles tall), and the
+        top of a cover or step, one higher than a neighbour, three: a platform just above it would stop the jump over."""
+        faults = []
+        for y in range(1, self.h):
+            for x in range(1, self.w - 1):
+                if not self.blocks(x, y) or self.blocks(x, y - 1):
+                    continue
+                step = self.solid(x, y) and (not self.blocks(x - 1, y) or not self.blocks(x + 1, y))
+                need = 3 if step else 2
+                if any(self.blocks(x, y - k) for k in range(1, need + 1)):
+                    faults.append((x, y))
+        if faults:
+            raise ValueError(f'{self.name}: too little headroom above the surfaces at {faults[:8]}')
 
     # ------------------------------------------------------------ output
     def tmx(self):
@@ -239,10 +273,10 @@ def corridor():
     s.moving_platform('Lift', 33, 10, 3, right=4.0, speed=1.5)
     s.zone('Zone1', 14, 2, 32, 12, [
         (False, [(24, 10), (31, 12)]),
-        (False, [(16, 12), (31, 7), (26, 10)]),
+        (False, [(16, 12), ('AP01', 25, 6), (31, 7)]),
     ])
     s.zone('Zone2', 40, 2, 59, 12, [
-        (False, [(48, 12), (52, 7), (57, 12)]),
+        (False, [(48, 12), ('GH01', 52, 7), (57, 12)]),
         (False, [(43, 8), (58, 12)]),
     ])
     return s
@@ -267,16 +301,16 @@ def shaft():
     s.fill(16, 5, 23, 6, '#')
     s.markers((5, 44), (20, 4), (5, 4))
     s.crumble('Crumble1', 10, 12, 35)
-    s.crumble('Crumble2', 6, 8, 8, crumble_time=0.8)
+    s.crumble('Crumble2', 12, 14, 8, crumble_time=0.8)   # the step up through the gap in the top floor
     s.moving_platform('Ferry', 6, 29, 3, right=8.0, speed=1.8)
     s.moving_platform('Elevator', 11, 20, 3, up=8.0, speed=1.6, delay=0.5)
     s.laser('Laser', 20, 23)
     s.zone('Zone1', 2, 30, 23, 44, [
         (False, [(4, 37), (18, 40)]),
-        (False, [(19, 31), (12, 44)]),
+        (False, [(19, 31), ('AP01', 12, 38), (12, 44)]),
     ])
     s.zone('Zone2', 2, 9, 23, 24, [
-        (False, [(4, 13), (20, 16), (16, 10)]),
+        (False, [(4, 13), ('GH01', 20, 16), (16, 10)]),
     ])
     return s
 
@@ -299,9 +333,9 @@ def arena():
     s.shot_trap('Turret', 33, 7, delay=2.5, start=1.5, speed=5.0)
     s.moving_platform('Swing', 15, 8, 2, right=1.5, left=1.5, speed=1.2)
     s.zone('Arena', 12, 2, 31, 15, [
-        (True, [(15, 15), (28, 15)]),
-        (True, [(13, 15), (21, 7), (30, 15)]),
-        (True, [(16, 11), (27, 11), (18, 15), (25, 15)]),
+        (True, [(15, 15), ('GPG01', 28, 15)]),
+        (True, [(13, 15), ('GH02', 21, 7), ('AP01', 28, 6), (30, 15)]),
+        (True, [('GPS01', 16, 11), ('GHB01', 27, 11), (18, 15), ('GPG01', 25, 15), ('AH03', 21, 4)]),
     ])
     return s
 
@@ -319,7 +353,7 @@ def two_rooms():
     s.fill(5, 12, 9, 12, '=')
     s.fill(12, 9, 16, 9, '=')
     s.fill(20, 8, 24, 8, '=')
-    s.fill(24, 11, 25, 13, 'B')
+    s.fill(24, 12, 25, 13, 'B')          # cover on the raised floor, clear of the ledges over it
     s.fill(34, 12, 38, 12, '=')          # room B
     s.fill(46, 12, 50, 12, '=')
     s.fill(32, 8, 35, 8, '#')
@@ -331,12 +365,154 @@ def two_rooms():
     s.moving_platform('Ferry', 39, 9, 3, right=5.0, speed=1.5)
     s.laser('Laser', 53, 4)
     s.zone('RoomA', 8, 2, 27, 15, [
-        (False, [(14, 15), (22, 13)]),
-        (False, [(7, 11), (20, 13), (27, 13)]),
+        (False, [(14, 15), ('GPS01', 22, 13)]),
+        (False, [('AP01', 10, 7), (20, 13), ('GH01', 27, 13)]),
     ])
     s.zone('RoomB', 33, 2, 55, 15, [
-        (True, [(36, 11), (47, 15), (52, 15)]),
-        (True, [(34, 7), (48, 11), (45, 15), (54, 15)]),
+        (True, [('GPG01', 36, 11), (47, 15), ('GHB01', 52, 15)]),
+        (True, [('GH02', 34, 7), ('GPS01', 48, 11), ('GPB01', 45, 15), (54, 15), ('AH03', 50, 5)]),
+    ])
+    return s
+
+
+# ---------------------------------------------------------------- Stage1_5: the bridge over the pit
+def bridge():
+    s = Stage('Stage1_5', 70, 20)
+    shell(s, 16)
+    s.fill(24, 16, 45, 18, '.')          # the pit, spikes on its floor
+    s.fill(24, 12, 32, 12, '=')          # the bridge, broken in the middle where the ferry runs
+    s.fill(37, 12, 45, 12, '=')
+    s.fill(28, 13, 28, 18, 'P')          # its piers
+    s.fill(41, 13, 41, 18, 'P')
+    s.fill(33, 2, 35, 5, 'W')            # the laser's housing over the break
+    s.fill(40, 11, 40, 11, 'B')          # a low cover on the far span
+    s.fill(14, 14, 18, 15, '#')          # the near side: a step, a ledge, cover
+    s.fill(5, 12, 10, 12, '=')
+    s.fill(21, 14, 21, 15, 'B')
+    s.fill(48, 14, 50, 15, '#')          # the far side climbs in two steps to the exit
+    s.fill(51, 12, 56, 15, '#')
+    s.fill(58, 14, 58, 15, 'B')
+    s.fill(61, 10, 65, 10, '=')
+    s.markers((3, 15), (66, 15), (63, 9))
+    s.spikes('PitFloor', 24, 45, 18)
+    s.moving_platform('Ferry', 32, 12, 2, right=4.0, speed=1.4)
+    s.laser('Laser', 34, 6)
+    s.zone('NearSide', 6, 2, 23, 15, [
+        (False, [(9, 11), (16, 13), (22, 15)]),
+    ])
+    s.zone('Bridge', 24, 2, 47, 15, [
+        (False, [('AP01', 30, 7), (26, 11), ('GH01', 44, 11)]),
+        (False, [('AP01', 38, 6), ('AH03', 27, 5), (39, 11)]),
+    ])
+    s.zone('FarSide', 48, 2, 64, 15, [
+        (False, [('GPS01', 54, 11), (49, 13), ('GHB01', 56, 11), (60, 15)]),
+    ])
+    return s
+
+
+# ---------------------------------------------------------------- Stage1_6: the staircase climb
+def staircase():
+    s = Stage('Stage1_6', 40, 44)
+    shell(s, 41)
+    s.fill(8, 39, 11, 40, '#')           # the first flight: solid stairs to the right
+    s.fill(12, 37, 15, 40, '#')
+    s.fill(16, 35, 19, 40, '#')
+    s.fill(30, 26, 38, 27, '#')          # the first landing at the right wall
+    s.fill(33, 25, 33, 25, 'B')
+    s.fill(23, 23, 28, 23, '=')          # the second flight runs back to the left
+    s.fill(2, 14, 9, 15, '#')            # the second landing at the left wall
+    s.fill(8, 13, 8, 13, 'B')
+    s.fill(12, 11, 17, 11, '=')          # the last flight to the right
+    s.fill(26, 6, 38, 7, '#')            # the top floor and the exit
+    s.fill(30, 5, 30, 5, 'B')
+    s.markers((3, 40), (36, 5), (14, 10))
+    s.spikes('Spikes', 22, 29, 40)
+    s.crumble('Step1', 20, 22, 32)
+    s.crumble('Step2', 25, 27, 29, crumble_time=0.5)
+    s.crumble('Step3', 17, 19, 20)
+    s.crumble('Step4', 11, 13, 17, crumble_time=0.5)
+    s.crumble('Step5', 20, 22, 8, crumble_time=0.5)
+    s.zone('Foot', 2, 28, 38, 40, [
+        (False, [(6, 40), (14, 36), ('GH01', 18, 34)]),
+        (False, [('AP01', 26, 34), (32, 40), ('AP01', 12, 31)]),
+    ])
+    s.zone('Middle', 2, 12, 38, 27, [
+        (False, [(36, 25), ('GPG01', 26, 22), ('GH02', 4, 13)]),
+        (False, [('AP01', 20, 16), ('GHB01', 3, 13), (7, 13), ('AH03', 30, 18)]),
+    ])
+    s.zone('Top', 10, 2, 38, 11, [
+        (False, [('GPS01', 37, 5), (28, 5), ('AP01', 22, 3)]),
+    ])
+    return s
+
+
+# ---------------------------------------------------------------- Stage1_7: the long run over ferries and turrets
+def long_run():
+    s = Stage('Stage1_7', 96, 18)
+    shell(s, 15)
+    s.fill(10, 13, 14, 14, '#')          # the start: a step and a cover
+    s.fill(17, 13, 17, 14, 'B')
+    s.fill(20, 15, 27, 16, '.')          # the first pit, one ferry
+    s.fill(36, 12, 37, 14, '#')          # the turret's block, a platform beyond it
+    s.fill(40, 10, 45, 10, '=')
+    s.fill(31, 13, 31, 14, 'B')
+    s.fill(48, 15, 59, 16, '.')          # the second pit, two ferries
+    s.fill(60, 12, 66, 14, '#')          # the far ledge
+    s.fill(68, 11, 72, 11, '=')
+    s.fill(76, 13, 76, 14, 'B')
+    s.fill(86, 13, 94, 14, '#')          # the exit step
+    s.fill(52, 2, 56, 3, 'W')
+    s.markers((3, 14), (92, 12), (70, 10))
+    s.spikes('Pit1', 20, 27, 16)
+    s.spikes('Pit2', 48, 59, 16)
+    s.moving_platform('Ferry1', 20, 12, 3, right=5.0, speed=1.5)
+    s.moving_platform('Ferry2', 48, 12, 3, right=3.0, speed=1.3)
+    s.moving_platform('Ferry3', 54, 10, 3, up=0.0, right=3.0, speed=1.6, delay=0.8)
+    s.shot_trap('Turret', 82, 14, delay=2.2, start=1.0, speed=5.0)
+    s.zone('Start', 6, 2, 19, 14, [
+        (False, [(12, 12), (18, 14)]),
+    ])
+    s.zone('Middle', 28, 2, 47, 14, [
+        (False, [('GH01', 36, 11), (33, 14), (46, 14)]),
+        (False, [('AP01', 42, 6), ('GPG01', 44, 9), (30, 14), ('GPB01', 39, 14)]),
+    ])
+    s.zone('FarLedge', 60, 2, 85, 14, [
+        (False, [('GH02', 65, 11), ('AP01', 63, 6), (70, 14)]),
+        (False, [('GPS01', 70, 10), ('GHB01', 63, 11), (78, 14), ('AH03', 74, 4)]),
+    ])
+    return s
+
+
+# ---------------------------------------------------------------- Stage1_8: two floors and a guarded door
+def two_floors():
+    s = Stage('Stage1_8', 56, 26)
+    shell(s, 23)
+    s.fill(1, 12, 40, 13, '#')           # the upper floor over the lower hall
+    s.fill(1, 2, 6, 7, 'W')              # the exit corridor's lintel and its door
+    s.fill(6, 8, 6, 11, 'G')
+    s.fill(41, 2, 41, 7, 'W')            # the wall the upper guard closes behind the climb
+    s.fill(41, 8, 41, 11, 'G')
+    s.fill(12, 21, 12, 22, 'B')          # the lower hall
+    s.fill(20, 21, 25, 22, '#')
+    s.fill(30, 19, 34, 19, '=')
+    s.fill(38, 21, 38, 22, 'B')
+    s.fill(41, 21, 42, 22, 'B')          # the climb up the right end
+    s.fill(44, 19, 48, 19, '=')
+    s.fill(49, 16, 53, 16, '=')
+    s.fill(42, 13, 46, 13, '=')
+    s.fill(14, 8, 19, 8, '=')            # the upper room
+    s.fill(24, 10, 24, 11, 'B')
+    s.fill(30, 10, 34, 11, '#')
+    s.fill(26, 7, 28, 7, '=')
+    s.markers((3, 22), (3, 11), (16, 7))
+    s.moving_platform('Lift', 50, 12, 2, up=0.0, left=3.0, speed=1.2)
+    s.zone('LowerHall', 8, 14, 40, 22, [
+        (False, [(16, 22), ('GPS01', 23, 20), (32, 18)]),
+        (False, [('AP01', 28, 16), ('GPG01', 36, 22), (14, 22), ('GPB01', 22, 20)]),
+    ])
+    s.zone('UpperRoom', 7, 2, 40, 11, [
+        (True, [('GPG01', 26, 11), ('GH01', 32, 9), (18, 11)]),
+        (True, [('GHB01', 33, 9), ('GH02', 16, 7), (22, 11), ('AP01', 28, 4), ('AH03', 12, 4)]),
     ])
     return s
 
@@ -347,7 +523,8 @@ def main(content):
  <image source="../../Sprites/Tiles/Chapter01.png" width="128" height="64"/>
 </tileset>
 ''')
-    for stage in (corridor(), shaft(), arena(), two_rooms()):
+    for stage in (corridor(), shaft(), arena(), two_rooms(), bridge(), staircase(), long_run(), two_floors()):
+        stage.check_headroom()
         write_text(f'{content}/Maps/Chapter01/{stage.name}.tmx', stage.tmx())
         write_text(f'{content}/Prefabs/Stage/{stage.name}.json', stage.template())
 
