@@ -13,7 +13,8 @@ namespace Gunlander.Engine.Physics;
 /// when disabled, deactivated or destroyed (ending its contacts with exit callbacks); both take effect at the world's
 /// safe point, just before the next world step. It rides the nearest <see cref="RigidBody2D"/> on its object or
 /// above it; without one it is static and follows its transform. Changing the shape, offset, trigger flag or
-/// material at run time rebuilds it at that safe point.
+/// material at run time rebuilds it at that safe point. A collider leaving while its object lives (a pooled object
+/// going back) keeps its Aether fixtures, out of the simulation, and gets them back unless its shape changed.
 ///
 /// Contacts arrive as messages to every component of the collider's object, after the world step:
 /// "OnCollisionEnter2D"/"OnCollisionStay2D"/"OnCollisionExit2D" with a <see cref="Collision2D"/> and
@@ -89,7 +90,7 @@ public abstract class Collider2D : Behaviour
     public RigidBody2D? AttachedRigidbody => Registered ? HostRigidbody : GetComponentInParent<RigidBody2D>();
 
     /// <summary>Number of Aether fixtures built for this collider (0 until the world has taken it in).</summary>
-    public int ShapeCount => Fixtures.Count;
+    public int ShapeCount => Registered ? Fixtures.Count : 0;
 
     internal int Id { get; } = Interlocked.Increment(ref nextId);
 
@@ -108,6 +109,12 @@ public abstract class Collider2D : Behaviour
     internal bool Wanted { get; set; }
 
     internal bool Registered { get; set; }
+
+    /// <summary>Out of the world with its fixtures kept (disabled) for its return.</summary>
+    internal bool Parked { get; set; }
+
+    /// <summary>The shape changed while parked: rebuild instead of re-enabling.</summary>
+    internal bool ShapeStale { get; set; }
 
     internal bool PendingRemove { get; set; }
 
@@ -130,6 +137,11 @@ public abstract class Collider2D : Behaviour
     /// <summary>Whether a world point lies inside this collider's shapes (false until the world has taken it in).</summary>
     public bool OverlapPoint(Vector2 point)
     {
+        if (!Registered)
+        {
+            return false;
+        }
+
         var p = point.ToAether();
         for (var i = 0; i < Fixtures.Count; i++)
         {
@@ -212,9 +224,11 @@ public abstract class Collider2D : Behaviour
 
     protected internal override void OnDisable() => World?.RequestRemove(this);
 
+    protected internal override void OnDestroy() => World?.RequestDestroy(this);
+
     protected void MarkShapeDirty()
     {
-        if (Registered || InQueue)
+        if (Registered || InQueue || Parked)
         {
             World?.RequestRebuild(this);
         }
