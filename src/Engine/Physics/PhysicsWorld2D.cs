@@ -137,7 +137,11 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
     public bool GetIgnoreCollision(Collider2D a, Collider2D b) => ignoredPairs.Contains(PairKey(a, b));
 
-    public override void OnShutdown() => world.Clear();
+    public override void OnShutdown()
+    {
+        Console.Error.WriteLine("TRACE parked/registered/new/unparked/ownframe/relframe/stale " + string.Join(",", TraceCounts));
+        world.Clear();
+    }
 
     internal static long PairKey(Collider2D a, Collider2D b)
     {
@@ -481,12 +485,18 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         }
     }
 
+    public static readonly int[] TraceCounts = new int[8];
+
     private void BuildCollider(Collider2D c)
     {
+        TraceCounts[c.Parked ? 0 : c.Registered ? 1 : 2]++;
+        if (!c.Parked && !c.Registered && TraceCounts[2] % 5000 == 4000) Console.Error.WriteLine("TRACE new " + c.Name + " " + c.GetType().Name + " trig=" + c.IsTrigger + " rb=" + (FindBody(c)?.Name) + " " + Environment.StackTrace);
+        if (c.Registered && TraceCounts[1] % 5000 == 4000) Console.Error.WriteLine("TRACE rel " + c.Name + " " + c.GetType().Name + " trig=" + c.IsTrigger + " rb=" + (FindBody(c)?.Name) + " frame=" + c.Frame + " now=" + RelativeFrame(c, c.HostRigidbody!));
         if (c.Parked)
         {
             if (TryUnpark(c))
             {
+                TraceCounts[3]++;
                 return;
             }
 
@@ -549,7 +559,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     private void RemoveCollider(Collider2D c)
     {
         EndContactsOf(c);
-        if (c.IsAlive && (c.OwnsHost || c.HostRigidbody is { Wanted: false }))
+        if (c.IsAlive && (c.OwnsHost || c.HostRigidbody is { Wanted: false } or { PendingRemove: true }))
         {
             Park(c);
         }
@@ -564,7 +574,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
     /// <summary>
     /// Keeps a leaving collider's fixtures for its return: on its own body, which is disabled here, or on its
-    /// rigidbody's body, which leaves (and is disabled) at this same safe point. A collider leaving a body that stays
+    /// rigidbody's body, which leaves (and is disabled) at this same safe point, even when it comes straight back. A collider leaving a body that stays
     /// loses its fixtures, as they would go on being simulated.
     /// </summary>
     private static void Park(Collider2D c)
@@ -583,6 +593,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     {
         if (c.ShapeStale)
         {
+            TraceCounts[6]++;
             return false;
         }
 
@@ -826,11 +837,13 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
                 if (!SameFrame(OwnFrame(t), c.Frame))
                 {
+                    TraceCounts[4]++;
                     BuildCollider(c);
                 }
             }
             else if (c.HostRigidbody != null && !SameFrame(RelativeFrame(c, c.HostRigidbody), c.Frame))
             {
+                TraceCounts[5]++;
                 BuildCollider(c);
             }
         }
