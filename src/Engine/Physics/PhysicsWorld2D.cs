@@ -137,11 +137,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
     public bool GetIgnoreCollision(Collider2D a, Collider2D b) => ignoredPairs.Contains(PairKey(a, b));
 
-    public override void OnShutdown()
-    {
-        Console.Error.WriteLine("TRACE parked/registered/new/unparked/ownframe/relframe/stale " + string.Join(",", TraceCounts));
-        world.Clear();
-    }
+    public override void OnShutdown() => world.Clear();
 
     internal static long PairKey(Collider2D a, Collider2D b)
     {
@@ -485,18 +481,12 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         }
     }
 
-    public static readonly int[] TraceCounts = new int[8];
-
     private void BuildCollider(Collider2D c)
     {
-        TraceCounts[c.Parked ? 0 : c.Registered ? 1 : 2]++;
-        if (!c.Parked && !c.Registered && TraceCounts[2] % 5000 == 4000) Console.Error.WriteLine("TRACE new " + c.Name + " " + c.GetType().Name + " trig=" + c.IsTrigger + " rb=" + (FindBody(c)?.Name) + " " + Environment.StackTrace);
-        if (c.Registered && TraceCounts[1] % 5000 == 4000) Console.Error.WriteLine("TRACE rel " + c.Name + " " + c.GetType().Name + " trig=" + c.IsTrigger + " rb=" + (FindBody(c)?.Name) + " frame=" + c.Frame + " now=" + RelativeFrame(c, c.HostRigidbody!));
         if (c.Parked)
         {
             if (TryUnpark(c))
             {
-                TraceCounts[3]++;
                 return;
             }
 
@@ -593,7 +583,6 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     {
         if (c.ShapeStale)
         {
-            TraceCounts[6]++;
             return false;
         }
 
@@ -837,13 +826,11 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
                 if (!SameFrame(OwnFrame(t), c.Frame))
                 {
-                    TraceCounts[4]++;
                     BuildCollider(c);
                 }
             }
             else if (c.HostRigidbody != null && !SameFrame(RelativeFrame(c, c.HostRigidbody), c.Frame))
             {
-                TraceCounts[5]++;
                 BuildCollider(c);
             }
         }

@@ -125,10 +125,13 @@ public sealed class PooledBodyTests
         Assert.True(box.OverlapPoint(new Vector2(5, 0)));
         Assert.False(box.OverlapPoint(new Vector2(-5, 0)));
 
-        // Deactivated and reactivated before the next step: the contact still restarts.
+        // Deactivated and reactivated before the next step (a pool handing out what was just given back): the
+        // contact still restarts, and the fixtures are still kept.
+        var fixture = box.Fixtures[0];
         obj.SetActive(false);
         obj.SetActive(true);
         k.Steps(2);
+        Assert.Same(fixture, box.Fixtures[0]);
         Assert.Equal(2, log.Count("TriggerEnter", "East"));
         Assert.Equal(1, log.Count("TriggerExit", "East"));
     }
