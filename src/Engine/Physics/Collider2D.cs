@@ -106,6 +106,11 @@ public abstract class Collider2D : Behaviour
 
     internal Matrix3x2 Frame { get; set; } = Matrix3x2.Identity;
 
+    /// <summary>Fixtures built for another frame, detached from the host, with that frame.</summary>
+    internal List<Fixture> SpareFixtures { get; } = new();
+
+    internal Matrix3x2 SpareFrame { get; set; }
+
     internal bool Wanted { get; set; }
 
     internal bool Registered { get; set; }
@@ -159,6 +164,22 @@ public abstract class Collider2D : Behaviour
 
     /// <summary>Runs at the world's safe point: adds this collider's shapes through <see cref="AddPolygon"/> and <see cref="AddCircle"/>.</summary>
     internal abstract void BuildShapes();
+
+    /// <summary>Exchanges the current and spare fixture lists (without allocating); the spares become current.</summary>
+    internal void SwapSpareFixtures(bool keepCurrent)
+    {
+        var n = Math.Max(Fixtures.Count, SpareFixtures.Count);
+        for (var i = 0; i < n; i++)
+        {
+            var cur = i < Fixtures.Count ? Fixtures[i] : null;
+            var spare = i < SpareFixtures.Count ? SpareFixtures[i] : null;
+            Put(Fixtures, i, spare);
+            Put(SpareFixtures, i, keepCurrent ? cur : null);
+        }
+
+        Trim(Fixtures);
+        Trim(SpareFixtures);
+    }
 
     internal void Build(Body body, Matrix3x2 frame)
     {
@@ -232,6 +253,29 @@ public abstract class Collider2D : Behaviour
         {
             World?.RequestRebuild(this);
         }
+    }
+
+    private static void Put(List<Fixture> list, int i, Fixture? f)
+    {
+        if (i < list.Count)
+        {
+            list[i] = f!;
+        }
+        else if (f != null)
+        {
+            list.Add(f);
+        }
+    }
+
+    private static void Trim(List<Fixture> list)
+    {
+        var n = list.Count;
+        while (n > 0 && list[n - 1] == null)
+        {
+            n--;
+        }
+
+        list.RemoveRange(n, list.Count - n);
     }
 
     private void AddShape(Shape shape)

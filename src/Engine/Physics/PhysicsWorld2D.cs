@@ -594,13 +594,13 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         }
 
         var t = c.Transform;
+        if (!ownHost && c.Host != rb!.Body)
+        {
+            return false;
+        }
+
         if (ownHost)
         {
-            if (!SameFrame(OwnFrame(t), c.Frame))
-            {
-                return false;
-            }
-
             var p = t.Position;
             var angle = PhysicsMath.ZAngle(t.Rotation);
             var pose = new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y);
@@ -614,16 +614,54 @@ public sealed partial class PhysicsWorld2D : EngineSystem
             c.SyncedAngle = angle;
             c.SyncedVersion = t.WorldVersion;
         }
-        else if (c.Host != rb!.Body || !SameFrame(RelativeFrame(c, rb), c.Frame))
-        {
-            return false;
-        }
 
         c.Parked = false;
         c.Registered = true;
         ApplyFilter(c);
         colliders.Add(c);
+        var frame = ownHost ? OwnFrame(t) : RelativeFrame(c, rb!);
+        if (!SameFrame(frame, c.Frame))
+        {
+            Reframe(c, frame);
+        }
+
         return true;
+    }
+
+    /// <summary>
+    /// The collider's frame changed (its object turned round, or was scaled): its shapes are rebuilt on the same
+    /// host, and the old ones are kept aside, so turning back swaps them in again instead of building more.
+    /// </summary>
+    private void Reframe(Collider2D c, in Matrix3x2 frame)
+    {
+        var host = c.Host!;
+        for (var i = 0; i < c.Fixtures.Count; i++)
+        {
+            host.Remove(c.Fixtures[i]);
+        }
+
+        var swap = c.SpareFixtures.Count > 0 && SameFrame(c.SpareFrame, frame);
+        c.SwapSpareFixtures(keepCurrent: true);
+        c.SpareFrame = c.Frame;
+        if (swap)
+        {
+            c.Frame = frame;
+            for (var i = 0; i < c.Fixtures.Count; i++)
+            {
+                host.Add(c.Fixtures[i]);
+            }
+        }
+        else
+        {
+            c.Fixtures.Clear();
+            c.Build(host, frame);
+        }
+
+        ApplyFilter(c);
+        if (!c.OwnsHost)
+        {
+            c.HostRigidbody?.ApplyMass();
+        }
     }
 
     private void DestroyShapes(Collider2D c)
@@ -644,6 +682,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
         c.HostRigidbody?.Colliders.Remove(c);
         c.Fixtures.Clear();
+        c.SpareFixtures.Clear();
         c.Host = null;
         c.OwnsHost = false;
         c.HostRigidbody = null;
@@ -824,14 +863,19 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                     c.Host.Awake = true;
                 }
 
-                if (!SameFrame(OwnFrame(t), c.Frame))
+                var own = OwnFrame(t);
+                if (!SameFrame(own, c.Frame))
                 {
-                    BuildCollider(c);
+                    Reframe(c, own);
                 }
             }
-            else if (c.HostRigidbody != null && !SameFrame(RelativeFrame(c, c.HostRigidbody), c.Frame))
+            else if (c.HostRigidbody != null)
             {
-                BuildCollider(c);
+                var relative = RelativeFrame(c, c.HostRigidbody);
+                if (!SameFrame(relative, c.Frame))
+                {
+                    Reframe(c, relative);
+                }
             }
         }
     }

@@ -269,6 +269,76 @@ public sealed class PooledBodyTests
         Assert.Equal(0, k.World.BodyCount);
     }
 
+    /// <summary>Characters turn round by flipping their x scale; a collider off their centre changes side each time.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TurningRoundSwapsBetweenTwoBuiltShapesKeepsContactsAndAllocatesNothing(bool trigger)
+    {
+        using var k = new PhysicsKit();
+        var zone = k.Obj("Zone", new Vector2(0, 10));
+        var zoneBox = zone.AddComponent<BoxCollider2D>();
+        zoneBox.Size = new Vector2(8, 4);
+        zoneBox.IsTrigger = true;
+        var zoneLog = zone.AddComponent<ContactRecorder>();
+        var enemy = k.Obj("Enemy", new Vector2(0, 10));
+        var rb = enemy.AddComponent<RigidBody2D>();
+        rb.GravityScale = 0f;
+        rb.FixedRotation = true;
+        var sight = k.Obj("Sight", new Vector2(0, 10), parent: enemy);
+        sight.Transform.LocalPosition = new Vector3(1.5f, 0, 0);
+        var box = sight.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1, 1);
+        box.IsTrigger = trigger;
+        k.Steps(2);
+        Assert.Equal(1, zoneLog.Count("TriggerEnter", "Sight"));
+        var right = box.Fixtures[0];
+
+        void Flip()
+        {
+            var s = enemy.Transform.LocalScale;
+            enemy.Transform.LocalScale = new Vector3(-s.X, 1, 1);
+            k.Steps(1);
+        }
+
+        Flip();
+        var left = box.Fixtures[0];
+        Assert.NotSame(right, left);
+        Assert.True(box.OverlapPoint(new Vector2(-1.5f, 10)));
+        Assert.False(box.OverlapPoint(new Vector2(1.5f, 10)));
+        Flip();
+        Assert.Same(right, box.Fixtures[0]);
+        Assert.True(box.OverlapPoint(new Vector2(1.5f, 10)));
+        Assert.Equal(1, box.ShapeCount);
+        for (var i = 0; i < 10; i++)
+        {
+            Flip();
+        }
+
+        Assert.Equal(1, zoneLog.Count("TriggerEnter", "Sight"));
+        Assert.Equal(0, zoneLog.Count("TriggerExit", "Sight"));
+
+        // Bytes without the zone: Aether allocates in every overlap test of a trigger, turning or not.
+        zone.SetActive(false);
+        var bytes = AllocationProbe.QuietestWindow(() =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                Flip();
+            }
+        });
+        Assert.Equal(0L, bytes);
+        Assert.Same(right, box.Fixtures[0]);
+
+        // Its shape changing drops the spare: the next turn builds the mirrored shape anew at the new size.
+        box.Size = new Vector2(2, 1);
+        k.Steps(1);
+        Flip();
+        Assert.NotSame(left, box.Fixtures[0]);
+        Assert.True(box.OverlapPoint(new Vector2(-2.4f, 10)));
+        Assert.Equal(1, box.ShapeCount);
+    }
+
     private static (SceneObject Obj, BoxCollider2D Box, ContactRecorder Log) Pooled(PhysicsKit k, Kind kind, Vector2 at)
     {
         var o = k.Obj(kind.ToString(), at);
