@@ -166,7 +166,7 @@ public abstract class Collider2D : Behaviour
     internal abstract void BuildShapes();
 
     /// <summary>Exchanges the current and spare fixture lists (without allocating); the spares become current.</summary>
-    internal void SwapSpareFixtures(bool keepCurrent)
+    internal void SwapSpareFixtures()
     {
         var n = Math.Max(Fixtures.Count, SpareFixtures.Count);
         for (var i = 0; i < n; i++)
@@ -174,7 +174,7 @@ public abstract class Collider2D : Behaviour
             var cur = i < Fixtures.Count ? Fixtures[i] : null;
             var spare = i < SpareFixtures.Count ? SpareFixtures[i] : null;
             Put(Fixtures, i, spare);
-            Put(SpareFixtures, i, keepCurrent ? cur : null);
+            Put(SpareFixtures, i, cur);
         }
 
         Trim(Fixtures);

@@ -15,10 +15,12 @@ namespace Gunlander.Engine.Physics;
 ///     or destroyed leave (their contacts end with exit callbacks), new ones join, changed shapes are rebuilt, layer
 ///     and pair filters are refreshed. A body or collider that leaves while its object lives on (a pooled object going
 ///     back) keeps its Aether body and fixtures, disabled, and is re-enabled at its transform's pose when it comes
-///     back; its shapes are rebuilt then only if they changed meanwhile. Destroyed ones leave the Aether world. Aether's world is locked only inside its own step, and none of our code or
-///     game code runs there, but doing these changes at one point keeps their effects in a known order;
+///     back; its shapes are rebuilt then only if they changed meanwhile. Destroyed ones leave the Aether world.
+///     Aether's world is locked only inside its own step, and none of our code or game code runs there, but doing
+///     these changes at one point keeps their effects in a known order;
 ///  2. transforms to bodies: objects whose transform moved since the last step (by game code or a moving parent)
-///     teleport their bodies; moves, forces, impulses and emulated gravity scales are applied;
+///     teleport their bodies; a collider whose scale or frame changed gets shapes for it (one turned round swaps
+///     back the shapes it had before); moves, forces, impulses and emulated gravity scales are applied;
 ///  3. the world step;
 ///  4. bodies to transforms: dynamic and kinematic bodies write their pose back (remembered, so it is not mistaken
 ///     for a game move on the next step);
@@ -641,7 +643,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         }
 
         var swap = c.SpareFixtures.Count > 0 && SameFrame(c.SpareFrame, frame);
-        c.SwapSpareFixtures(keepCurrent: true);
+        c.SwapSpareFixtures();
         c.SpareFrame = c.Frame;
         if (swap)
         {
