@@ -13,7 +13,8 @@ namespace Gunlander.Engine.Physics;
 /// when disabled, deactivated or destroyed (ending its contacts with exit callbacks); both take effect at the world's
 /// safe point, just before the next world step. It rides the nearest <see cref="RigidBody2D"/> on its object or
 /// above it; without one it is static and follows its transform. Changing the shape, offset, trigger flag or
-/// material at run time rebuilds it at that safe point.
+/// material at run time rebuilds it at that safe point. A collider leaving while its object lives (a pooled object
+/// going back) keeps its Aether fixtures, out of the simulation, and gets them back unless its shape changed.
 ///
 /// Contacts arrive as messages to every component of the collider's object, after the world step:
 /// "OnCollisionEnter2D"/"OnCollisionStay2D"/"OnCollisionExit2D" with a <see cref="Collision2D"/> and
@@ -89,7 +90,7 @@ public abstract class Collider2D : Behaviour
     public RigidBody2D? AttachedRigidbody => Registered ? HostRigidbody : GetComponentInParent<RigidBody2D>();
 
     /// <summary>Number of Aether fixtures built for this collider (0 until the world has taken it in).</summary>
-    public int ShapeCount => Fixtures.Count;
+    public int ShapeCount => Registered ? Fixtures.Count : 0;
 
     internal int Id { get; } = Interlocked.Increment(ref nextId);
 
@@ -105,9 +106,20 @@ public abstract class Collider2D : Behaviour
 
     internal Matrix3x2 Frame { get; set; } = Matrix3x2.Identity;
 
+    /// <summary>Fixtures built for another frame, detached from the host, with that frame.</summary>
+    internal List<Fixture> SpareFixtures { get; } = new();
+
+    internal Matrix3x2 SpareFrame { get; set; }
+
     internal bool Wanted { get; set; }
 
     internal bool Registered { get; set; }
+
+    /// <summary>Out of the world with its fixtures kept (disabled) for its return.</summary>
+    internal bool Parked { get; set; }
+
+    /// <summary>The shape changed while parked: rebuild instead of re-enabling.</summary>
+    internal bool ShapeStale { get; set; }
 
     internal bool PendingRemove { get; set; }
 
@@ -130,6 +142,11 @@ public abstract class Collider2D : Behaviour
     /// <summary>Whether a world point lies inside this collider's shapes (false until the world has taken it in).</summary>
     public bool OverlapPoint(Vector2 point)
     {
+        if (!Registered)
+        {
+            return false;
+        }
+
         var p = point.ToAether();
         for (var i = 0; i < Fixtures.Count; i++)
         {
@@ -147,6 +164,22 @@ public abstract class Collider2D : Behaviour
 
     /// <summary>Runs at the world's safe point: adds this collider's shapes through <see cref="AddPolygon"/> and <see cref="AddCircle"/>.</summary>
     internal abstract void BuildShapes();
+
+    /// <summary>Exchanges the current and spare fixture lists (without allocating); the spares become current.</summary>
+    internal void SwapSpareFixtures()
+    {
+        var n = Math.Max(Fixtures.Count, SpareFixtures.Count);
+        for (var i = 0; i < n; i++)
+        {
+            var cur = i < Fixtures.Count ? Fixtures[i] : null;
+            var spare = i < SpareFixtures.Count ? SpareFixtures[i] : null;
+            Put(Fixtures, i, spare);
+            Put(SpareFixtures, i, cur);
+        }
+
+        Trim(Fixtures);
+        Trim(SpareFixtures);
+    }
 
     internal void Build(Body body, Matrix3x2 frame)
     {
@@ -212,12 +245,37 @@ public abstract class Collider2D : Behaviour
 
     protected internal override void OnDisable() => World?.RequestRemove(this);
 
+    protected internal override void OnDestroy() => World?.RequestDestroy(this);
+
     protected void MarkShapeDirty()
     {
-        if (Registered || InQueue)
+        if (Registered || InQueue || Parked)
         {
             World?.RequestRebuild(this);
         }
+    }
+
+    private static void Put(List<Fixture> list, int i, Fixture? f)
+    {
+        if (i < list.Count)
+        {
+            list[i] = f!;
+        }
+        else if (f != null)
+        {
+            list.Add(f);
+        }
+    }
+
+    private static void Trim(List<Fixture> list)
+    {
+        var n = list.Count;
+        while (n > 0 && list[n - 1] == null)
+        {
+            n--;
+        }
+
+        list.RemoveRange(n, list.Count - n);
     }
 
     private void AddShape(Shape shape)

@@ -13,10 +13,14 @@ namespace Gunlander.Engine.Physics;
 /// Each physics step (frame step 3, after the components' FixedUpdate) runs, in this order:
 ///  1. the safe point: queued structural changes are applied — colliders and bodies that were disabled, deactivated
 ///     or destroyed leave (their contacts end with exit callbacks), new ones join, changed shapes are rebuilt, layer
-///     and pair filters are refreshed. Aether's world is locked only inside its own step, and none of our code or
-///     game code runs there, but doing these changes at one point keeps their effects in a known order;
+///     and pair filters are refreshed. A body or collider that leaves while its object lives on (a pooled object going
+///     back) keeps its Aether body and fixtures, disabled, and is re-enabled at its transform's pose when it comes
+///     back; its shapes are rebuilt then only if they changed meanwhile. Destroyed ones leave the Aether world.
+///     Aether's world is locked only inside its own step, and none of our code or game code runs there, but doing
+///     these changes at one point keeps their effects in a known order;
 ///  2. transforms to bodies: objects whose transform moved since the last step (by game code or a moving parent)
-///     teleport their bodies; moves, forces, impulses and emulated gravity scales are applied;
+///     teleport their bodies; a collider whose scale or frame changed gets shapes for it (one turned round swaps
+///     back the shapes it had before); moves, forces, impulses and emulated gravity scales are applied;
 ///  3. the world step;
 ///  4. bodies to transforms: dynamic and kinematic bodies write their pose back (remembered, so it is not mistaken
 ///     for a game move on the next step);
@@ -164,6 +168,11 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
     internal void RequestRebuild(Collider2D c)
     {
+        if (c.Parked)
+        {
+            c.ShapeStale = true;
+        }
+
         c.ShapeDirty = true;
         Enqueue(c);
     }
@@ -187,6 +196,11 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     }
 
     internal void RequestSync(RigidBody2D rb) => Enqueue(rb);
+
+    /// <summary>A destroyed body or collider leaves the Aether world at the next safe point, parked or not.</summary>
+    internal void RequestDestroy(Collider2D c) => Enqueue(c);
+
+    internal void RequestDestroy(RigidBody2D rb) => Enqueue(rb);
 
     private void Enqueue(Collider2D c)
     {
@@ -226,17 +240,31 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
         for (var i = 0; i < queue.Count; i++)
         {
-            if (queue[i] is Collider2D c && c.Registered && (c.PendingRemove || !c.Wanted))
+            if (queue[i] is Collider2D c)
             {
-                RemoveCollider(c);
+                if (c.Registered && (c.PendingRemove || !c.Wanted))
+                {
+                    RemoveCollider(c);
+                }
+                else if (c.Parked && !c.IsAlive)
+                {
+                    DestroyShapes(c);
+                }
             }
         }
 
         for (var i = 0; i < queue.Count; i++)
         {
-            if (queue[i] is RigidBody2D rb && rb.Registered && (rb.PendingRemove || !rb.Wanted))
+            if (queue[i] is RigidBody2D rb)
             {
-                RemoveBody(rb);
+                if (rb.Registered && (rb.PendingRemove || !rb.Wanted))
+                {
+                    RemoveBody(rb);
+                }
+                else if (rb.ParkedBody != null && !rb.IsAlive)
+                {
+                    DiscardParkedBody(rb);
+                }
             }
         }
 
@@ -298,14 +326,48 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         var t = rb.Transform;
         var p = t.Position;
         var angle = PhysicsMath.ZAngle(t.Rotation);
-        var body = world.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), angle, rb.AetherType);
-        body.Tag = rb;
+        var pose = new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y);
+        var body = rb.ParkedBody;
+        Body? created = null;
+        if (body != null)
+        {
+            rb.ParkedBody = null;
+            if (body.BodyType != rb.AetherType)
+            {
+                body.BodyType = rb.AetherType;
+                MarkParkedShapesStale(rb);
+            }
+        }
+        else
+        {
+            body = created = world.CreateBody(pose, angle, rb.AetherType);
+            body.Tag = rb;
+        }
+
         rb.Body = body;
         rb.Registered = true;
         rb.ApplySettings();
         body.LinearVelocity = rb.StoredVelocity.ToAether();
         body.AngularVelocity = rb.StoredAngularVelocity * PhysicsMath.DegToRad;
         body.Enabled = rb.Simulated;
+        if (body != created)
+        {
+            // Placed once its proxies exist, so Aether finds its contacts before this step, as for a new body.
+            body.SetTransform(ref pose, angle);
+        }
+
+        body.Awake = true;
+
+        // Parked colliders that stay disabled must not come back with the body.
+        for (var i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Colliders[i];
+            if (c.Parked && !c.Wanted)
+            {
+                DestroyShapes(c);
+            }
+        }
+
         rb.SyncedPosition = new Vector2(p.X, p.Y);
         rb.SyncedAngle = angle;
         rb.SyncedVersion = t.WorldVersion;
@@ -342,7 +404,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
             for (var i = 0; i < rb.Colliders.Count; i++)
             {
                 var c = rb.Colliders[i];
-                if (c.OwnsHost)
+                if (c.OwnsHost && !c.Parked)
                 {
                     c.Host!.Enabled = rb.Simulated;
                 }
@@ -358,12 +420,20 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         }
     }
 
+    /// <summary>Takes a body out of the simulation: parked (disabled, with its parked colliders) while its object lives, else removed.</summary>
     private void RemoveBody(RigidBody2D rb)
     {
+        var park = rb.IsAlive;
+
         // Colliders still wanted fall back to a static body of their own (or a body further up).
         for (var i = rb.Colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.Colliders[i];
+            if (park && c.Parked)
+            {
+                continue;
+            }
+
             DestroyShapes(c);
             if (c.Wanted)
             {
@@ -371,16 +441,60 @@ public sealed partial class PhysicsWorld2D : EngineSystem
             }
         }
 
-        rb.Colliders.Clear();
         rb.StoreVelocityFromBody();
-        world.Remove(rb.Body!);
+        var body = rb.Body!;
+        if (park)
+        {
+            body.Enabled = false;
+            rb.ParkedBody = body;
+        }
+        else
+        {
+            rb.Colliders.Clear();
+            world.Remove(body);
+        }
+
         rb.Body = null;
         rb.Registered = false;
         bodies.Remove(rb);
     }
 
+    /// <summary>A parked body whose object was destroyed leaves the Aether world with its parked colliders.</summary>
+    private void DiscardParkedBody(RigidBody2D rb)
+    {
+        for (var i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            DestroyShapes(rb.Colliders[i]);
+        }
+
+        rb.Colliders.Clear();
+        world.Remove(rb.ParkedBody!);
+        rb.ParkedBody = null;
+    }
+
+    private static void MarkParkedShapesStale(RigidBody2D rb)
+    {
+        for (var i = 0; i < rb.Colliders.Count; i++)
+        {
+            if (rb.Colliders[i].Parked)
+            {
+                rb.Colliders[i].ShapeStale = true;
+            }
+        }
+    }
+
     private void BuildCollider(Collider2D c)
     {
+        if (c.Parked)
+        {
+            if (TryUnpark(c))
+            {
+                return;
+            }
+
+            DestroyShapes(c);
+        }
+
         var hadShapes = c.Registered;
         if (hadShapes)
         {
@@ -437,9 +551,119 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     private void RemoveCollider(Collider2D c)
     {
         EndContactsOf(c);
-        DestroyShapes(c);
+        if (c.IsAlive && (c.OwnsHost || c.HostRigidbody is { Wanted: false } or { PendingRemove: true }))
+        {
+            Park(c);
+        }
+        else
+        {
+            DestroyShapes(c);
+        }
+
         c.Registered = false;
         colliders.Remove(c);
+    }
+
+    /// <summary>
+    /// Keeps a leaving collider's fixtures for its return: on its own body, which is disabled here, or on its
+    /// rigidbody's body, which leaves (and is disabled) at this same safe point, even when it comes straight back. A collider leaving a body that stays
+    /// loses its fixtures, as they would go on being simulated.
+    /// </summary>
+    private static void Park(Collider2D c)
+    {
+        if (c.OwnsHost)
+        {
+            c.Host!.Enabled = false;
+        }
+
+        c.Parked = true;
+        c.ShapeStale = c.ShapeDirty;
+    }
+
+    /// <summary>Brings a parked collider back with its fixtures when it would be built the same way; false if it must be rebuilt.</summary>
+    private bool TryUnpark(Collider2D c)
+    {
+        if (c.ShapeStale)
+        {
+            return false;
+        }
+
+        var rb = FindBody(c);
+        var ownHost = rb == null || (rb.BodyType != RigidBodyType2D.Dynamic && c.IsTrigger);
+        if (ownHost != c.OwnsHost || rb != c.HostRigidbody)
+        {
+            return false;
+        }
+
+        var t = c.Transform;
+        if (!ownHost && c.Host != rb!.Body)
+        {
+            return false;
+        }
+
+        if (ownHost)
+        {
+            var p = t.Position;
+            var angle = PhysicsMath.ZAngle(t.Rotation);
+            var pose = new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y);
+            var host = c.Host!;
+            host.LinearVelocity = default;
+            host.AngularVelocity = 0f;
+            host.Enabled = rb == null || rb.Simulated;
+            host.SetTransform(ref pose, angle);
+            host.Awake = true;
+            c.SyncedPosition = new Vector2(p.X, p.Y);
+            c.SyncedAngle = angle;
+            c.SyncedVersion = t.WorldVersion;
+        }
+
+        c.Parked = false;
+        c.Registered = true;
+        ApplyFilter(c);
+        colliders.Add(c);
+        var frame = ownHost ? OwnFrame(t) : RelativeFrame(c, rb!);
+        if (!SameFrame(frame, c.Frame))
+        {
+            Reframe(c, frame);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The collider's frame changed (its object turned round, or was scaled): its shapes are rebuilt on the same
+    /// host, and the old ones are kept aside, so turning back swaps them in again instead of building more.
+    /// </summary>
+    private void Reframe(Collider2D c, in Matrix3x2 frame)
+    {
+        var host = c.Host!;
+        for (var i = 0; i < c.Fixtures.Count; i++)
+        {
+            host.Remove(c.Fixtures[i]);
+        }
+
+        var swap = c.SpareFixtures.Count > 0 && SameFrame(c.SpareFrame, frame);
+        c.SwapSpareFixtures();
+        c.SpareFrame = c.Frame;
+        if (swap)
+        {
+            c.Frame = frame;
+            for (var i = 0; i < c.Fixtures.Count; i++)
+            {
+                host.Add(c.Fixtures[i]);
+            }
+        }
+        else
+        {
+            c.Fixtures.Clear();
+            c.Build(host, frame);
+        }
+
+        ApplyFilter(c);
+        if (!c.OwnsHost)
+        {
+            c.HostRigidbody?.ApplyMass();
+        }
     }
 
     private void DestroyShapes(Collider2D c)
@@ -460,9 +684,12 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
         c.HostRigidbody?.Colliders.Remove(c);
         c.Fixtures.Clear();
+        c.SpareFixtures.Clear();
         c.Host = null;
         c.OwnsHost = false;
         c.HostRigidbody = null;
+        c.Parked = false;
+        c.ShapeStale = false;
     }
 
     private void ApplyFilter(Collider2D c)
@@ -638,14 +865,19 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                     c.Host.Awake = true;
                 }
 
-                if (!SameFrame(OwnFrame(t), c.Frame))
+                var own = OwnFrame(t);
+                if (!SameFrame(own, c.Frame))
                 {
-                    BuildCollider(c);
+                    Reframe(c, own);
                 }
             }
-            else if (c.HostRigidbody != null && !SameFrame(RelativeFrame(c, c.HostRigidbody), c.Frame))
+            else if (c.HostRigidbody != null)
             {
-                BuildCollider(c);
+                var relative = RelativeFrame(c, c.HostRigidbody);
+                if (!SameFrame(relative, c.Frame))
+                {
+                    Reframe(c, relative);
+                }
             }
         }
     }

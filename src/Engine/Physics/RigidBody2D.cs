@@ -12,6 +12,8 @@ namespace Gunlander.Engine.Physics;
 /// also moves by its velocity and by <see cref="MovePosition"/>.
 /// Velocities and forces may be set at any time on the game thread; forces apply over the next world step.
 /// Creation, removal, type and simulated changes and teleports take effect at the world's safe point, before the next step.
+/// Disabling the body or deactivating its object keeps its Aether body, disabled, for when it comes back (pools);
+/// it then starts at its transform's pose with the velocity it had when it left (or was given meanwhile).
 /// </summary>
 public sealed class RigidBody2D : Behaviour
 {
@@ -214,6 +216,9 @@ public sealed class RigidBody2D : Behaviour
 
     internal Body? Body { get; set; }
 
+    /// <summary>The disabled Aether body kept while this component is out of the world and its object lives.</summary>
+    internal Body? ParkedBody { get; set; }
+
     internal PhysicsWorld2D? World { get; set; }
 
     internal List<Collider2D> Colliders { get; } = new();
@@ -345,6 +350,8 @@ public sealed class RigidBody2D : Behaviour
     protected internal override void OnEnable() => SceneObject.Runtime.GetSystem<PhysicsWorld2D>()?.RequestAdd(this);
 
     protected internal override void OnDisable() => World?.RequestRemove(this);
+
+    protected internal override void OnDestroy() => World?.RequestDestroy(this);
 
     private void MarkSettingsDirty(bool rebuildColliders)
     {
