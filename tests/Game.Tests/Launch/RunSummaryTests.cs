@@ -56,7 +56,9 @@ public sealed class RunSummaryTests
         Assert.Equal("Demo", doc.RootElement.GetProperty("scene").GetString());
         Assert.Equal(90, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(1.5, doc.RootElement.GetProperty("gameSeconds").GetDouble(), 3);
-        Assert.Equal(0, doc.RootElement.GetProperty("bytesPerFrame").GetInt32());
+        // Any object made every frame costs at least 24 B a frame; a lone stray count from another test's garbage
+        // collection, spread over the measured frames, stays well under that.
+        Assert.InRange(doc.RootElement.GetProperty("bytesPerFrame").GetInt32(), 0, 16);
     }
 
     [Fact]

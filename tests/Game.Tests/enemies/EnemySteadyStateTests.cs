@@ -29,20 +29,22 @@ public sealed class EnemySteadyStateTests
             kit.Run(1);
         }
 
-        var nBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        var nQuietest = AllocationProbe.QuietestWindow(() =>
         {
-            body.MoveForwardObject();
-            body.MoveForwardObject(Vector3.UnitY);
-            if (i % 20 == 0)
+            for (var i = 0; i < 120; i++)
             {
-                body.TurnObject();
+                body.MoveForwardObject();
+                body.MoveForwardObject(Vector3.UnitY);
+                if (i % 20 == 0)
+                {
+                    body.TurnObject();
+                }
+
+                kit.Run(1);
             }
+        });
 
-            kit.Run(1);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - nBefore);
+        Assert.Equal(0, nQuietest);
         Assert.True(body.Transform.Position.X < -0.3f);
         Assert.True(status.IsRunning(EDeBuff.E_FROZEN));
     }

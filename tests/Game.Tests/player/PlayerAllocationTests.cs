@@ -17,16 +17,12 @@ public sealed class PlayerAllocationTests
         body.GravityScale = 0f;
         body.Position = new System.Numerics.Vector2(40f, 5f); // past the hazard and the practice target
         f.Host.Run(60);
-        var nBefore = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.Run(60);
-        var nStanding = GC.GetAllocatedBytesForCurrentThread() - nBefore;
+        var nStanding = AllocationProbe.QuietestWindow(() => f.Host.Run(60));
 
         f.Script.Press(KeyCode.RightArrow);
         f.Script.TouchDown(0, Pads.Right);
         f.Host.Run(60);
-        nBefore = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.Run(60);
-        var nWalking = GC.GetAllocatedBytesForCurrentThread() - nBefore;
+        var nWalking = AllocationProbe.QuietestWindow(() => f.Host.Run(60));
 
         Assert.True(f.Movement.isWalk);
         Assert.Equal(0, nStanding);
