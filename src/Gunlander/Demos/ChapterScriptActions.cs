@@ -65,6 +65,10 @@ internal sealed class ChapterScriptActions : Behaviour
         var oAnimator = oPlayer?.GetComponent<Gunlander.Engine.Animation.Animator>();
         var oSprite = oPlayer?.GetComponent<Gunlander.Engine.Rendering.SpriteRenderer>();
         Engine.Diagnostics.Log.Info($"ChapterScript: player at {oPlayer?.Transform.Position}, state '{oAnimator?.CurrentStateName}', sprite '{oSprite?.Sprite?.Name}' enabled {oSprite?.Enabled}, stage '{CStageManager.Instance.CurrentStage?.SceneObject.Name}' start {CStageManager.Instance.CurrentStage?.StartPos}");
+        var oConfiner = SceneObject.Find(CVirtualCameraShake.NAME_VIRTUAL_CAMERA)?.GetComponent<Gunlander.Engine.Cameras.CameraConfiner2D>();
+        var rBounds = default(Gunlander.Engine.Core.Rect);
+        var bBounds = oConfiner != null && oConfiner.TryGetBounds(out rBounds);
+        Engine.Diagnostics.Log.Info($"ChapterScript: camera at {SceneObject.Find("Main Camera")?.Transform.Position}, confiner shape '{oConfiner?.BoundingShape2D?.SceneObject.Name}' bounds {(bBounds ? $"{rBounds.X},{rBounds.Y} {rBounds.Width}x{rBounds.Height}" : "none")}");
     }
 
     private static bool ToPortal()
