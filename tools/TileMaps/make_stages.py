@@ -298,9 +298,10 @@ def arena():
     s.markers((3, 15), (40, 15), (21, 7))
     s.shot_trap('Turret', 33, 7, delay=2.5, start=1.5, speed=5.0)
     s.moving_platform('Swing', 15, 8, 2, right=1.5, left=1.5, speed=1.2)
+    # The player comes in at column 12: the first waves stand well clear of the door, so no enemy lands on the player.
     s.zone('Arena', 12, 2, 31, 15, [
-        (True, [(15, 15), (28, 15)]),
-        (True, [(13, 15), (21, 7), (30, 15)]),
+        (True, [(19, 15), (29, 15)]),
+        (True, [(17, 11), (21, 7), (30, 15)]),
         (True, [(16, 11), (27, 11), (18, 15), (25, 15)]),
     ])
     return s
