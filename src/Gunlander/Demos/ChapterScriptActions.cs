@@ -12,7 +12,7 @@ namespace Gunlander.Demos;
 /// <summary>
 /// Scripted shortcuts through a chapter run for screenshot runs (<c>--demo-script</c>): "clear-stage" gives every
 /// live enemy back and closes the live stage's spawn zones, so the stage ends a second later; "to-portal" puts the
-/// player on the shown portal; "reward-N" presses offer N of the reward popup and
+/// player on the shown portal, "to-exit" beside the live stage's exit marker; "reward-N" presses offer N of the reward popup and
 /// "reward-skip" its exit button; "die" takes the player's last hit points; "ad-watch" and "ad-close" end the shown
 /// simulated ad watched or early. Debug only; the game knows nothing of it.
 /// </summary>
@@ -38,6 +38,8 @@ internal sealed class ChapterScriptActions : Behaviour
                 return ClearStage();
             case "to-portal":
                 return ToPortal();
+            case "to-exit":
+                return ToExit();
             case "die":
                 return Die();
             case "ad-watch":
@@ -82,6 +84,21 @@ internal sealed class ChapterScriptActions : Behaviour
         var rBounds = default(Gunlander.Engine.Core.Rect);
         var bBounds = oConfiner != null && oConfiner.TryGetBounds(out rBounds);
         Engine.Diagnostics.Log.Info($"ChapterScript: camera at {SceneObject.Find("Main Camera")?.Transform.Position}, confiner shape '{oConfiner?.BoundingShape2D?.SceneObject.Name}' bounds {(bBounds ? $"{rBounds.X},{rBounds.Y} {rBounds.Width}x{rBounds.Height}" : "none")}");
+    }
+
+    /// <summary>Puts the player three units left of the live stage's exit marker, where its portal will appear.</summary>
+    private static bool ToExit()
+    {
+        var oStage = CStageManager.Instance.CurrentStage;
+        var oPlayer = SceneObject.Find(ChapterScene.NAME_PLAYER);
+        if (!oStage || oPlayer == null)
+        {
+            return false;
+        }
+
+        var stExit = oStage!.nextDungeonPos;
+        oPlayer.Transform.Position = new System.Numerics.Vector3(stExit.X - 3f, stExit.Y, 0f);
+        return true;
     }
 
     private static bool ToPortal()
