@@ -13,7 +13,8 @@ namespace Gunlander.Demos;
 /// Scripted shortcuts through a chapter run for screenshot runs (<c>--demo-script</c>): "clear-stage" gives every
 /// live enemy back and closes the live stage's spawn zones, so the stage ends a second later; "to-portal" puts the
 /// player on the shown portal, "to-exit" beside the live stage's exit marker; "reward-N" presses offer N of the reward popup and
-/// "reward-skip" its exit button; "die" takes the player's last hit points; "ad-watch" and "ad-close" end the shown
+/// "reward-skip" its exit button; "kill-enemies" hits every live enemy for its
+/// whole health; "die" takes the player's last hit points; "ad-watch" and "ad-close" end the shown
 /// simulated ad watched or early. Debug only; the game knows nothing of it.
 /// </summary>
 internal sealed class ChapterScriptActions : Behaviour
@@ -40,6 +41,8 @@ internal sealed class ChapterScriptActions : Behaviour
                 return ToPortal();
             case "to-exit":
                 return ToExit();
+            case "kill-enemies":
+                return KillEnemies();
             case "die":
                 return Die();
             case "ad-watch":
@@ -80,10 +83,32 @@ internal sealed class ChapterScriptActions : Behaviour
         var oAnimator = oPlayer?.GetComponent<Gunlander.Engine.Animation.Animator>();
         var oSprite = oPlayer?.GetComponent<Gunlander.Engine.Rendering.SpriteRenderer>();
         Engine.Diagnostics.Log.Info($"ChapterScript: player at {oPlayer?.Transform.Position}, state '{oAnimator?.CurrentStateName}', sprite '{oSprite?.Sprite?.Name}' enabled {oSprite?.Enabled}, stage '{CStageManager.Instance.CurrentStage?.SceneObject.Name}' start {CStageManager.Instance.CurrentStage?.StartPos}");
+        var oMovement = oPlayer?.GetComponent<CMovement>();
+        var oBody = oPlayer?.GetComponent<Gunlander.Engine.Physics.RigidBody2D>();
+        Engine.Diagnostics.Log.Info($"ChapterScript: jumps {oMovement?.nJumpCount}/{oMovement?.nJumpCountLimit} total {oMovement?.JumpTotal}, velocity {oBody?.Velocity}");
         var oConfiner = SceneObject.Find(CVirtualCameraShake.NAME_VIRTUAL_CAMERA)?.GetComponent<Gunlander.Engine.Cameras.CameraConfiner2D>();
         var rBounds = default(Gunlander.Engine.Core.Rect);
         var bBounds = oConfiner != null && oConfiner.TryGetBounds(out rBounds);
         Engine.Diagnostics.Log.Info($"ChapterScript: camera at {SceneObject.Find("Main Camera")?.Transform.Position}, confiner shape '{oConfiner?.BoundingShape2D?.SceneObject.Name}' bounds {(bBounds ? $"{rBounds.X},{rBounds.Y} {rBounds.Width}x{rBounds.Height}" : "none")}");
+    }
+
+    /// <summary>Hits every live enemy for its whole health, so waves clear through the enemies' own death path.</summary>
+    private static bool KillEnemies()
+    {
+        var oEnemies = new List<CBaseEnemyController>();
+        Runtime.Current.FindObjectsOfType(oEnemies);
+        var nHit = 0;
+        for (var i = 0; i < oEnemies.Count; i++)
+        {
+            var oEnemy = oEnemies[i];
+            if (oEnemy.SceneObject.ActiveInHierarchy && !oEnemy.IsDead)
+            {
+                oEnemy.OnDamage(oEnemy.fCurrentHealth + oEnemy.shield, oEnemy.Transform.Position);
+                nHit++;
+            }
+        }
+
+        return nHit > 0;
     }
 
     /// <summary>Puts the player three units left of the live stage's exit marker, where its portal will appear.</summary>
