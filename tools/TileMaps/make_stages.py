@@ -256,6 +256,7 @@ def shaft():
     s.fill(24, 0, 24, s.h - 1, 'W')
     s.fill(16, 41, 21, 41, '=')
     s.fill(2, 38, 7, 39, '#')
+    s.fill(9, 41, 11, 41, '=')           # a step up to the left block, which the floor alone cannot reach
     s.fill(17, 32, 22, 32, '=')
     s.fill(18, 26, 23, 27, '#')
     s.fill(19, 21, 21, 22, 'B')          # the laser's housing over the right ledge
@@ -265,7 +266,7 @@ def shaft():
     s.fill(14, 11, 19, 11, '=')
     s.fill(2, 5, 11, 6, '#')             # the top floor, open between x 12 and 15
     s.fill(16, 5, 23, 6, '#')
-    s.markers((5, 44), (20, 4), (5, 4))
+    s.markers((13, 44), (20, 4), (5, 4))    # the start stands clear of the low block, so a first jump is a full one
     s.crumble('Crumble1', 10, 12, 35)
     s.crumble('Crumble2', 6, 8, 8, crumble_time=0.8)
     s.moving_platform('Ferry', 6, 29, 3, right=8.0, speed=1.8)
