@@ -290,6 +290,7 @@ def shaft():
     s.fill(24, 0, 24, s.h - 1, 'W')
     s.fill(16, 41, 21, 41, '=')
     s.fill(2, 38, 7, 39, '#')
+    s.fill(9, 41, 11, 41, '=')           # a step up to the left block, which the floor alone cannot reach
     s.fill(17, 32, 22, 32, '=')
     s.fill(18, 26, 23, 27, '#')
     s.fill(19, 21, 21, 22, 'B')          # the laser's housing over the right ledge
@@ -299,7 +300,7 @@ def shaft():
     s.fill(14, 11, 19, 11, '=')
     s.fill(2, 5, 11, 6, '#')             # the top floor, open between x 12 and 15
     s.fill(16, 5, 23, 6, '#')
-    s.markers((5, 44), (20, 4), (5, 4))
+    s.markers((13, 44), (20, 4), (5, 4))    # the start stands clear of the low block, so a first jump is a full one
     s.crumble('Crumble1', 10, 12, 35)
     s.crumble('Crumble2', 12, 14, 8, crumble_time=0.8)   # the step up through the gap in the top floor
     s.moving_platform('Ferry', 6, 29, 3, right=8.0, speed=1.8)
@@ -332,9 +333,10 @@ def arena():
     s.markers((3, 15), (40, 15), (21, 7))
     s.shot_trap('Turret', 33, 7, delay=2.5, start=1.5, speed=5.0)
     s.moving_platform('Swing', 15, 8, 2, right=1.5, left=1.5, speed=1.2)
+    # The player comes in at column 12: the first waves stand well clear of the door, so no enemy lands on the player.
     s.zone('Arena', 12, 2, 31, 15, [
-        (True, [(15, 15), ('GPG01', 28, 15)]),
-        (True, [(13, 15), ('GH02', 21, 7), ('AP01', 28, 6), (30, 15)]),
+        (True, [(19, 15), ('GPG01', 28, 15)]),
+        (True, [(17, 11), ('GH02', 21, 7), ('AP01', 28, 6), (30, 15)]),
         (True, [('GPS01', 16, 11), ('GHB01', 27, 11), (18, 15), ('GPG01', 25, 15), ('AH03', 21, 4)]),
     ])
     return s

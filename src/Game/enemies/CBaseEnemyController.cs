@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Timing;
 using Gunlander.Game.core;
@@ -157,7 +158,7 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
     /// </summary>
     public virtual void Die()
     {
-        Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.EnemiesKilled);
+        RunCounters.Add(RunCounter.EnemiesKilled);
         var stPosition = Transform.Position;
         var oCollider = GetComponent<Collider2D>();
         var stDrop = oCollider != null

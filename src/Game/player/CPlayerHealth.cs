@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Platform;
 using Gunlander.Engine.Rendering;
@@ -146,7 +147,7 @@ public class CPlayerHealth : CLivingEntity
     {
         base.Death();
         DeathCount++;
-        Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.Deaths);
+        RunCounters.Add(RunCounter.Deaths);
         var weapon = CPlayerWeapons.Current(this);
         weapon.LaserEnd();
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_PLAYERDEATH, DEATH_VOLUME);

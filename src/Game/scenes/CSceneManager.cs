@@ -184,7 +184,8 @@ public class CSceneManager : CComponent
 
     /// <summary>
     /// The desktop's pause key, the counterpart of the on-screen pause button: Escape pressed this frame in a scene
-    /// with the player opens the "Pause" popup, unless a popup that stops game time or an ad is already up.
+    /// with the player opens the "Pause" popup, unless a popup that stops game time or an ad is already up; pressed
+    /// again while the pause menu is the top popup, it resumes the game as the menu's resume button does.
     /// </summary>
     private static void ShowPausePopupOnEscape()
     {
@@ -194,7 +195,11 @@ public class CSceneManager : CComponent
         }
 
         var oPopups = CPopupManager.Instance;
-        if (!oPopups.IsModalPopupAppear())
+        if (oPopups.IsPopupAppear(POPUP_PAUSE) && !oPopups.IsPopupAppear(CPopupManager.POPUP_LOBBY_RETURN))
+        {
+            (oPopups.GetPopup(POPUP_PAUSE) as CPausePopup)?.OnTouchExitButton();
+        }
+        else if (!oPopups.IsModalPopupAppear())
         {
             oPopups.ShowPopup(POPUP_PAUSE);
         }

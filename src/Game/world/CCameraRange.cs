@@ -15,7 +15,19 @@ public class CCameraRange : CComponent
 
     public CameraConfiner2D? Confiner => confiner;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => HandOver();
+
+    // The first stage of a run is built while the scene is still loading, before the camera object exists; by the
+    // start step every object of the scene is there.
+    protected override void Start()
+    {
+        if (confiner == null)
+        {
+            HandOver();
+        }
+    }
+
+    private void HandOver()
     {
         var oCamera = SceneObject.Find(CVirtualCameraShake.NAME_VIRTUAL_CAMERA);
         confiner = oCamera?.GetComponent<CameraConfiner2D>();

@@ -1,7 +1,9 @@
 using Gunlander.Engine;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.UI;
+using Gunlander.Engine.Platform;
 using Gunlander.Game.enemies;
+using Gunlander.Game.player;
 using Gunlander.Game.scenes;
 using Gunlander.Game.world;
 
@@ -10,11 +12,15 @@ namespace Gunlander.Demos;
 /// <summary>
 /// Scripted shortcuts through a chapter run for screenshot runs (<c>--demo-script</c>): "clear-stage" gives every
 /// live enemy back and closes the live stage's spawn zones, so the stage ends a second later; "to-portal" puts the
-/// player on the shown portal; "reward-N" presses offer N of the reward popup. Debug only; the game knows nothing of it.
+/// player on the shown portal, "to-exit" beside the live stage's exit marker; "reward-N" presses offer N of the reward popup and
+/// "reward-skip" its exit button; "kill-enemies" hits every live enemy for its
+/// whole health; "die" takes the player's last hit points; "ad-watch" and "ad-close" end the shown
+/// simulated ad watched or early. Debug only; the game knows nothing of it.
 /// </summary>
 internal sealed class ChapterScriptActions : Behaviour
 {
     private const string PathRewardSlot = "Canvas_UI/RewardSelectPopup/ItemSlots/Slot";
+    private const string PathRewardExit = "RewardSelectPopup/ExitButton";
 
     /// <summary>Adds the actions beside the key script when the active scene is a chapter.</summary>
     public static void AttachTo(SceneObject oScript)
@@ -33,6 +39,18 @@ internal sealed class ChapterScriptActions : Behaviour
                 return ClearStage();
             case "to-portal":
                 return ToPortal();
+            case "to-exit":
+                return ToExit();
+            case "kill-enemies":
+                return KillEnemies();
+            case "die":
+                return Die();
+            case "ad-watch":
+                return AdAction(true);
+            case "ad-close":
+                return AdAction(false);
+            case "reward-skip":
+                return PressButton(Runtime.Current.Find(PathRewardSlot.Split('/')[0])?.Transform.Find(PathRewardExit));
             case "report":
                 Report();
                 return true;
@@ -65,6 +83,47 @@ internal sealed class ChapterScriptActions : Behaviour
         var oAnimator = oPlayer?.GetComponent<Gunlander.Engine.Animation.Animator>();
         var oSprite = oPlayer?.GetComponent<Gunlander.Engine.Rendering.SpriteRenderer>();
         Engine.Diagnostics.Log.Info($"ChapterScript: player at {oPlayer?.Transform.Position}, state '{oAnimator?.CurrentStateName}', sprite '{oSprite?.Sprite?.Name}' enabled {oSprite?.Enabled}, stage '{CStageManager.Instance.CurrentStage?.SceneObject.Name}' start {CStageManager.Instance.CurrentStage?.StartPos}");
+        var oMovement = oPlayer?.GetComponent<CMovement>();
+        var oBody = oPlayer?.GetComponent<Gunlander.Engine.Physics.RigidBody2D>();
+        Engine.Diagnostics.Log.Info($"ChapterScript: jumps {oMovement?.nJumpCount}/{oMovement?.nJumpCountLimit} total {oMovement?.JumpTotal}, velocity {oBody?.Velocity}");
+        var oConfiner = SceneObject.Find(CVirtualCameraShake.NAME_VIRTUAL_CAMERA)?.GetComponent<Gunlander.Engine.Cameras.CameraConfiner2D>();
+        var rBounds = default(Gunlander.Engine.Core.Rect);
+        var bBounds = oConfiner != null && oConfiner.TryGetBounds(out rBounds);
+        Engine.Diagnostics.Log.Info($"ChapterScript: camera at {SceneObject.Find("Main Camera")?.Transform.Position}, confiner shape '{oConfiner?.BoundingShape2D?.SceneObject.Name}' bounds {(bBounds ? $"{rBounds.X},{rBounds.Y} {rBounds.Width}x{rBounds.Height}" : "none")}");
+    }
+
+    /// <summary>Hits every live enemy for its whole health, so waves clear through the enemies' own death path.</summary>
+    private static bool KillEnemies()
+    {
+        var oEnemies = new List<CBaseEnemyController>();
+        Runtime.Current.FindObjectsOfType(oEnemies);
+        var nHit = 0;
+        for (var i = 0; i < oEnemies.Count; i++)
+        {
+            var oEnemy = oEnemies[i];
+            if (oEnemy.SceneObject.ActiveInHierarchy && !oEnemy.IsDead)
+            {
+                oEnemy.OnDamage(oEnemy.fCurrentHealth + oEnemy.shield, oEnemy.Transform.Position);
+                nHit++;
+            }
+        }
+
+        return nHit > 0;
+    }
+
+    /// <summary>Puts the player three units left of the live stage's exit marker, where its portal will appear.</summary>
+    private static bool ToExit()
+    {
+        var oStage = CStageManager.Instance.CurrentStage;
+        var oPlayer = SceneObject.Find(ChapterScene.NAME_PLAYER);
+        if (!oStage || oPlayer == null)
+        {
+            return false;
+        }
+
+        var stExit = oStage!.nextDungeonPos;
+        oPlayer.Transform.Position = new System.Numerics.Vector3(stExit.X - 3f, stExit.Y, 0f);
+        return true;
     }
 
     private static bool ToPortal()
@@ -80,9 +139,45 @@ internal sealed class ChapterScriptActions : Behaviour
         return true;
     }
 
-    private static bool PressReward(string oSlot)
+    /// <summary>Takes every remaining hit point of the player in one hit, through its own damage rule (a dash or a fresh hit's immunity refuses it).</summary>
+    private static bool Die()
     {
-        var oButton = Runtime.Current.Find(PathRewardSlot.Split('/')[0])?.Transform.Find(PathRewardSlot[(PathRewardSlot.IndexOf('/') + 1)..] + oSlot);
+        var oHealth = SceneObject.Find(ChapterScene.NAME_PLAYER)?.GetComponent<CPlayerHealth>();
+        if (oHealth == null || oHealth.fCurrentHealth <= 0f)
+        {
+            return false;
+        }
+
+        oHealth.OnDamage(oHealth.fCurrentHealth + oHealth.shield, oHealth.Transform.Position);
+        return oHealth.fCurrentHealth <= 0f;
+    }
+
+    /// <summary>Watches the shown simulated ad to its end, or closes it early.</summary>
+    private static bool AdAction(bool bWatch)
+    {
+        var oNetwork = Runtime.Current.GetSystem<AdNetwork>();
+        if (oNetwork == null || !oNetwork.IsShowing)
+        {
+            return false;
+        }
+
+        if (bWatch)
+        {
+            oNetwork.WatchToEnd();
+        }
+        else
+        {
+            oNetwork.Close();
+        }
+
+        return true;
+    }
+
+    private static bool PressReward(string oSlot) =>
+        PressButton(Runtime.Current.Find(PathRewardSlot.Split('/')[0])?.Transform.Find(PathRewardSlot[(PathRewardSlot.IndexOf('/') + 1)..] + oSlot));
+
+    private static bool PressButton(Transform? oButton)
+    {
         var oPress = oButton?.SceneObject.GetComponent<Button>();
         if (oPress == null || !oPress.IsInteractable())
         {

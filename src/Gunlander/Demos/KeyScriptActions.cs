@@ -8,7 +8,7 @@ namespace Gunlander.Demos;
 
 /// <summary>
 /// Scripted keys and touches for content scenes (the Playground), driven by <see cref="DemoScript"/>: the actions
-/// "press-KEY", "release-KEY", "tap-KEY" (held for one frame), "touch-X-Y" (one finger at a design-pixel point,
+/// "press-KEY", "release-KEY", "tap-KEY" (held for one frame), "touch-X-Y" (one finger at a design-pixel point, y counted up from the bottom edge,
 /// moved there when already down) and "lift". The window's own devices keep working; the script adds to them.
 /// </summary>
 internal sealed class KeyScriptActions : Behaviour, IDemoActions

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.economy;
 using Gunlander.Game.enemies;
@@ -47,9 +48,11 @@ public sealed class EnemyDeathTests
         body.bIsBuff = true;
         Assert.True(obj.Transform.LocalScale.X < 0f);
 
+        var nKilled = RunCounters.EnemiesKilled;
         body.OnDamage(100f, Vector3.Zero);
         body.OnDamage(100f, Vector3.Zero);
         Assert.Equal(1, deaths);
+        Assert.Equal(nKilled + 1, RunCounters.EnemiesKilled);
         Assert.True(body.IsDead);
         Assert.False(obj.ActiveSelf);
         var (nMin, nMax, stAt) = Assert.Single(kit.Drops.Coins);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunlander.Engine.Controls;
+using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
@@ -152,10 +153,12 @@ public sealed class CPlayerHealthTests
     {
         using var f = new PlayerFixture();
         f.Health.fCurrentHealth = 1f;
+        var nDeaths = RunCounters.Deaths;
         f.Health.OnDamage(1f, Vector3.Zero);
         f.Host.Run(70);
         f.Health.OnDamage(1f, Vector3.Zero);
         Assert.Equal(1, f.Health.DeathCount);
+        Assert.Equal(nDeaths + 1, RunCounters.Deaths);
         Assert.Single(CSoundManager.Instance.GetEffectSounds(KDefine.SFP_PLAYERDEATH)!);
     }
 

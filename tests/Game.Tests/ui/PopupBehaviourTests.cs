@@ -207,7 +207,7 @@ public sealed class PopupBehaviourTests
     }
 
     [Fact]
-    public void On_the_desktop_Escape_opens_the_pause_popup_in_a_scene_with_the_player_only()
+    public void On_the_desktop_Escape_opens_and_closes_the_pause_popup_in_a_scene_with_the_player_only()
     {
         using (var world = new PopupWorld())
         {
@@ -217,8 +217,24 @@ public sealed class PopupBehaviourTests
             Assert.Equal(0f, Time.TimeScale);
             Assert.False(world.Popups.IsPopupAppear("Exit"));
 
+            // Pressed again it resumes, but not while the lobby-return question stands above the menu.
+            Input.System.Scripted.Release(KeyCode.Escape);
+            world.Steps(1);
+            world.Popups.ShowPopup("LobbyReturn");
+            Input.System.Scripted.Press(KeyCode.Escape);
+            world.Steps(1);
+            Assert.True(world.Popups.IsPopupAppear("Pause"));
+            world.Popups.DisAppearPopup("LobbyReturn");
+            Input.System.Scripted.Release(KeyCode.Escape);
+            world.Steps(1);
+            Input.System.Scripted.Press(KeyCode.Escape);
+            world.Steps(1);
+            Assert.False(world.Popups.IsPopupAppear("Pause"));
+            Assert.Equal(1f, Time.TimeScale);
+
             // Not over the game-over popup.
-            world.Button("Pause", "ResumeButton").Press();
+            Input.System.Scripted.Release(KeyCode.Escape);
+            world.Steps(1);
             world.Popups.ShowPopup("GameOver");
             Input.System.Scripted.Release(KeyCode.Escape);
             world.Steps(1);

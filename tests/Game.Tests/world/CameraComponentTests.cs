@@ -64,6 +64,24 @@ public sealed class CameraComponentTests
     }
 
     [Fact]
+    public void A_camera_range_made_before_the_camera_exists_hands_over_its_collider_in_its_start_step()
+    {
+        // The first stage of a chapter run is built while the scene loads, ahead of the camera object.
+        using var host = new HeadlessHost();
+        var oStage = new SceneObject("Stage");
+        var oBox = oStage.AddComponent<BoxCollider2D>();
+        var oRange = oStage.AddComponent<CCameraRange>();
+        var oCamera = new SceneObject(CVirtualCameraShake.NAME_VIRTUAL_CAMERA);
+        oCamera.AddComponent<VirtualCamera>();
+        var oConfiner = oCamera.AddComponent<CameraConfiner2D>();
+        Assert.Null(oConfiner.BoundingShape2D);
+
+        host.Step();
+        Assert.Same(oBox, oConfiner.BoundingShape2D);
+        Assert.Same(oConfiner, oRange.Confiner);
+    }
+
+    [Fact]
     public void The_plain_shake_jitters_within_its_amount_and_puts_the_camera_back()
     {
         using var host = new HeadlessHost();
