@@ -178,6 +178,15 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController
             attackLine[i].SceneObject.SetActive(false);
         }
 
+        // The template gives the fists' reach from the core; the spawn point fixes it in the world.
+        for (var i = 0; i < lowerArms.Length; i++)
+        {
+            if (lowerArms[i]?.myPunch is { } oPunch)
+            {
+                oPunch.punchMaxX += stPosition.X;
+            }
+        }
+
         CSoundManager.Instance.StopBackgroundSound();
         CSoundManager.Instance.PlayBackgroundSound(KDefine.SFP_BossBGM, true);
     }
@@ -382,6 +391,7 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController
             return;
         }
 
+        body?.AttackEnd();
         if (SceneObject.ActiveInHierarchy)
         {
             StartRoutine(PatternCoolDownSet(patternIndex));

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Routines;
@@ -21,14 +22,17 @@ public sealed class CC1BOLowerPunch : CComponent, IC1BOContact
 
     public Vector3 basePosition;
 
-    /// <summary>World x the fist flies to.</summary>
+    /// <summary>World x the fist flies to (the template gives it from the core, which adds its own x when it first starts).</summary>
     public float punchMaxX;
 
     public float flashTime = 0.2f;
     public CC1BOLowerArm? myArm;
     public bool bIsRocketPunch;
 
+    private static readonly int HashRocket = Animator.StringToHash("Rocket");
+
     private SpriteRenderer? spriteRenderer;
+    private Animator? animator;
     private Routine? flashRoutine;
 
     public float ContactDamage => bIsRocketPunch && myArm != null && !myArm.IsDead ? myArm.fDamage : 0f;
@@ -39,6 +43,7 @@ public sealed class CC1BOLowerPunch : CComponent, IC1BOContact
         myArm ??= GetComponentInParent<CC1BOLowerArm>();
         basePosition = Transform.LocalPosition;
         spriteRenderer = GetComponent<SpriteRenderer>();
+        animator = GetComponent<Animator>();
     }
 
     protected override void OnDisable()
@@ -66,6 +71,7 @@ public sealed class CC1BOLowerPunch : CComponent, IC1BOContact
     private IEnumerator PunchMove(int patternIndex)
     {
         bIsRocketPunch = true;
+        animator?.SetBool(HashRocket, true);
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYROCKET, 1f);
         var fArmY = myArm != null ? myArm.Transform.Position.Y : Transform.Position.Y;
         var t = 0f;
@@ -78,6 +84,7 @@ public sealed class CC1BOLowerPunch : CComponent, IC1BOContact
         }
 
         bIsRocketPunch = false;
+        animator?.SetBool(HashRocket, false);
         if (myArm != null)
         {
             myArm.RocketReturn(patternIndex);

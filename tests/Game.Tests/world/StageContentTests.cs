@@ -91,7 +91,9 @@ public sealed class StageContentTests
                     AssertInside(oSize, oWave.SpawnPoint(k), oWave.Name);
                     if (bEnemiesShipped)
                     {
-                        Assert.Equal("GP01", oWave.enemies[k].enemyOrigin?.Name);
+                        // The foot soldier everywhere, and the chapter boss in its hall.
+                        var oEnemy = oWave.enemies[k].enemyOrigin?.Name;
+                        Assert.True(oEnemy is "GP01" || (oEnemy == "FinalBoss" && oName == "StageFinal1"), oName + ": " + oEnemy);
                     }
                 }
             }

@@ -167,7 +167,7 @@ internal static class BossArt
     /// <summary>A lower arm, 3 × 4 units: a piston limb with a laser cannon pointing right; "laser" charges the muzzle.</summary>
     private static SpriteSheet LowerArm()
     {
-        var s = new SpriteSheet("Sprites/Boss/C1BO_LowerArm", 48, 64) { Columns = 4 };
+        var s = new SpriteSheet("Sprites/Boss/C1BO_LowerArm", 48, 64, 0.35, 0.25) { Columns = 4 };
         s.AddAnimation("idle", [ArmFrame(0), ArmFrame(1)], 300);
         s.AddAnimation("laser", [ArmFrame(2), ArmFrame(3), ArmFrame(4)], 150);
         return s;
