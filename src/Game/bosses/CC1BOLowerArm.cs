@@ -26,6 +26,7 @@ public sealed class CC1BOLowerArm : CC1BOArm
     public const string EFFECT_LASER_FIRE = "LaserFireEffect";
     public const string ARM_LASER = "ArmLaser";
     public const string MESSAGE_APPEAR_UPPER_ARMS = "AppearUpperArms";
+    public const float ARM_LASER_LENGTH = 10f;
     public const float RISE_HEIGHT = 5f;
     public const float GROUND_RAY_LENGTH = 30f;
     public const float FALL_SPEED = 1.5f;
@@ -92,7 +93,11 @@ public sealed class CC1BOLowerArm : CC1BOArm
         }
     }
 
-    /// <summary>The "Laser" animation: the beam between this arm's and the other arm's muzzles.</summary>
+    /// <summary>
+    /// The "Laser" animation: the beam at the midpoint between this arm's and the other arm's muzzles. The beam's
+    /// art starts at its origin and runs <see cref="ARM_LASER_LENGTH"/> units along x, so it is moved back by half
+    /// that length to be centred on the midpoint.
+    /// </summary>
     public void LaserPattern()
     {
         var oLaser = CRangedObjectManager.Instance.GetRangedObject(ARM_LASER);
@@ -100,7 +105,8 @@ public sealed class CC1BOLowerArm : CC1BOArm
         {
             var stMine = (laserPivot ?? Transform).Position;
             var stOther = oppositeArm != null ? (oppositeArm.laserPivot ?? oppositeArm.Transform).Position : stMine;
-            oLaser.Transform.Position = (stMine + stOther) * 0.5f;
+            var fHalf = ARM_LASER_LENGTH * 0.5f * oLaser.Transform.LocalScale.X;
+            oLaser.Transform.Position = ((stMine + stOther) * 0.5f) - new Vector3(fHalf, 0f, 0f);
         }
 
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYLASER_L, 1f);
