@@ -154,6 +154,27 @@ public sealed class C1BossLifecycleTests
         Assert.Single(kit.Kit.Drops.Coins);
     }
 
+    [Theory]
+    [InlineData("LowerArmL", true)]
+    [InlineData("UpperArmR", true)]
+    [InlineData("Body", false)] // the face stays shut in the first phase
+    public void Player_bullets_reach_the_hittable_parts(string oPart, bool bIsHit)
+    {
+        using var kit = new BossKit();
+        kit.Hold();
+        var oTarget = kit.Boss.Transform.Find(oPart)!.SceneObject;
+        var oBullet = new Gunlander.Engine.Core.SceneObject("Bullet") { Layer = Gunlander.Game.Tests.enemies.ai.AIKit.Layer("PlayerBullet") };
+        oBullet.Transform.Position = oTarget.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        var oBody = oBullet.AddComponent<RigidBody2D>();
+        oBody.GravityScale = 0f;
+        var oBox = oBullet.AddComponent<BoxCollider2D>();
+        oBox.Size = new System.Numerics.Vector2(0.4f, 0.4f);
+        oBox.IsTrigger = true;
+        var oProbe = oBullet.AddComponent<TouchProbe>();
+        kit.Run(3);
+        Assert.Equal(bIsHit, oProbe.Touched.Contains(oTarget));
+    }
+
     [Fact]
     public void The_clear_record_keeps_the_other_chapters()
     {
@@ -162,4 +183,12 @@ public sealed class C1BossLifecycleTests
         CALHC1BOEnemyController.RecordChapterClear();
         Assert.Equal(new[] { true, true, true, false }, CSaveStore.Load(CSaveData.CHAPTER_CLEAR_ARRAY));
     }
+}
+
+/// <summary>Remembers the objects whose colliders it touched.</summary>
+internal sealed class TouchProbe : Gunlander.Engine.Core.Behaviour
+{
+    public readonly HashSet<Gunlander.Engine.Core.SceneObject> Touched = new();
+
+    private void OnTriggerEnter2D(Collider2D collision) => Touched.Add(collision.SceneObject);
 }
