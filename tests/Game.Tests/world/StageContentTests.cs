@@ -95,9 +95,11 @@ public sealed partial class StageContentTests
             }
         }
 
-        foreach (var oFile in Directory.EnumerateFiles(Path.Combine(ContentLocator.Find(), EnemyFolder), "*.json"))
+        // The nine ordinary enemies; the chapter boss and its parts live in their own hall, not in waves.
+        foreach (var oEnemy in new[] { "GP01", "AP01", "GH01", "GH02", "AH03", "GPG01", "GPS01", "GHB01", "GPB01" })
         {
-            Assert.Contains(Path.GetFileNameWithoutExtension(oFile), oUsed);
+            Assert.True(File.Exists(Path.Combine(ContentLocator.Find(), EnemyFolder, oEnemy + ".json")), oEnemy + " is not shipped");
+            Assert.Contains(oEnemy, oUsed);
         }
     }
 

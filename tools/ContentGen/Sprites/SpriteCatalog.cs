@@ -20,6 +20,7 @@ internal static class SpriteCatalog
         list.AddRange(UiArt.Sheets());
         list.AddRange(PopupArt.Sheets());
         list.AddRange(TitleArt.Sheets());
+        list.AddRange(BossArt.Sheets());
         return list;
     }
 }

@@ -1,0 +1,734 @@
+using System.Collections;
+using System.Numerics;
+using Gunlander.Engine.Core;
+using Gunlander.Engine.Effects;
+using Gunlander.Engine.Physics;
+using Gunlander.Engine.Routines;
+using Gunlander.Engine.Timing;
+using Gunlander.Game.audio;
+using Gunlander.Game.core;
+using Gunlander.Game.enemies;
+using Gunlander.Game.save;
+using Gunlander.Game.ui;
+using Gunlander.Game.weapons;
+
+namespace Gunlander.Game.bosses;
+
+/// <summary>
+/// The chapter-one boss's core. It owns the face and the four arms; its nine patterns are chosen by the AI's die
+/// (1 to 4) with a random free pattern as the fallback. Patterns 1 to 5 are the arms' (first phase), 6 to 9 the
+/// core's (second phase, once all four arms are broken, when the face becomes hittable). Every pattern is locked
+/// while it runs and for its cool-down after. On death it drops its loot and records chapter one as cleared.
+/// Messages from parts ("PatternCoolDownSetting", "SendEnd", "AppearUpperArms") arrive on the game thread.
+/// </summary>
+public sealed class CALHC1BOEnemyController : CRangedEnemyController
+{
+    public const string NAME_FINAL_BOSS = "FinalBoss";
+    public const string EFFECT_FIRE = "C1BOFireEffect";
+    public const string EFFECT_DEATH = "BossDeathBoom1";
+    public const string BULLET_BOSS = "BossBullet";
+    public const int PATTERN_COUNT = 10;
+    public const float CORE_LASER_DELAY = 0.5f;
+    public const float LASER_START_ANGLE = -170f;
+    public const float LASER_END_ANGLE = -10f;
+    public const float VOLLEY_GAP = 0.3f;
+    public const float LINE_DRAW_GAP = 0.15f;
+    public const float LINE_SHOT_DELAY = 1f;
+    public const float LINE_SHOT_TIME = 0.15f;
+    public const float LINE_SHOT_WIDTH = 1.8f;
+    public const float LINE_IDLE_WIDTH = 1f;
+    public const int LINE_COUNT = 6;
+    public const float DESTROY_DELAY = 3.5f;
+    public const int DEATH_COIN_MIN = 10;
+    public const int DEATH_COIN_MAX = 30;
+    public const int HEART_PERCENT = 9;
+
+    private const string NAME_PLAYER = "Player";
+    private const string NAME_ATTACK_PIVOT = "AttackPivot";
+    private const string NAME_ATTACK_LINE = "AttackLine";
+
+    private static readonly Vector3 LineRangeMin = new(-15f, 8.5f, 0f);
+    private static readonly Vector3 LineRangeMax = new(15f, -4.5f, 0f);
+    private static readonly int HashAttackState = Gunlander.Engine.Animation.Animator.StringToHash("AttackState");
+
+    /// <summary>True while a pattern may not be chosen; index = pattern number.</summary>
+    public bool[] patternCoolDown = new bool[PATTERN_COUNT];
+
+    /// <summary>Cool-down per pattern number in seconds; its length bounds the second-phase search.</summary>
+    public float[] patternCoolDownTime = new float[PATTERN_COUNT];
+
+    public int phase1 = 5;
+    public int phase2 = 6;
+    public CC1BOLowerArm[] lowerArms = [];
+    public CC1BOUpperArm[] upperArms = [];
+    public CC1BOBody? body;
+    public List<int> patternList = new(PATTERN_COUNT);
+    public Transform? bodyAttackPivot;
+    public Transform? player;
+    public BoxCollider2D[] attackLine = [];
+    public LineRenderer[] lineList = [];
+    public Vector3[] lineRange = new Vector3[2];
+
+    private readonly List<int> rowList = new(16);
+    private readonly List<int> columnList = new(32);
+    private readonly Action<object?[]> oCoreLaser;
+    private readonly Action<object?[]> oDestroyLater;
+    private bool bIsDeathRunning;
+
+    public CALHC1BOEnemyController()
+    {
+        oCoreLaser = static p => ((CALHC1BOEnemyController)p[0]!).FireCoreLaser();
+        oDestroyLater = static p =>
+        {
+            var oObject = (SceneObject)p[0]!;
+            if (oObject && oObject.IsAlive)
+            {
+                SceneObject.Destroy(oObject);
+            }
+        };
+    }
+
+    /// <summary>All four arms are dead (counted over the index pairs of upper and lower arm).</summary>
+    public bool IsAllArmsBroken
+    {
+        get
+        {
+            var nDead = 0;
+            for (var i = 0; i < upperArms.Length; i++)
+            {
+                if (upperArms[i] != null && upperArms[i].IsDead)
+                {
+                    nDead++;
+                }
+
+                if (i < lowerArms.Length && lowerArms[i] != null && lowerArms[i].IsDead)
+                {
+                    nDead++;
+                }
+            }
+
+            return nDead > 3;
+        }
+    }
+
+    /// <summary>The pattern started last (0 when the roll found nothing free).</summary>
+    public int LastPattern { get; private set; } = -1;
+
+    /// <summary>How many times the death sequence has started.</summary>
+    public int DeathCount { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (patternCoolDown.Length < PATTERN_COUNT)
+        {
+            patternCoolDown = new bool[PATTERN_COUNT];
+        }
+
+        if (lineRange.Length < 2)
+        {
+            lineRange = new Vector3[2];
+        }
+
+        if (body == null)
+        {
+            body = GetComponentInChildren<CC1BOBody>(includeInactive: true);
+        }
+
+        if (bodyAttackPivot == null && body != null)
+        {
+            bodyAttackPivot = body.Transform.Find(NAME_ATTACK_PIVOT);
+        }
+
+        if (body != null && attackLine.Length == 0)
+        {
+            var oLine = body.Transform.Find(NAME_ATTACK_LINE);
+            if (oLine != null)
+            {
+                attackLine = oLine.SceneObject.GetComponentsInChildren<BoxCollider2D>(includeInactive: true);
+            }
+        }
+
+        if (lineList.Length == 0)
+        {
+            lineList = SceneObject.GetComponentsInChildren<LineRenderer>(includeInactive: true);
+        }
+
+        if (patternCoolDownTime.Length == 0)
+        {
+            Gunlander.Engine.Diagnostics.Log.Warning("CALHC1BOEnemyController on '" + SceneObject.Name + "': field 'patternCoolDownTime' is empty; the second phase has no patterns.");
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        FindPlayer();
+        var stPosition = Transform.Position;
+        lineRange[0] = stPosition + LineRangeMin;
+        lineRange[1] = stPosition + LineRangeMax;
+        if (attackLine.Length > 1)
+        {
+            attackLine[0].Size = new Vector2(lineRange[1].X - lineRange[0].X, 0.5f);
+            attackLine[1].Size = new Vector2(0.5f, lineRange[0].Y - lineRange[1].Y);
+        }
+
+        for (var i = 0; i < attackLine.Length; i++)
+        {
+            attackLine[i].SceneObject.SetActive(false);
+        }
+
+        // The template gives the fists' reach from the core; the spawn point fixes it in the world.
+        for (var i = 0; i < lowerArms.Length; i++)
+        {
+            if (lowerArms[i]?.myPunch is { } oPunch)
+            {
+                oPunch.punchMaxX += stPosition.X;
+            }
+        }
+
+        CSoundManager.Instance.StopBackgroundSound();
+        CSoundManager.Instance.PlayBackgroundSound(KDefine.SFP_BossBGM, true);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var oAI = enemyAI;
+        for (var i = 0; i < lowerArms.Length; i++)
+        {
+            if (lowerArms[i] != null)
+            {
+                lowerArms[i].enemyAI = oAI;
+                lowerArms[i].fBulletSpeed = fBulletSpeed;
+            }
+
+            if (i < upperArms.Length && upperArms[i] != null)
+            {
+                upperArms[i].enemyAI = oAI;
+                upperArms[i].fBulletSpeed = fBulletSpeed;
+            }
+        }
+
+        StartRoutine(ArmBrokenChk());
+    }
+
+    protected override void OnDisable()
+    {
+        for (var i = 1; i < patternCoolDown.Length; i++)
+        {
+            patternCoolDown[i] = false;
+        }
+
+        patternList.Clear();
+        if (body?.boxCollider != null)
+        {
+            body.boxCollider.Enabled = false;
+        }
+
+        base.OnDisable();
+    }
+
+    /// <summary>The tree's attack event (die 1 to 4): the die's own pattern when free, else a random free one.</summary>
+    public override void AttackObject(int nDiceValue)
+    {
+        var d = nDiceValue;
+        if (IsCooling(d))
+        {
+            d = FindAttackPattern();
+        }
+
+        if (d == 0 || IsCooling(d))
+        {
+            EndAttack();
+            d = 0;
+        }
+
+        AttackPattern(d);
+        patternCoolDown[d] = true;
+        base.AttackObject(d);
+    }
+
+    /// <summary>A random pattern of the current phase whose flag is clear, or 0 when there is none.</summary>
+    public int FindAttackPattern()
+    {
+        var bIsBroken = IsAllArmsBroken;
+        if (!bIsBroken)
+        {
+            if (IsPairDead(lowerArms))
+            {
+                patternCoolDown[1] = true;
+                patternCoolDown[2] = true;
+            }
+
+            if (IsPairDead(upperArms))
+            {
+                patternCoolDown[4] = true;
+                patternCoolDown[5] = true;
+            }
+        }
+
+        patternList.Clear();
+        int nFrom, nTo;
+        if (bIsBroken)
+        {
+            nFrom = phase2;
+            nTo = Math.Min(patternCoolDownTime.Length - 1, patternCoolDown.Length - 1);
+        }
+        else
+        {
+            nFrom = 1;
+            nTo = Math.Min(phase1, patternCoolDown.Length - 1);
+        }
+
+        for (var p = nFrom; p <= nTo; p++)
+        {
+            if (!patternCoolDown[p])
+            {
+                patternList.Add(p);
+            }
+        }
+
+        if (patternList.Count == 0)
+        {
+            return 0;
+        }
+
+        ShuffleList();
+        var nPick = patternList[GameRandom.Range(0, patternList.Count)];
+        patternList.Clear();
+        return nPick;
+    }
+
+    /// <summary>Starts pattern <paramref name="index"/>; 0 does nothing.</summary>
+    public void AttackPattern(int index)
+    {
+        LastPattern = index;
+        if (index is >= 1 and <= 9)
+        {
+            body?.Attack();
+        }
+
+        switch (index)
+        {
+            case 1:
+                if (IsPairDead(lowerArms))
+                {
+                    LockPattern(1);
+                }
+                else if (HasTarget())
+                {
+                    for (var i = 0; i < lowerArms.Length; i++)
+                    {
+                        if (IsLiving(lowerArms[i]))
+                        {
+                            lowerArms[i].animator?.SetTrigger(CC1BOLowerArm.TRIGGER_EARTHQUAKE);
+                        }
+                    }
+                }
+
+                break;
+            case 2:
+                StartArmPattern();
+                break;
+            case 3:
+                if (HasTarget())
+                {
+                    if (body?.effectPivot != null)
+                    {
+                        CEffectManager.Instance.GetEffect(EFFECT_FIRE, body.effectPivot.Position);
+                    }
+
+                    Function.LateCall(oCoreLaser, CORE_LASER_DELAY, this);
+                }
+
+                break;
+            case 4:
+                if (IsPairDead(upperArms))
+                {
+                    LockPattern(4);
+                }
+                else if (HasTarget())
+                {
+                    for (var i = 0; i < upperArms.Length; i++)
+                    {
+                        if (IsLiving(upperArms[i]))
+                        {
+                            upperArms[i].animator?.SetTrigger(CC1BOUpperArm.TRIGGER_GUIDED_MISSILE);
+                        }
+                    }
+                }
+
+                break;
+            case 5:
+                StartRoutine(PatternFiveTrigger());
+                break;
+            case 6:
+                body?.EightDirAttack(AttackPoint(), fBulletSpeed);
+                EndAttack();
+                PatternCoolDownSetting(6);
+                break;
+            case 7:
+                body?.SpiralBullet(AttackPoint());
+                EndAttack();
+                PatternCoolDownSetting(7);
+                break;
+            case 8:
+                CEnemyPatternManager.Instance.LaserPattern(AttackPoint(), LASER_START_ANGLE, LASER_END_ANGLE, 8);
+                break;
+            case 9:
+                StartRoutine(PatternNineMakeDangerLine());
+                StartRoutine(PatternNineShot());
+                break;
+        }
+    }
+
+    /// <summary>Starts the cool-down of pattern <paramref name="patternIndex"/>; also the parts' by-name message.</summary>
+    public void PatternCoolDownSetting(int patternIndex)
+    {
+        if (patternIndex < 0 || patternIndex >= patternCoolDown.Length)
+        {
+            return;
+        }
+
+        body?.AttackEnd();
+        if (SceneObject.ActiveInHierarchy)
+        {
+            StartRoutine(PatternCoolDownSet(patternIndex));
+        }
+    }
+
+    /// <summary>A laser of pattern 3 or 8 ended: lock it, start its cool-down and end the attack.</summary>
+    public void SendEnd(int patternIndex)
+    {
+        if (patternIndex < 0 || patternIndex >= patternCoolDown.Length)
+        {
+            return;
+        }
+
+        patternCoolDown[patternIndex] = true;
+        PatternCoolDownSetting(patternIndex);
+        EndAttack();
+    }
+
+    /// <summary>Every upper arm that is not dead fades in.</summary>
+    public void AppearUpperArms()
+    {
+        for (var i = 0; i < upperArms.Length; i++)
+        {
+            if (IsLiving(upperArms[i]))
+            {
+                upperArms[i].Appear();
+            }
+        }
+    }
+
+    /// <summary>Every upper arm that is not dead fades out.</summary>
+    public void DisAppearUpperArms()
+    {
+        for (var i = 0; i < upperArms.Length; i++)
+        {
+            if (IsLiving(upperArms[i]))
+            {
+                upperArms[i].DisAppear();
+            }
+        }
+    }
+
+    public void ShuffleList() => Function.ShuffleArray(patternList);
+
+    public override void OnDamage(float damage, Vector3 hitPos, bool isGuard = false)
+    {
+        base.OnDamage(damage, hitPos, isGuard);
+        if (SceneObject.ActiveInHierarchy)
+        {
+            body?.FlashFace();
+        }
+    }
+
+    /// <summary>Death waits for the running pattern to end, then drops loot and records chapter one as cleared.</summary>
+    public override void Die()
+    {
+        if (bIsDeathRunning)
+        {
+            return;
+        }
+
+        bIsDeathRunning = true;
+        DeathCount++;
+        StartRoutine(DeadChk());
+    }
+
+    private bool IsCooling(int d) => d >= 0 && d < patternCoolDown.Length && patternCoolDown[d];
+
+    private static bool IsLiving(CC1BOArm? oPart) => oPart != null && !oPart.IsDead;
+
+    private static bool IsPairDead(CC1BOArm[] oParts)
+    {
+        var nDead = 0;
+        for (var i = 0; i < oParts.Length; i++)
+        {
+            if (oParts[i] == null || oParts[i].IsDead)
+            {
+                nDead++;
+            }
+        }
+
+        return nDead >= 2 || (oParts.Length > 0 && nDead == oParts.Length);
+    }
+
+    private bool HasTarget() => enemyAI?.Target != null;
+
+    private Vector3 AttackPoint() => (bodyAttackPivot ?? Transform).Position;
+
+    private void EndAttack()
+    {
+        if (enemyAI == null)
+        {
+            return;
+        }
+
+        enemyAI.AttackEnd();
+        enemyAI.IdleTimeChk(enemyAI.fIdleTime);
+    }
+
+    private void LockPattern(int p)
+    {
+        EndAttack();
+        patternCoolDown[p] = true;
+    }
+
+    private void StartArmPattern()
+    {
+        var nDead = 0;
+        CC1BOLowerArm? oLiving = null;
+        for (var i = 0; i < lowerArms.Length; i++)
+        {
+            if (IsLiving(lowerArms[i]))
+            {
+                oLiving = lowerArms[i];
+            }
+            else
+            {
+                nDead++;
+            }
+        }
+
+        if (oLiving == null)
+        {
+            LockPattern(2);
+            return;
+        }
+
+        if (nDead == 0)
+        {
+            for (var i = 0; i < lowerArms.Length; i++)
+            {
+                lowerArms[i].animator?.SetTrigger(CC1BOLowerArm.TRIGGER_LASER);
+            }
+        }
+        else
+        {
+            oLiving.animator?.SetTrigger(CC1BOLowerArm.TRIGGER_ROCKET_PUNCH);
+        }
+
+        DisAppearUpperArms();
+    }
+
+    private void FireCoreLaser() =>
+        CEnemyPatternManager.Instance.LaserPattern(AttackPoint(), LASER_START_ANGLE, LASER_END_ANGLE, 3);
+
+    private void FindPlayer()
+    {
+        if (player != null)
+        {
+            return;
+        }
+
+        var oPlayer = SceneObject.Find(NAME_PLAYER);
+        if (oPlayer != null && oPlayer.CompareTag(KDefine.TAG_PLAYER))
+        {
+            player = oPlayer.Transform;
+        }
+    }
+
+    private IEnumerator PatternCoolDownSet(int p)
+    {
+        yield return new WaitForSeconds(p < patternCoolDownTime.Length ? patternCoolDownTime[p] : 0f);
+        patternCoolDown[p] = (p == 1 || p == 2) && IsPairDead(lowerArms);
+    }
+
+    private IEnumerator PatternFiveTrigger()
+    {
+        var bIsLowerFirst = GameRandom.Range(0, 2) == 1;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            CC1BOArm[] oParts = (pass == 0) == bIsLowerFirst ? lowerArms : upperArms;
+            for (var i = 0; i < oParts.Length; i++)
+            {
+                if (!IsLiving(oParts[i]))
+                {
+                    continue;
+                }
+
+                oParts[i].animator?.SetTrigger(CC1BOArm.TRIGGER_BULLET_FIRE);
+                yield return new WaitForSeconds(VOLLEY_GAP);
+            }
+        }
+
+        EndAttack();
+        PatternCoolDownSetting(5);
+    }
+
+    private IEnumerator PatternNineMakeDangerLine()
+    {
+        FindPlayer();
+        var stPlayer = player != null ? player.Position : Transform.Position;
+        columnList.Clear();
+        rowList.Clear();
+        var nColFrom = Math.Max((int)MathF.Round(lineRange[0].X), (int)MathF.Floor(stPlayer.X - 3f));
+        var nColTo = Math.Min((int)MathF.Round(lineRange[1].X), (int)MathF.Floor(stPlayer.X + 4f));
+        for (var c = nColFrom; c < nColTo; c++)
+        {
+            columnList.Add(c);
+        }
+
+        var nRowFrom = Math.Max((int)MathF.Round(lineRange[1].Y), (int)MathF.Floor(stPlayer.Y - 2f));
+        var nRowTo = Math.Min((int)MathF.Round(lineRange[0].Y), (int)MathF.Floor(stPlayer.Y + 3f));
+        for (var r = nRowFrom; r < nRowTo; r++)
+        {
+            rowList.Add(r);
+        }
+
+        var nLines = Math.Min(LINE_COUNT, lineList.Length);
+        for (var i = 0; i < nLines; i++)
+        {
+            var oLine = lineList[i];
+            if (i % 3 == 0)
+            {
+                if (rowList.Count == 0)
+                {
+                    continue;
+                }
+
+                var k = GameRandom.Range(0, rowList.Count);
+                var r = rowList[k];
+                rowList.RemoveAt(k);
+                oLine.PositionCount = 2;
+                oLine.SetPosition(0, new Vector3(lineRange[0].X, r + 1, 0f));
+                oLine.SetPosition(1, new Vector3(lineRange[1].X, r + 1, 0f));
+            }
+            else
+            {
+                if (columnList.Count == 0)
+                {
+                    continue;
+                }
+
+                var k = GameRandom.Range(0, columnList.Count);
+                var c = columnList[k];
+                columnList.RemoveAt(k);
+                oLine.PositionCount = 2;
+                oLine.SetPosition(0, new Vector3(c + 0.5f, lineRange[0].Y, 0f));
+                oLine.SetPosition(1, new Vector3(c + 0.5f, lineRange[1].Y, 0f));
+            }
+
+            yield return new WaitForSeconds(LINE_DRAW_GAP);
+        }
+    }
+
+    private IEnumerator PatternNineShot()
+    {
+        yield return new WaitForSeconds(LINE_SHOT_DELAY);
+        var nLines = Math.Min(LINE_COUNT, lineList.Length);
+        var fMidX = (lineRange[0].X + lineRange[1].X) / 2f;
+        var fMidY = (lineRange[0].Y + lineRange[1].Y) / 2f;
+        for (var i = 0; i < nLines; i++)
+        {
+            var oLine = lineList[i];
+            oLine.StartWidth = LINE_SHOT_WIDTH;
+            oLine.EndWidth = LINE_SHOT_WIDTH;
+            var nBox = i % 3 == 0 ? 0 : 1;
+            BoxCollider2D? oBox = nBox < attackLine.Length ? attackLine[nBox] : null;
+            if (oBox != null && oLine.PositionCount > 0)
+            {
+                var stFirst = oLine.GetPosition(0);
+                oBox.SceneObject.SetActive(true);
+                oBox.Transform.Position = nBox == 0 ? new Vector3(fMidX, stFirst.Y, 0f) : new Vector3(stFirst.X, fMidY, 0f);
+            }
+
+            CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYLASER_S, 1f);
+            yield return new WaitForSeconds(LINE_SHOT_TIME);
+            oBox?.SceneObject.SetActive(false);
+            oLine.StartWidth = LINE_IDLE_WIDTH;
+            oLine.EndWidth = LINE_IDLE_WIDTH;
+            oLine.PositionCount = 0;
+        }
+
+        EndAttack();
+        PatternCoolDownSetting(9);
+    }
+
+    private IEnumerator ArmBrokenChk()
+    {
+        while (!IsAllArmsBroken)
+        {
+            yield return null;
+        }
+
+        while (enemyAI is { IsAttack: true })
+        {
+            yield return null;
+        }
+
+        if (body?.boxCollider != null)
+        {
+            body.boxCollider.Enabled = true;
+        }
+    }
+
+    private IEnumerator DeadChk()
+    {
+        while (enemyAI is { IsAttack: true })
+        {
+            IsDead = false;
+            yield return null;
+        }
+
+        EndAttack();
+        var stPosition = Transform.Position;
+        var oDrops = EnemyLinks.Drops;
+        oDrops.ManyCoinCreate(DEATH_COIN_MIN, DEATH_COIN_MAX, stPosition);
+        var stItem = new Vector2(stPosition.X, stPosition.Y);
+        var fRatio = fMaxHealth / 50f;
+        if ((fRatio * fRatio) + 20f > GameRandom.Range(1, 100))
+        {
+            oDrops.MaterialItemCreate(stItem);
+        }
+
+        if (GameRandom.Range(1, 101) <= HEART_PERCENT)
+        {
+            oDrops.HeartItemCreate(stItem);
+        }
+
+        CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYDEATH, 1f);
+        CEffectManager.Instance.GetEffect(EFFECT_DEATH, stPosition);
+        IsDead = true;
+        RecordChapterClear();
+        Function.LateCall(oDestroyLater, DESTROY_DELAY, SceneObject);
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Entry 1 of "ChapterClearArray" in "Stage.sav" becomes true.</summary>
+    public static void RecordChapterClear()
+    {
+        var oClear = CSaveStore.Load(CSaveData.CHAPTER_CLEAR_ARRAY) ?? [true, false, false, false];
+        if (oClear.Length < 2)
+        {
+            Array.Resize(ref oClear, 2);
+        }
+
+        oClear[1] = true;
+        CSaveStore.Save(CSaveData.CHAPTER_CLEAR_ARRAY, oClear);
+    }
+}
