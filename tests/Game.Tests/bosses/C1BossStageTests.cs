@@ -35,6 +35,11 @@ public sealed class C1BossStageTests
         var stAt = oBoss.Transform.Position;
         Assert.Equal(oSize.X / 2f, stAt.X - oStageObject.Transform.Position.X, 2);
         Assert.Equal(oStage.StartPos.Y + 4.5f, stAt.Y, 1);
+
+        // The grid-line field and the fists' reach follow where it was put, not where the template stood.
+        var oCore = oBoss.GetComponent<CALHC1BOEnemyController>()!;
+        Assert.Equal(stAt + new Vector3(-15f, 8.5f, 0f), oCore.lineRange[0]);
+        Assert.Equal(stAt.X - 13f, oCore.lowerArms[0].myPunch!.punchMaxX, 3);
         Assert.Equal(0, capture.Errors);
     }
 
