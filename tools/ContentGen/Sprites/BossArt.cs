@@ -47,6 +47,13 @@ internal static class BossArt
             }
 
             c.HLine(27, w - 28, h - 3, Navy);
+            // Shadow over the lower third.
+            for (var y = 84; y < h - 3; y++)
+            {
+                var inset = 5 + ((y - 4) * 22 / (h - 6));
+                c.Dither(inset, y, w - (2 * inset) - 1, 1, Navy);
+            }
+
             // Armour plates with panel seams and rivets.
             for (var px = 0; px < 4; px++)
             {
@@ -80,6 +87,32 @@ internal static class BossArt
                 c.Fill(w - 48, vy, 20, 4, Plum);
                 c.HLine(w - 47, w - 30, vy + 1, glow);
             }
+
+            // Red-lit seams running down beside the socket.
+            c.VLine(50, 40, 92, Wine);
+            c.VLine(141, 40, 92, Wine);
+            c.VLine(51, 40, 92, f == 0 ? Red : Wine);
+            c.VLine(140, 40, 92, f == 0 ? Red : Wine);
+
+            // A grill of teeth under the socket, lit red from behind.
+            c.Fill(64, 98, 64, 10, Ink);
+            for (var t = 0; t < 8; t++)
+            {
+                var tx = 65 + (t * 8);
+                c.Fill(tx, 98, 6, 7, Silver);
+                c.HLine(tx, tx + 5, 98, White);
+                c.Line(tx, 105, tx + 2, 108, Grey);
+                c.Line(tx + 5, 105, tx + 3, 108, Grey);
+                c.Set(tx + 6, 104, f == 0 ? Red : Coral);
+            }
+
+            // Horns: bent antennae on the shoulders with warning tips.
+            c.Line(12, 5, 3, 1, Steel);
+            c.Line(12, 6, 3, 2, Grey);
+            c.Set(2, 1, Red);
+            c.Line(w - 13, 5, w - 4, 1, Steel);
+            c.Line(w - 13, 6, w - 4, 2, Grey);
+            c.Set(w - 3, 1, Red);
 
             // Red danger lights on the shoulders.
             var lamp = f == 0 ? Red : Coral;
