@@ -470,7 +470,9 @@ internal sealed class BotPlayer : Behaviour
         var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
         var muzzle = gun != null && gun ? gun.Transform.Position : new Vector3(p.X, p.Y + 0.6f, 0f);
         var side = movement!.bIsFacingRight ? 1f : -1f;
-        var n = Physics2D.OverlapBoxNonAlloc(new Vector2(muzzle.X + (side * FireRange / 2f), muzzle.Y), new Vector2(FireRange, 1.8f), 0f, hits, enemyMask);
+        // In the air the muzzle sweeps up and down: a narrower band, or most of the magazine goes over their heads.
+        var band = movement.isGrounded ? 1.4f : 0.8f;
+        var n = Physics2D.OverlapBoxNonAlloc(new Vector2(muzzle.X + (side * FireRange / 2f), muzzle.Y), new Vector2(FireRange, band), 0f, hits, enemyMask);
         for (var i = 0; i < n; i++)
         {
             var enemy = hits[i].SceneObject.GetComponent<CBaseEnemyController>();
