@@ -28,7 +28,7 @@ internal sealed class BotPlayer : Behaviour
     public const string ObjectName = "Bot";
 
     private const string PathRewardSlot = "RewardSelectPopup/ItemSlots/Slot0";
-    private const float FireRange = 9f;
+    private const float FireRange = 7f;
     private const float KeepDistance = 4.5f;
     private const float LevelTolerance = 0.9f;
     private const float MinDistance = 1.6f;
