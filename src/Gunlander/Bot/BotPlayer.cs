@@ -19,7 +19,8 @@ namespace Gunlander.Bot;
 /// enemies, enemy shots, pickups, the ground, the portal and the open popups) and decides the keys and the finger it
 /// holds next frame, through <see cref="BotInputSource"/>: it never calls into the game's logic, so a recording of
 /// its input replays without it. It walks toward the nearest enemy, the portal, a pickup or the next spawn zone,
-/// jumps over gaps and walls, dashes through shots, fires at enemies ahead, takes the first reward and, after a
+/// jumps over gaps, walls and live floors, dashes through shots, fires only at an enemy level with its muzzle (the
+/// magazine is small), takes the first reward and, after a
 /// death, continues through the revive ad when offered (the ad's countdown pays out on its own) or goes back.
 /// </summary>
 internal sealed class BotPlayer : Behaviour
