@@ -19,7 +19,8 @@ namespace Gunlander.Bot;
 /// enemies, enemy shots, pickups, the ground, the portal and the open popups) and decides the keys and the finger it
 /// holds next frame, through <see cref="BotInputSource"/>: it never calls into the game's logic, so a recording of
 /// its input replays without it. It walks toward the nearest enemy, the portal, a pickup or the next spawn zone,
-/// jumps over gaps and walls, dashes through shots, fires at enemies ahead, takes the first reward and, after a
+/// jumps over gaps, walls and live floors, dashes through shots, fires only at an enemy level with its muzzle (the
+/// magazine is small), takes the first reward and, after a
 /// death, continues through the revive ad when offered (the ad's countdown pays out on its own) or goes back.
 /// </summary>
 internal sealed class BotPlayer : Behaviour
@@ -28,12 +29,14 @@ internal sealed class BotPlayer : Behaviour
     public const string ObjectName = "Bot";
 
     private const string PathRewardSlot = "RewardSelectPopup/ItemSlots/Slot0";
-    private const float FireRange = 9f;
+    private const float FireRange = 7f;
     private const float KeepDistance = 4.5f;
     private const float LevelTolerance = 0.9f;
     private const float MinDistance = 1.6f;
     private const float JumpReach = 5f;
     private const int ClimbScan = 24;
+    // How far above its feet a double jump reliably lands it; higher places are reached by a step between.
+    private const float ClimbReach = 4.3f;
     private const float BackOffDistance = 3f;
     private const float ShotDangerRadius = 1.8f;
     private const float ItemRadius = 6f;
@@ -230,6 +233,9 @@ internal sealed class BotPlayer : Behaviour
         var dx = targetX - p.X;
         var dy = targetY - p.Y;
         var dir = 0f;
+        var hop = false;
+        // Steps in a fight on the level (backing off, turning round) stay on the ground.
+        var steady = false;
         if (fight)
         {
             var from = p + new Vector2(0f, 0.6f);
@@ -252,9 +258,19 @@ internal sealed class BotPlayer : Behaviour
                     backOff = false;
                 }
 
-                if (backOff)
+                var behind = -MathF.Sign(dx);
+                var blocked = HazardAt(p.X + (behind * 1.5f), p.Y)
+                    || Physics2D.Raycast(p + new Vector2(0f, 0.4f), new Vector2(behind, 0f), 1.2f, wallMask);
+                if (backOff && !blocked)
                 {
-                    dir = -MathF.Sign(dx);
+                    dir = behind;
+                    steady = true;
+                }
+                else if (backOff)
+                {
+                    // Nowhere safe to back off to: over it, and shoot from its other side.
+                    dir = MathF.Sign(dx);
+                    hop = true;
                 }
                 else if (MathF.Abs(dx) > KeepDistance)
                 {
@@ -264,6 +280,7 @@ internal sealed class BotPlayer : Behaviour
                 {
                     // Turn to face it: one step its way.
                     dir = MathF.Sign(dx);
+                    steady = true;
                 }
             }
             else if (dy < 0f)
@@ -288,11 +305,11 @@ internal sealed class BotPlayer : Behaviour
         if (climb)
         {
         }
-        else if (dir != 0f)
+        else if (dir != 0f && !steady)
         {
             var wall = Physics2D.Raycast(p + new Vector2(0f, 0.4f), new Vector2(dir, 0f), 1.6f, wallMask);
             var ground = Physics2D.Raycast(p + new Vector2(dir * 1.1f, 0.3f), new Vector2(0f, -1f), 5f, groundMask);
-            jump = wall || !ground;
+            jump = wall || !ground || HazardAt(p.X + (dir * 1.1f), p.Y) || HazardAt(p.X + (dir * 1.8f), p.Y);
         }
 
         if (!climb && dy > 1.5f && MathF.Abs(dx) < 5f)
@@ -300,7 +317,7 @@ internal sealed class BotPlayer : Behaviour
             jump = true;
         }
 
-        if (stuck > StuckFrames / 2)
+        if (stuck > StuckFrames / 2 || hop)
         {
             jump = true;
         }
@@ -315,7 +332,8 @@ internal sealed class BotPlayer : Behaviour
             Press(KeyCode.LeftShift, true);
         }
 
-        var ahead = fight && (dx > 0f == movement.bIsFacingRight) && MathF.Abs(dx) < FireRange && MathF.Abs(dy) < 3f;
+        // The magazine is small and the gun only finds targets level with it: fire only at one it can hit.
+        var ahead = fight && InLineOfFire(p);
         Press(KeyCode.J, ahead);
     }
 
@@ -346,7 +364,9 @@ internal sealed class BotPlayer : Behaviour
     {
         if (!grounded && climbing)
         {
-            dir = climbDir;
+            // Once above the surface, stop pushing on: running on carries it past the far end.
+            var above = p.Y > climbY + 0.3f;
+            dir = above ? (MathF.Abs(tx - p.X) > 0.5f ? MathF.Sign(tx - p.X) : 0f) : climbDir;
             jump = p.Y < climbY + 0.4f;
             return true;
         }
@@ -363,7 +383,7 @@ internal sealed class BotPlayer : Behaviour
         for (var k = -ClimbScan; k <= ClimbScan; k++)
         {
             var x = p.X + (k * 0.5f);
-            if (!Surface(x, p.Y, out var hy))
+            if (!Surface(x, p.Y, out var hy) || hy - p.Y > ClimbReach)
             {
                 continue;
             }
@@ -396,7 +416,7 @@ internal sealed class BotPlayer : Behaviour
 
             takeoff = ex + (side * 0.9f);
             var room = cy - p.Y + 1.6f;
-            found = !Physics2D.Raycast(new Vector2(takeoff, p.Y + 0.5f), new Vector2(0f, 1f), room, groundMask);
+            found = !Physics2D.Raycast(new Vector2(takeoff, p.Y + 0.5f), new Vector2(0f, 1f), room, groundMask) && !HazardAt(takeoff, p.Y);
             if (!found)
             {
                 side = -side;
@@ -440,6 +460,59 @@ internal sealed class BotPlayer : Behaviour
 
         top = hit.Point.Y;
         return Physics2D.OverlapPoint(new Vector2(x, top + 1.2f), groundMask) == null;
+    }
+
+    /// <summary>
+    /// Whether a living enemy stands in the band the gun finds targets in (level with the muzzle, ahead of it) with
+    /// no wall between them.
+    /// </summary>
+    private bool InLineOfFire(Vector2 p)
+    {
+        var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
+        var muzzle = gun != null && gun ? gun.Transform.Position : new Vector3(p.X, p.Y + 0.6f, 0f);
+        var side = movement!.bIsFacingRight ? 1f : -1f;
+        // In the air the muzzle sweeps up and down: a narrower band, or most of the magazine goes over their heads.
+        var band = movement.isGrounded ? 1.4f : 0.8f;
+        var n = Physics2D.OverlapBoxNonAlloc(new Vector2(muzzle.X + (side * FireRange / 2f), muzzle.Y), new Vector2(FireRange, band), 0f, hits, enemyMask);
+        for (var i = 0; i < n; i++)
+        {
+            var enemy = hits[i].SceneObject.GetComponent<CBaseEnemyController>();
+            if (enemy == null || enemy.IsDead)
+            {
+                continue;
+            }
+
+            // One pressed up against the muzzle is missed: the shot starts past it.
+            var ex = hits[i].Transform.Position.X;
+            var reach = (ex - muzzle.X) * side;
+            if (reach > 0.5f && !Physics2D.Raycast(new Vector2(muzzle.X, muzzle.Y), new Vector2(side, 0f), reach, wallMask))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the floor found below (x, y) has a live strip or another trap lying on it.</summary>
+    private bool HazardAt(float x, float y)
+    {
+        var floor = Physics2D.Raycast(new Vector2(x, y + 0.3f), new Vector2(0f, -1f), 6f, groundMask);
+        if (!floor)
+        {
+            return false;
+        }
+
+        var n = Physics2D.OverlapBoxNonAlloc(new Vector2(x, floor.Point.Y + 0.25f), new Vector2(0.8f, 0.6f), 0f, hits, Physics2D.AllLayers);
+        for (var i = 0; i < n; i++)
+        {
+            if (hits[i].GetComponent<CTrap>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private float Unstick(Vector2 p, float dir)
