@@ -11,15 +11,14 @@ public sealed class BotRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    // The bot does not clear a whole stage yet: the magazine of the first gun holds little more than the stage's
-    // enemies need. What it must do already is clear the first zone (five enemies, one below the raised middle and
-    // one on the high ledge) and kill on into the second, which it only does when it spends no shot it cannot land.
+    // Seed 1 starts in Stage1_1: the bot has to clear both zones, walk into the portal and take a reward.
     [Fact]
-    public void The_bot_clears_the_first_zone_of_chapter_one_for_seed_1()
+    public void The_bot_clears_the_first_stage_of_chapter_one_and_takes_a_reward_for_seed_1()
     {
         var (_, summary) = Run("--headless", "--bot", "--seed", "1", "--frames", "7200");
 
-        Assert.True(summary.GetProperty("enemiesKilled").GetInt32() >= 6, summary.ToString());
+        Assert.True(summary.GetProperty("stagesCleared").GetInt32() >= 1, summary.ToString());
+        Assert.True(summary.GetProperty("rewardsTaken").GetInt32() >= 1, summary.ToString());
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
     }
 
