@@ -25,19 +25,6 @@ public sealed class CALAP01EnemyAI : CFlightEnemyAIController, IController, IRan
     private Sequence? attackChkSequence;
     private Sequence? idleSequence;
 
-    private ControllEventInt? oAtkEvent;
-    private ControllEvent? oMoveEvent;
-    private ControllEvent? oTurnEvent;
-    private ControllEventVector3? oRandomMoveEvent;
-
-    public event ControllEventInt AtkEvent { add => oAtkEvent += value; remove => oAtkEvent -= value; }
-
-    public event ControllEvent MoveEvent { add => oMoveEvent += value; remove => oMoveEvent -= value; }
-
-    public event ControllEvent TurnEvent { add => oTurnEvent += value; remove => oTurnEvent -= value; }
-
-    public event ControllEventVector3 RandomMoveEvent { add => oRandomMoveEvent += value; remove => oRandomMoveEvent -= value; }
-
     public int RandomCount { get; set; }
 
     /// <summary>The move sequence of the built tree, or none before the build.</summary>
@@ -67,10 +54,7 @@ public sealed class CALAP01EnemyAI : CFlightEnemyAIController, IController, IRan
     protected override void OnDisable()
     {
         base.OnDisable();
-        oAtkEvent = null;
-        oMoveEvent = null;
-        oTurnEvent = null;
-        oRandomMoveEvent = null;
+        ClearControllerEvents();
     }
 
     protected override void BuildTree()

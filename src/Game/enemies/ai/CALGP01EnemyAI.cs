@@ -15,19 +15,6 @@ public sealed class CALGP01EnemyAI : CGroundEnemyAIController, IController
     private Sequence? attackSequence;
     private Sequence? attackChkSequence;
 
-    private ControllEventInt? oAtkEvent;
-    private ControllEvent? oMoveEvent;
-    private ControllEvent? oTurnEvent;
-    private ControllEventVector3? oRandomMoveEvent;
-
-    public event ControllEventInt AtkEvent { add => oAtkEvent += value; remove => oAtkEvent -= value; }
-
-    public event ControllEvent MoveEvent { add => oMoveEvent += value; remove => oMoveEvent -= value; }
-
-    public event ControllEvent TurnEvent { add => oTurnEvent += value; remove => oTurnEvent -= value; }
-
-    public event ControllEventVector3 RandomMoveEvent { add => oRandomMoveEvent += value; remove => oRandomMoveEvent -= value; }
-
     /// <summary>The patrol sequence of the built tree, or none before the build.</summary>
     public Sequence? PatrolSequence => patrolSequence;
 
@@ -43,10 +30,7 @@ public sealed class CALGP01EnemyAI : CGroundEnemyAIController, IController
     protected override void OnDisable()
     {
         base.OnDisable();
-        oAtkEvent = null;
-        oMoveEvent = null;
-        oTurnEvent = null;
-        oRandomMoveEvent = null;
+        ClearControllerEvents();
     }
 
     protected override void BuildTree()

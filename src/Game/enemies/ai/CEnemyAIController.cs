@@ -50,6 +50,20 @@ public abstract class CEnemyAIController : CComponent, IBasicAI
 
     public virtual CLivingEntity? LivingEntity { get; set; }
 
+    // The controller events every concrete AI offers its body (IController); the tree's nodes are built with them.
+    protected ControllEventInt? oAtkEvent;
+    protected ControllEvent? oMoveEvent;
+    protected ControllEvent? oTurnEvent;
+    protected ControllEventVector3? oRandomMoveEvent;
+
+    public event ControllEventInt AtkEvent { add => oAtkEvent += value; remove => oAtkEvent -= value; }
+
+    public event ControllEvent MoveEvent { add => oMoveEvent += value; remove => oMoveEvent -= value; }
+
+    public event ControllEvent TurnEvent { add => oTurnEvent += value; remove => oTurnEvent -= value; }
+
+    public event ControllEventVector3 RandomMoveEvent { add => oRandomMoveEvent += value; remove => oRandomMoveEvent -= value; }
+
     public virtual bool FacingRight { get; set; }
 
     public virtual bool IsFlight { get; set; }
@@ -136,6 +150,15 @@ public abstract class CEnemyAIController : CComponent, IBasicAI
         myTransform = Transform;
         animator = GetComponent<Animator>();
         playerObj = SceneObject.Find(NAME_PLAYER);
+    }
+
+    /// <summary>Drops every subscriber of the four controller events (the body subscribes again on activation).</summary>
+    protected void ClearControllerEvents()
+    {
+        oAtkEvent = null;
+        oMoveEvent = null;
+        oTurnEvent = null;
+        oRandomMoveEvent = null;
     }
 
     protected override void OnDisable()

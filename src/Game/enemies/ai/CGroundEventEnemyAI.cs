@@ -9,19 +9,6 @@ namespace Gunlander.Game.enemies.ai;
 /// </summary>
 public abstract class CGroundEventEnemyAI : CGroundEnemyAIController, IController
 {
-    protected ControllEventInt? oAtkEvent;
-    protected ControllEvent? oMoveEvent;
-    protected ControllEvent? oTurnEvent;
-    protected ControllEventVector3? oRandomMoveEvent;
-
-    public event ControllEventInt AtkEvent { add => oAtkEvent += value; remove => oAtkEvent -= value; }
-
-    public event ControllEvent MoveEvent { add => oMoveEvent += value; remove => oMoveEvent -= value; }
-
-    public event ControllEvent TurnEvent { add => oTurnEvent += value; remove => oTurnEvent -= value; }
-
-    public event ControllEventVector3 RandomMoveEvent { add => oRandomMoveEvent += value; remove => oRandomMoveEvent -= value; }
-
     /// <summary>The patrol sequence of the built tree, or none before the build (or for a tree without one).</summary>
     public Sequence? PatrolSequence => patrolSequence;
 
@@ -34,10 +21,7 @@ public abstract class CGroundEventEnemyAI : CGroundEnemyAIController, IControlle
     protected override void OnDisable()
     {
         base.OnDisable();
-        oAtkEvent = null;
-        oMoveEvent = null;
-        oTurnEvent = null;
-        oRandomMoveEvent = null;
+        ClearControllerEvents();
     }
 
     /// <summary>

@@ -19,19 +19,6 @@ internal sealed class CountingNode : BTNode
 /// <summary>A ground patroller with the ordinary patrol-and-shoot tree.</summary>
 public sealed class TestGroundAI : CGroundEnemyAIController, IController
 {
-    private ControllEventInt? oAtkEvent;
-    private ControllEvent? oMoveEvent;
-    private ControllEvent? oTurnEvent;
-    private ControllEventVector3? oRandomMoveEvent;
-
-    public event ControllEventInt AtkEvent { add => oAtkEvent += value; remove => oAtkEvent -= value; }
-
-    public event ControllEvent MoveEvent { add => oMoveEvent += value; remove => oMoveEvent -= value; }
-
-    public event ControllEvent TurnEvent { add => oTurnEvent += value; remove => oTurnEvent -= value; }
-
-    public event ControllEventVector3 RandomMoveEvent { add => oRandomMoveEvent += value; remove => oRandomMoveEvent -= value; }
-
     internal int nBuilds;
 
     internal CountingNode? oCounter;
@@ -47,10 +34,7 @@ public sealed class TestGroundAI : CGroundEnemyAIController, IController
     protected override void OnDisable()
     {
         base.OnDisable();
-        oAtkEvent = null;
-        oMoveEvent = null;
-        oTurnEvent = null;
-        oRandomMoveEvent = null;
+        ClearControllerEvents();
     }
 
     protected override void BuildTree()
@@ -75,19 +59,6 @@ public sealed class TestGroundAI : CGroundEnemyAIController, IController
 public sealed class TestFlyerAI : CFlightEnemyAIController, IController, IRandomMoveAI
 {
     public int nMoveCount = 3;
-
-    private ControllEventInt? oAtkEvent;
-    private ControllEvent? oMoveEvent;
-    private ControllEvent? oTurnEvent;
-    private ControllEventVector3? oRandomMoveEvent;
-
-    public event ControllEventInt AtkEvent { add => oAtkEvent += value; remove => oAtkEvent -= value; }
-
-    public event ControllEvent MoveEvent { add => oMoveEvent += value; remove => oMoveEvent -= value; }
-
-    public event ControllEvent TurnEvent { add => oTurnEvent += value; remove => oTurnEvent -= value; }
-
-    public event ControllEventVector3 RandomMoveEvent { add => oRandomMoveEvent += value; remove => oRandomMoveEvent -= value; }
 
     public int RandomCount { get; set; }
 
