@@ -72,6 +72,7 @@ internal static class GameProgram
         EnemiesKilled = RunCounters.EnemiesKilled,
         Deaths = RunCounters.Deaths,
         RewardsTaken = RunCounters.RewardsTaken,
+        BossesKilled = RunCounters.BossesKilled,
         Errors = Log.ThreadErrorCount,
         BytesPerFrame = bytesPerFrame,
     };

@@ -22,6 +22,9 @@ internal sealed class RunSummary
 
     public int RewardsTaken { get; init; }
 
+    /// <summary>Chapter bosses killed; with the scene field it tells whether a bot run finished its chapter.</summary>
+    public int BossesKilled { get; init; }
+
     /// <summary>Lines logged at error level.</summary>
     public int Errors { get; init; }
 
@@ -45,6 +48,7 @@ internal sealed class RunSummary
             w.WriteNumber("errors", Errors);
             w.WriteNumber("bytesPerFrame", BytesPerFrame);
             w.WriteNumber("rewardsTaken", RewardsTaken);
+            w.WriteNumber("bossesKilled", BossesKilled);
             w.WriteEndObject();
         }
 

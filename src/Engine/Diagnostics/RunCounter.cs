@@ -8,4 +8,5 @@ public enum RunCounter
     EnemiesKilled,
     Deaths,
     RewardsTaken,
+    BossesKilled,
 }

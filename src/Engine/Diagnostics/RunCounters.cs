@@ -22,6 +22,8 @@ public static class RunCounters
 
     public static int RewardsTaken => Get(RunCounter.RewardsTaken);
 
+    public static int BossesKilled => Get(RunCounter.BossesKilled);
+
     public static int Get(RunCounter counter) => Counts[(int)counter];
 
     public static void Add(RunCounter counter, int amount = 1) => Counts[(int)counter] += amount;

@@ -6,7 +6,7 @@ namespace Gunlander.Game.Tests.Launch;
 
 public sealed class RunSummaryTests
 {
-    private static readonly string[] Fields = { "scene", "frames", "gameSeconds", "stagesEntered", "stagesCleared", "enemiesKilled", "deaths", "errors", "bytesPerFrame", "rewardsTaken" };
+    private static readonly string[] Fields = { "scene", "frames", "gameSeconds", "stagesEntered", "stagesCleared", "enemiesKilled", "deaths", "errors", "bytesPerFrame", "rewardsTaken", "bossesKilled" };
 
     [Fact]
     public void The_summary_is_one_json_line_with_the_fields_in_order_and_typed()
