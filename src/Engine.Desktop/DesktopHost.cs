@@ -13,6 +13,9 @@ namespace Gunlander.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    // A frame this long has visibly missed a 60 Hz refresh.
+    private const float SlowFrameSeconds = 0.025f;
+
     private readonly RaylibRenderer renderer;
     private readonly DebugOverlay overlay = new();
     private readonly RenderSystem? renderSystem;
@@ -78,6 +81,9 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void Run(int maxFrames = 0, string? screenshotPath = null, Action<long>? beforeFrame = null)
     {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var startFrames = Frames;
+        var slowFrames = 0;
         while (!Runtime.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -104,6 +110,11 @@ public sealed class DesktopHost : IDisposable
 
             beforeFrame?.Invoke(Frames);
             var dt = Raylib.GetFrameTime();
+            if (dt > SlowFrameSeconds)
+            {
+                slowFrames++;
+            }
+
             overlay.FrameSeconds = dt;
             overlay.FramesPerSecond = Raylib.GetFPS();
             Runtime.Frame(dt > 0f ? dt : HeadlessHost.DefaultFrameTime);
@@ -113,6 +124,14 @@ public sealed class DesktopHost : IDisposable
             {
                 break;
             }
+        }
+
+        // One line that says whether the window kept its 60 frames per second on this machine.
+        var seconds = wall.Elapsed.TotalSeconds;
+        var ran = Frames - startFrames;
+        if (ran > 0 && seconds > 0)
+        {
+            Log.Info($"Window: {ran} frames in {seconds:0.0} s ({ran / seconds:0.0} fps), {slowFrames} slower than {SlowFrameSeconds * 1000:0} ms.");
         }
     }
 
