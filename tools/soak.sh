@@ -5,7 +5,7 @@
 # live heap grows faster than the threshold, or when the two runs of a seed did not play the same game.
 #
 #   tools/soak.sh                          # 5 seeds x 108000 frames (30 min of play each)
-#   tools/soak.sh --seeds "1 2" --frames 18000 --no-build
+#   tools/soak.sh --seeds "1 2" --frames 18000 --no-build --min-cleared 1   # also: each run clears a stage
 #
 # Thresholds (override with SOAK_MAX_SLOPE, SOAK_MAX_GEN2): the live heap of a steady run varies by about ±12 KB
 # between samples, which leaves a fitted slope within ±0.1 KB/min over 30 min and ±2 KB/min over a 5-minute run.
@@ -16,11 +16,13 @@ cd "$(dirname "$0")/.."
 seeds="1 2 3 4 5"
 frames=108000
 build=1
+min_cleared=0
 while [ $# -gt 0 ]; do
     case "$1" in
         --seeds) seeds="$2"; shift 2 ;;
         --frames) frames="$2"; shift 2 ;;
         --no-build) build=0; shift ;;
+        --min-cleared) min_cleared="$2"; shift 2 ;;
         *) echo "soak: unknown option '$1'" >&2; exit 2 ;;
     esac
 done
@@ -53,9 +55,10 @@ done
 wait "${pids[@]}"
 echo "soak: $(echo $seeds | wc -w) seeds x $frames frames x 2 runs took $(( $(date +%s) - start )) s"
 
-python3 - "$out" "$frames" "$max_slope" "$max_gen2" $seeds <<'EOF'
+python3 - "$out" "$frames" "$max_slope" "$max_gen2" "$min_cleared" $seeds <<'EOF'
 import json, sys
-out, frames, max_slope, max_gen2, seeds = sys.argv[1], int(sys.argv[2]), float(sys.argv[3]), int(sys.argv[4]), sys.argv[5:]
+out, frames, max_slope, max_gen2, min_cleared = sys.argv[1], int(sys.argv[2]), float(sys.argv[3]), int(sys.argv[4]), int(sys.argv[5])
+seeds = sys.argv[6:]
 measurement = {"bytesPerFrame", "gen2Collections", "collections", "forcedCollections", "loadCollections",
                "heapStartBytes", "heapEndBytes", "heapSlopeBytesPerMinute"}
 failures = []
@@ -82,6 +85,8 @@ for seed in seeds:
             failures.extend(f"    {l.rstrip()}" for l in errs)
         if s["frames"] != frames:
             failures.append(f"seed {seed} {mode}: ran {s['frames']} of {frames} frames")
+        if s["stagesCleared"] < min_cleared:
+            failures.append(f"seed {seed} {mode}: cleared {s['stagesCleared']} stages (at least {min_cleared})")
     if "play" in runs and runs["play"]["gen2Collections"] > max_gen2:
         failures.append(f"seed {seed}: {runs['play']['gen2Collections']} gen-2 collections in play (at most {max_gen2})")
     if "heap" in runs and runs["heap"]["heapSlopeBytesPerMinute"] > max_slope:
