@@ -30,7 +30,7 @@ max_slope="${SOAK_MAX_SLOPE:-4096}"
 max_gen2="${SOAK_MAX_GEN2:-0}"
 
 if [ "$build" = 1 ]; then
-    dotnet build src/Gunlander -c Release -v quiet -nologo >/dev/null
+    dotnet build src/Gunlander -c Release -v quiet -nologo
 fi
 dll="src/Gunlander/bin/Release/net10.0/Gunlander.dll"
 [ -f "$dll" ] || { echo "soak: $dll is missing; build Release first" >&2; exit 2; }
