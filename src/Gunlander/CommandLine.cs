@@ -21,6 +21,7 @@ internal static class CommandLine
           --bot              the built-in player plays (walks, jumps, dashes, shoots, takes portals and rewards)
           --record FILE      write the seed and every frame's input to FILE
           --replay FILE      play FILE's input back headless (its seed and scene); the summary matches the recorded run's
+          --measure-heap     force a full collection every 600 frames so the summary's heap figures are the live heap
           --help             show this text
         The run ends with one JSON summary line on standard output.
         """;
@@ -58,6 +59,9 @@ internal static class CommandLine
                     break;
                 case "--bot":
                     o.Bot = true;
+                    break;
+                case "--measure-heap":
+                    o.MeasureHeap = true;
                     break;
                 case "--record":
                     o.RecordPath = Value(args, ref i, arg, inline, ref error);

@@ -1,5 +1,6 @@
 using Gunlander.Bot;
 using Gunlander.Engine;
+using Gunlander.Engine.Content;
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Desktop;
 using Gunlander.Engine.Diagnostics;
@@ -62,7 +63,7 @@ internal static class GameProgram
     }
 
     /// <summary>The summary of a run that has ended, from the runtime and the run counters.</summary>
-    public static RunSummary Summarize(Runtime runtime, long frames, long bytesPerFrame) => new()
+    public static RunSummary Summarize(Runtime runtime, long frames, long bytesPerFrame, HeapMeter? heap = null) => new()
     {
         Scene = runtime.ActiveSceneName,
         Frames = frames,
@@ -75,6 +76,13 @@ internal static class GameProgram
         BossesKilled = RunCounters.BossesKilled,
         Errors = Log.ThreadErrorCount,
         BytesPerFrame = bytesPerFrame,
+        Gen2Collections = heap?.Gen2Collections ?? 0,
+        Collections = heap?.Collections ?? 0,
+        ForcedCollections = heap?.ForcedCollections ?? 0,
+        LoadCollections = heap?.LoadCollections ?? 0,
+        HeapStartBytes = heap?.StartBytes ?? 0,
+        HeapEndBytes = heap?.EndBytes ?? 0,
+        HeapSlopeBytesPerMinute = heap?.SlopeBytesPerMinute ?? 0,
     };
 
     private static int RunHeadless(ProgramOptions options, string? saveDir, InputReplay? replay, TextWriter stdout)
@@ -82,6 +90,7 @@ internal static class GameProgram
         var services = new HostServices { Headless = true, SaveDirectory = saveDir, Mute = options.Mute };
         using var host = new HeadlessHost(services, options.Seed);
         var runtime = host.Runtime;
+        var loads = new LoadCollector();
         if (!Start(runtime, options))
         {
             stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ThreadErrorCount }.ToJson());
@@ -99,6 +108,7 @@ internal static class GameProgram
         var scripted = input?.Scripted;
         var replayed = new InputSnapshot();
         var meter = new AllocationMeter(frames);
+        var heap = new HeapMeter(frames, options.MeasureHeap, loads, runtime.GetSystem<ResourceStore>());
         long run = 0;
         for (; run < frames && !runtime.QuitRequested; run++)
         {
@@ -112,7 +122,9 @@ internal static class GameProgram
                 scripted?.SetState(replayed);
             }
 
+            loads.BetweenFrames();
             meter.BeforeFrame(run);
+            heap.BeforeFrame(run, runtime.Time.GameTime);
             host.Step();
             if (recorder != null && input != null)
             {
@@ -123,7 +135,7 @@ internal static class GameProgram
         var bytes = meter.BytesPerFrame();
         // Shut down first, so errors while saving on quit are counted.
         host.Dispose();
-        stdout.WriteLine(Summarize(runtime, run, bytes).ToJson());
+        stdout.WriteLine(Summarize(runtime, run, bytes, heap).ToJson());
         return 0;
     }
 
@@ -145,15 +157,20 @@ internal static class GameProgram
         var runtime = host.Runtime;
         long frames = 0;
         long bytes = 0;
+        HeapMeter? heap = null;
+        var loads = new LoadCollector();
         var ok = Start(runtime, options);
         if (ok)
         {
             var meter = new AllocationMeter(options.Frames ?? 0);
+            var heapMeter = heap = new HeapMeter(options.Frames ?? long.MaxValue, options.MeasureHeap, loads, runtime.GetSystem<ResourceStore>());
             using var recorder = OpenRecorder(options);
             var input = runtime.GetSystem<InputSystem>();
             host.Run(options.Frames ?? 0, options.ScreenshotPath, n =>
             {
+                loads.BetweenFrames();
                 meter.BeforeFrame(n);
+                heapMeter.BeforeFrame(n, runtime.Time.GameTime);
                 if (n > 0 && input != null)
                 {
                     recorder?.Add(input.Snapshot);
@@ -169,7 +186,7 @@ internal static class GameProgram
         }
 
         host.Dispose();
-        stdout.WriteLine(Summarize(runtime, frames, bytes).ToJson());
+        stdout.WriteLine(Summarize(runtime, frames, bytes, heap).ToJson());
         return ok ? 0 : FailureExitCode;
     }
 

@@ -35,5 +35,8 @@ internal sealed class ProgramOptions
     /// <summary>Recording to play back headless, or none.</summary>
     public string? ReplayPath { get; set; }
 
+    /// <summary>Force a full collection every ten seconds of play and report the live heap's trend (<c>--measure-heap</c>).</summary>
+    public bool MeasureHeap { get; set; }
+
     public bool Help { get; set; }
 }

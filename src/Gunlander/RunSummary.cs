@@ -31,6 +31,27 @@ internal sealed class RunSummary
     /// <summary>Managed bytes allocated per frame after the warm-up.</summary>
     public long BytesPerFrame { get; init; }
 
+    /// <summary>Gen-2 collections in play after the memory warm-up: forced ones and those after loads left out (see <see cref="HeapMeter"/>).</summary>
+    public int Gen2Collections { get; init; }
+
+    /// <summary>Collections of any generation in play after the memory warm-up.</summary>
+    public int Collections { get; init; }
+
+    /// <summary>Full collections forced to measure the live heap (<c>--measure-heap</c>); 0 when the run left the collector alone.</summary>
+    public int ForcedCollections { get; init; }
+
+    /// <summary>Full collections after loads since the memory warm-up (see <see cref="LoadCollector"/>).</summary>
+    public int LoadCollections { get; init; }
+
+    /// <summary>Managed heap at the first heap figure after the warm-up, in bytes.</summary>
+    public long HeapStartBytes { get; init; }
+
+    /// <summary>Managed heap at the last heap figure, in bytes.</summary>
+    public long HeapEndBytes { get; init; }
+
+    /// <summary>Least-squares trend of the heap figures after the warm-up, bytes per minute of game time.</summary>
+    public double HeapSlopeBytesPerMinute { get; init; }
+
     /// <summary>One line of JSON with the fields in a fixed order.</summary>
     public string ToJson()
     {
@@ -49,6 +70,13 @@ internal sealed class RunSummary
             w.WriteNumber("bytesPerFrame", BytesPerFrame);
             w.WriteNumber("rewardsTaken", RewardsTaken);
             w.WriteNumber("bossesKilled", BossesKilled);
+            w.WriteNumber("gen2Collections", Gen2Collections);
+            w.WriteNumber("collections", Collections);
+            w.WriteNumber("forcedCollections", ForcedCollections);
+            w.WriteNumber("loadCollections", LoadCollections);
+            w.WriteNumber("heapStartBytes", HeapStartBytes);
+            w.WriteNumber("heapEndBytes", HeapEndBytes);
+            w.WriteNumber("heapSlopeBytesPerMinute", Math.Round(HeapSlopeBytesPerMinute));
             w.WriteEndObject();
         }
 

@@ -16,11 +16,12 @@ public sealed class CommandLineTests
     [Fact]
     public void The_bot_and_recording_flags_are_read_and_a_replay_runs_headless()
     {
-        var bot = CommandLine.Parse(new[] { "--bot", "--record=run.rec" }, out var error);
+        var bot = CommandLine.Parse(new[] { "--bot", "--record=run.rec", "--measure-heap" }, out var error);
         var replay = CommandLine.Parse(new[] { "--replay", "run.rec" }, out var replayError);
 
         Assert.Equal((null, null), (error, replayError));
-        Assert.Equal((true, "run.rec", false), (bot!.Bot, bot.RecordPath, bot.Headless));
+        Assert.Equal((true, "run.rec", false, true), (bot!.Bot, bot.RecordPath, bot.Headless, bot.MeasureHeap));
+        Assert.False(replay!.MeasureHeap);
         Assert.Equal(("run.rec", true), (replay!.ReplayPath, replay.Headless));
     }
 

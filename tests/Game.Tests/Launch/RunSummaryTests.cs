@@ -6,12 +6,12 @@ namespace Gunlander.Game.Tests.Launch;
 
 public sealed class RunSummaryTests
 {
-    private static readonly string[] Fields = { "scene", "frames", "gameSeconds", "stagesEntered", "stagesCleared", "enemiesKilled", "deaths", "errors", "bytesPerFrame", "rewardsTaken", "bossesKilled" };
+    private static readonly string[] Fields = { "scene", "frames", "gameSeconds", "stagesEntered", "stagesCleared", "enemiesKilled", "deaths", "errors", "bytesPerFrame", "rewardsTaken", "bossesKilled", "gen2Collections", "collections", "forcedCollections", "loadCollections", "heapStartBytes", "heapEndBytes", "heapSlopeBytesPerMinute" };
 
     [Fact]
     public void The_summary_is_one_json_line_with_the_fields_in_order_and_typed()
     {
-        var json = new RunSummary { Scene = "Lobby \"2\"", Frames = 120, GameSeconds = 2.0000004, EnemiesKilled = 3, Deaths = 1, Errors = 2, BytesPerFrame = 48 }.ToJson();
+        var json = new RunSummary { Scene = "Lobby \"2\"", Frames = 120, GameSeconds = 2.0000004, EnemiesKilled = 3, Deaths = 1, Errors = 2, BytesPerFrame = 48, Gen2Collections = 1, HeapEndBytes = 13_000_000, HeapSlopeBytesPerMinute = -12.6 }.ToJson();
 
         Assert.DoesNotContain('\n', json);
         using var doc = JsonDocument.Parse(json);
@@ -21,6 +21,7 @@ public sealed class RunSummaryTests
         Assert.All(props.Skip(1), p => Assert.Equal(JsonValueKind.Number, p.Value.ValueKind));
         Assert.Equal(2.0, props[2].Value.GetDouble());
         Assert.Equal((3, 1, 2, 48), (props[5].Value.GetInt32(), props[6].Value.GetInt32(), props[7].Value.GetInt32(), props[8].Value.GetInt32()));
+        Assert.Equal((1, 13_000_000L, -13.0), (props[11].Value.GetInt32(), props[16].Value.GetInt64(), props[17].Value.GetDouble()));
     }
 
     [Fact]

@@ -104,10 +104,12 @@ public sealed class BotRunTests : IDisposable
         return n;
     }
 
-    // Bytes allocated per frame differ between a run with the bot's thinking and one without; the rest must not.
+    // Allocation and heap figures differ between a run with the bot's thinking and one without; the rest must not.
+    private static readonly string[] MeasurementFields = { "bytesPerFrame", "gen2Collections", "collections", "forcedCollections", "loadCollections", "heapStartBytes", "heapEndBytes", "heapSlopeBytesPerMinute" };
+
     private static string WithoutAllocation(JsonElement summary)
     {
-        var fields = summary.EnumerateObject().Where(p => p.Name != "bytesPerFrame").Select(p => p.Name + "=" + p.Value.GetRawText());
+        var fields = summary.EnumerateObject().Where(p => !MeasurementFields.Contains(p.Name)).Select(p => p.Name + "=" + p.Value.GetRawText());
         return string.Join(",", fields);
     }
 

@@ -1,0 +1,163 @@
+using Gunlander.Engine.Content;
+
+namespace Gunlander;
+
+/// <summary>
+/// Watches the managed heap over a run after a warm-up: counts the collections (gen-2 ones apart) and fits a
+/// least-squares line through heap figures against game time. A load (<see cref="LoadCollector"/>) or an asset loaded
+/// for the first time (a sound first played) brings content the heap rightly keeps, so the line is fitted in play
+/// only: each stretch between such loads gets its own level and the stretches share one slope. Growth across loads
+/// shows in the start and end figures instead.
+/// By default it never collects itself, so the counts are the game's own: it looks at the collector's counters every
+/// <see cref="CheckInterval"/> frames and, when a collection happened, takes the heap that collection left (free space
+/// excluded). Those figures also hold garbage promoted to gen 2, and a run that allocates little has few of them.
+/// With <c>forceCollections</c> it instead forces a full compacting collection every <see cref="ForcedInterval"/>
+/// frames and takes the heap left, which is the live heap: the honest measure of a leak, at the price of
+/// collection counts that are no longer the game's own (the forced ones are left out of them).
+/// Collections the program makes after loads (<see cref="LoadCollector"/>) are left out of the counts too: they fall on
+/// load frames, not in play. Neither way changes the game's behaviour; only a sample that reads a new collection allocates.
+/// </summary>
+internal sealed class HeapMeter
+{
+    /// <summary>Frames between looks at the collector's counters: one second of play.</summary>
+    public const int CheckInterval = 60;
+
+    /// <summary>Frames between forced collections: ten seconds of play.</summary>
+    public const int ForcedInterval = 600;
+
+    /// <summary>Warm-up of a long run: two minutes of play, long enough for the first stages' content and pools.</summary>
+    public const int MaxWarmUpFrames = 7200;
+
+    private readonly long warmUp;
+    private readonly bool force;
+    private readonly LoadCollector? loads;
+    private readonly ResourceStore? assets;
+    private int gen0AtWarmUp = -1;
+    private int gen2AtWarmUp;
+    private int loadsAtWarmUp;
+    private int lastGen0 = -1;
+    private int lastLoads;
+    private int lastAssets;
+    private long lastHeap;
+    private long stretchSamples;
+    private double meanX;
+    private double meanY;
+    private double coXY;
+    private double coXX;
+    private double doneCoXY;
+    private double doneCoXX;
+
+    /// <param name="loads">The run's collections after loads, left out of the counts like forced ones.</param>
+    /// <param name="assets">The content store, whose first loads start a new stretch of the trend.</param>
+    public HeapMeter(long plannedFrames, bool forceCollections = false, LoadCollector? loads = null, ResourceStore? assets = null)
+    {
+        warmUp = Math.Min(MaxWarmUpFrames, Math.Max(0, plannedFrames / 4));
+        force = forceCollections;
+        this.loads = loads;
+        this.assets = assets;
+    }
+
+    /// <summary>The first heap figure after the warm-up, in bytes; 0 without any.</summary>
+    public long StartBytes { get; private set; }
+
+    /// <summary>The latest heap figure, in bytes; 0 without any.</summary>
+    public long EndBytes => Samples > 0 ? lastHeap : 0;
+
+    /// <summary>Heap figures taken into the trend.</summary>
+    public long Samples { get; private set; }
+
+    /// <summary>Collections this meter forced.</summary>
+    public int ForcedCollections { get; private set; }
+
+    /// <summary>Full collections after loads since the warm-up ended (see <see cref="LoadCollector"/>).</summary>
+    public int LoadCollections => gen0AtWarmUp < 0 || loads == null ? 0 : loads.Collections - loadsAtWarmUp;
+
+    /// <summary>Collections of any generation since the warm-up ended, forced ones and those after loads left out.</summary>
+    public int Collections => gen0AtWarmUp < 0 ? 0 : GC.CollectionCount(0) - gen0AtWarmUp - ForcedCollections - LoadCollections;
+
+    /// <summary>Gen-2 (full) collections in play since the warm-up ended: forced ones and those after loads left out.</summary>
+    public int Gen2Collections => gen0AtWarmUp < 0 ? 0 : GC.CollectionCount(2) - gen2AtWarmUp - ForcedCollections - LoadCollections;
+
+    /// <summary>Least-squares slope of the heap figures in play, bytes per minute of game time; 0 with fewer than two distinct times.</summary>
+    public double SlopeBytesPerMinute => doneCoXX + coXX > 0 ? (doneCoXY + coXY) / (doneCoXX + coXX) : 0;
+
+    /// <summary>Call before each frame with its index (0-based) and the game time in seconds.</summary>
+    public void BeforeFrame(long frameIndex, double gameSeconds)
+    {
+        if (frameIndex < warmUp)
+        {
+            return;
+        }
+
+        if (gen0AtWarmUp < 0)
+        {
+            gen0AtWarmUp = GC.CollectionCount(0);
+            gen2AtWarmUp = GC.CollectionCount(2);
+            loadsAtWarmUp = lastLoads = loads?.Collections ?? 0;
+            lastAssets = assets?.LoadCount ?? 0;
+        }
+
+        var loadCount = loads?.Collections ?? 0;
+        var assetCount = assets?.LoadCount ?? 0;
+        if (loadCount != lastLoads || assetCount != lastAssets)
+        {
+            lastLoads = loadCount;
+            lastAssets = assetCount;
+            NewStretch();
+        }
+
+        var since = frameIndex - warmUp;
+        if (force)
+        {
+            if (since % ForcedInterval == 0)
+            {
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                ForcedCollections++;
+                Add(gameSeconds / 60.0, GC.GetTotalMemory(forceFullCollection: false));
+            }
+
+            return;
+        }
+
+        // GC.CollectionCount(0) counts every collection, gen-1 and gen-2 ones included.
+        var gen0 = GC.CollectionCount(0);
+        if (since % CheckInterval != 0 || gen0 == lastGen0)
+        {
+            return;
+        }
+
+        lastGen0 = gen0;
+        var info = GC.GetGCMemoryInfo(GCKind.Any);
+        if (info.Index > 0)
+        {
+            Add(gameSeconds / 60.0, info.HeapSizeBytes - info.FragmentedBytes);
+        }
+    }
+
+    /// <summary>Adds one heap figure at <paramref name="minutes"/> of game time to the trend.</summary>
+    internal void Add(double minutes, long heapBytes)
+    {
+        if (Samples == 0)
+        {
+            StartBytes = heapBytes;
+        }
+
+        lastHeap = heapBytes;
+        Samples++;
+        stretchSamples++;
+        var dx = minutes - meanX;
+        meanX += dx / stretchSamples;
+        meanY += (heapBytes - meanY) / stretchSamples;
+        coXY += dx * (heapBytes - meanY);
+        coXX += dx * (minutes - meanX);
+    }
+
+    /// <summary>Starts a new stretch of play (after a load): later figures get a level of their own.</summary>
+    internal void NewStretch()
+    {
+        doneCoXY += coXY;
+        doneCoXX += coXX;
+        stretchSamples = 0;
+        meanX = meanY = coXY = coXX = 0;
+    }
+}
