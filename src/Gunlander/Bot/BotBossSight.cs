@@ -35,6 +35,7 @@ internal sealed class BotBossSight
     private const float FistHalfHeight = 0.65f;
 
     private readonly Collider2D[] hits = new Collider2D[MaxShots];
+    private readonly BoxCollider2D?[] upperTouch = new BoxCollider2D?[2];
     private readonly Vector2[] lastFist = new Vector2[2];
     private readonly float[] lastLowerY = new float[2];
     private int groundMask;
@@ -134,6 +135,11 @@ internal sealed class BotBossSight
         FloorY = floor ? floor.Point.Y : c.Y - 4.5f;
         LeftLedge = FindLedge(c.X, -1f);
         RightLedge = FindLedge(c.X, 1f);
+        for (var i = 0; i < 2; i++)
+        {
+            var upper = i < Core.upperArms.Length ? Core.upperArms[i] : null;
+            upperTouch[i] = upper?.Transform.Find("HitBox")?.SceneObject.GetComponent<BoxCollider2D>();
+        }
     }
 
     // Walks out from the middle and keeps the first run of standing places between a low and a high step up.
@@ -257,6 +263,26 @@ internal sealed class BotBossSight
             {
                 AddShot(now, moved * 60f, MathF.Max(FistHalfWidth, FistHalfHeight));
             }
+        }
+
+        AddUpperArmTouch();
+    }
+
+    // An upper arm hurts on touch, faded or not: a still shot of its size.
+    private void AddUpperArmTouch()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            var box = upperTouch[i];
+            if (box == null || !Arms[2 + i].Alive || !box.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var seen = BotBossPart.Of(box, box);
+            seen.Alive = true;
+            var half = (seen.Max - seen.Min) / 2f;
+            AddShot(seen.Centre, Vector2.Zero, MathF.Max(half.X, half.Y));
         }
     }
 

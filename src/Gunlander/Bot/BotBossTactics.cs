@@ -45,6 +45,7 @@ internal sealed class BotBossTactics
     private long lineStart = -1;
     private float lastY;
     private float vy;
+    private float lastHp;
     private bool bossSeen;
     private bool climbing;
     private float climbSide;
@@ -120,9 +121,22 @@ internal sealed class BotBossTactics
             jump = true;
         }
 
+        // About to land while a slam is due: the second jump keeps it up.
+        if (QuakeComing() && !grounded && vy < -2f && movement.nJumpCount < movement.nJumpCountLimit && p.Y - SupportY(p) < 0.8f)
+        {
+            jump = true;
+        }
+
         var dash = false;
-        var danger = DangerFrames(p);
-        if (danger <= 4 && frame - lastDash >= DashCooldownFrames && !movement.bIsDash)
+        var danger = DangerFrames(p, out var dangerFrom);
+        var ready = frame - lastDash >= DashCooldownFrames && !movement.bIsDash;
+        var facing = movement.bIsFacingRight ? 1 : -1;
+        if (ready && danger <= 9 && danger > 2 && dangerFrom != 0 && dangerFrom != facing && !onLedge && grounded)
+        {
+            // A dash goes the way it faces: turn toward where the danger comes from, to dash through it.
+            dir = dangerFrom;
+        }
+        else if (danger <= 3 && ready)
         {
             // A flat shot coming level along the ground is jumped, and so is anything when a dash would carry it
             // off its ledge; the rest is dashed through.
@@ -161,6 +175,13 @@ internal sealed class BotBossTactics
 
         var fire = !movement.bIsDash && InLine(p, target);
         Press(KeyCode.J, fire);
+        var hp = player!.SceneObject.GetComponent<CPlayerHealth>()?.fCurrentHealth ?? 0f;
+        if (trace && hp < lastHp)
+        {
+            Console.Error.WriteLine($"HIT f{frame} p=({p.X:0.0},{p.Y - sight.FloorY:0.0}) g={grounded} dash={movement.bIsDash} shots={sight.ShotCount} beams={sight.BeamCount} b0={(sight.BeamCount > 0 ? sight.Beams[0].Angle : 0):0} sw={(sight.BeamCount > 0 ? sight.Beams[0].SweepRate : 0)} lines={sight.LineCount} raise={sight.LowerRaise[0]:0.0}/{sight.LowerRaise[1]:0.0} danger={danger} pat={sight.Core!.LastPattern}");
+        }
+
+        lastHp = hp;
         if (trace && frame % 10 == 0)
         {
             Console.Error.WriteLine($"f{frame} p=({p.X:0.0},{p.Y - sight.FloorY:0.0}) g={grounded} goal={goalX:0.0}/{goalLedge} tgt=({target.Centre.X:0.0},{target.Min.Y - sight.FloorY:0.0}..{target.Max.Y - sight.FloorY:0.0}) hit={target.Hittable} fire={fire} danger={danger} lines={linesUp} arms={Alive(0)}{Alive(1)}{Alive(2)}{Alive(3)}{(sight.Face.Hittable ? 1 : 0)} hp={sight.Core!.fCurrentHealth}");
@@ -316,9 +337,12 @@ internal sealed class BotBossTactics
     }
 
     /// <summary>Frames until a shot, beam or line is predicted to touch the player standing where it is (99: none soon).</summary>
-    private int DangerFrames(Vector2 p)
+    private int DangerFrames(Vector2 p, out int from)
     {
         var best = 99;
+        from = 0;
+        var rb = movement!.rigidbody;
+        var own = rb != null ? rb.Velocity : Vector2.Zero;
         var min = new Vector2(p.X - BodyHalfWidth, p.Y);
         var max = new Vector2(p.X + BodyHalfWidth, p.Y + BodyHeight);
         for (var i = 0; i < sight.ShotCount; i++)
@@ -326,10 +350,11 @@ internal sealed class BotBossTactics
             ref var s = ref sight.Shots[i];
             for (var k = 0; k <= DangerHorizon && k < best; k++)
             {
-                var at = s.Position + (s.Velocity * (k / 60f));
+                var at = s.Position + ((s.Velocity - own) * (k / 60f));
                 if (at.X > min.X - s.Radius && at.X < max.X + s.Radius && at.Y > min.Y - s.Radius && at.Y < max.Y + s.Radius)
                 {
                     best = k;
+                    from = MathF.Abs(s.Velocity.X) > 0.5f ? -MathF.Sign(s.Velocity.X) : MathF.Sign(s.Position.X - p.X);
                     break;
                 }
             }
@@ -344,9 +369,12 @@ internal sealed class BotBossTactics
                 var a = (b.Angle + (b.SweepRate * k)) * (MathF.PI / 180f);
                 var dirv = new Vector2(MathF.Cos(a), MathF.Sin(a));
                 var length = b.SweepRate != 0f && dirv.Y < -0.01f ? (b.Origin.Y - sight.FloorY) / -dirv.Y : b.Length;
-                if (SegmentHitsBox(b.Origin, b.Origin + (dirv * length), min - new Vector2(b.HalfWidth), max + new Vector2(b.HalfWidth)))
+                var drift = own * (k / 60f);
+                if (SegmentHitsBox(b.Origin, b.Origin + (dirv * length), min + drift - new Vector2(b.HalfWidth), max + drift + new Vector2(b.HalfWidth)))
                 {
+                    // A sweep turns from left to right: through it is leftward.
                     best = k;
+                    from = b.SweepRate != 0f ? -1 : 0;
                     break;
                 }
             }
@@ -369,11 +397,19 @@ internal sealed class BotBossTactics
                 if (fires >= -2 && fires < best)
                 {
                     best = Math.Max(fires, 0);
+                    from = 0;
                 }
             }
         }
 
         return best;
+    }
+
+    /// <summary>Height of what it stands or will land on: a low ledge under it, else the floor.</summary>
+    private float SupportY(Vector2 p)
+    {
+        var l = p.X < sight.CorePos.X ? sight.LeftLedge : sight.RightLedge;
+        return p.X >= l.X - 0.3f && p.X <= l.Y + 0.3f && p.Y > l.Z - 0.2f ? l.Z : sight.FloorY;
     }
 
     // The lines are drawn and fired in one order; a skipped one still takes its turn, so its place in the list counts.
