@@ -34,7 +34,7 @@ internal struct BotBossPart
         }
 
         var t = box.Transform;
-        var s = t.LocalScale;
+        var s = WorldScale(t);
         var p = t.Position;
         var centre = new Vector2(p.X + (box.Offset.X * s.X), p.Y + (box.Offset.Y * s.Y));
         var half = new Vector2(box.Size.X * MathF.Abs(s.X), box.Size.Y * MathF.Abs(s.Y)) / 2f;
@@ -42,5 +42,17 @@ internal struct BotBossPart
         seen.Max = centre + half;
         seen.Hittable = seen.Alive && box.Enabled;
         return seen;
+    }
+
+    // A mirrored parent mirrors the box's offset too.
+    private static Vector3 WorldScale(Transform t)
+    {
+        var s = Vector3.One;
+        for (var at = t; at != null; at = at.Parent)
+        {
+            s *= at.LocalScale;
+        }
+
+        return s;
     }
 }

@@ -36,6 +36,12 @@ internal sealed class BotBossSight
 
     private readonly Collider2D[] hits = new Collider2D[MaxShots];
     private readonly BoxCollider2D?[] upperTouch = new BoxCollider2D?[2];
+    private readonly Collider2D?[] seenBefore = new Collider2D?[MaxShots];
+    private readonly Vector2[] seenBeforeAt = new Vector2[MaxShots];
+    private readonly Collider2D?[] seenNow = new Collider2D?[MaxShots];
+    private readonly Vector2[] seenNowAt = new Vector2[MaxShots];
+    private int seenBeforeCount;
+    private int seenNowCount;
     private readonly Vector2[] lastFist = new Vector2[2];
     private readonly float[] lastLowerY = new float[2];
     private int groundMask;
@@ -240,10 +246,24 @@ internal sealed class BotBossSight
                 continue;
             }
 
+            var at = new Vector2(p.X, p.Y) + c.Offset;
             var v = c.AttachedRigidbody?.Velocity ?? Vector2.Zero;
+            if (v == Vector2.Zero)
+            {
+                // Moved by its own path rather than by physics: its motion since the last frame.
+                v = MotionOf(c, at);
+            }
+
+            Remember(c, at);
             var r = c is BoxCollider2D b ? MathF.Max(b.Size.X, b.Size.Y) / 2f : c is CircleCollider2D cc ? cc.Radius : DefaultShotRadius;
-            AddShot(new Vector2(p.X, p.Y) + c.Offset, v, r);
+            AddShot(at, v, r);
         }
+
+        Array.Copy(seenNow, seenBefore, seenNowCount);
+        Array.Copy(seenNowAt, seenBeforeAt, seenNowCount);
+        Array.Clear(seenBefore, seenNowCount, MaxShots - seenNowCount);
+        seenBeforeCount = seenNowCount;
+        seenNowCount = 0;
 
         // A fist flying out hurts on touch: a shot of its size moving as it was seen to move.
         for (var i = 0; i < 2; i++)
@@ -266,6 +286,28 @@ internal sealed class BotBossSight
         }
 
         AddUpperArmTouch();
+    }
+
+    private Vector2 MotionOf(Collider2D c, Vector2 at)
+    {
+        for (var i = 0; i < seenBeforeCount; i++)
+        {
+            if (ReferenceEquals(seenBefore[i], c))
+            {
+                return (at - seenBeforeAt[i]) * 60f;
+            }
+        }
+
+        return Vector2.Zero;
+    }
+
+    private void Remember(Collider2D c, Vector2 at)
+    {
+        if (seenNowCount < MaxShots)
+        {
+            seenNow[seenNowCount] = c;
+            seenNowAt[seenNowCount++] = at;
+        }
     }
 
     // An upper arm hurts on touch, faded or not: a still shot of its size.

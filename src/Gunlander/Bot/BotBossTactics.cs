@@ -45,12 +45,10 @@ internal sealed class BotBossTactics
     private long lineStart = -1;
     private float lastY;
     private float vy;
-    private float lastHp;
     private bool bossSeen;
     private bool climbing;
     private float climbSide;
     private int axis;
-    private readonly bool trace = Environment.GetEnvironmentVariable("GUNLANDER_BOTBOSS_TRACE") == "1";
 
     public BotBossTactics() => sight.Init();
 
@@ -142,7 +140,7 @@ internal sealed class BotBossTactics
             // off its ledge; the rest is dashed through.
             var land = p.X + ((movement.bIsFacingRight ? 1f : -1f) * DashDistance);
             var ledgeNow = p.X < sight.CorePos.X ? sight.LeftLedge : sight.RightLedge;
-            var footing = !onLedge || (land > ledgeNow.X && land < ledgeNow.Y);
+            var footing = !onLedge || !grounded || (land > ledgeNow.X && land < ledgeNow.Y);
             dash = footing && !(grounded && FlatShotAhead(p));
             jump |= !dash;
         }
@@ -175,20 +173,7 @@ internal sealed class BotBossTactics
 
         var fire = !movement.bIsDash && InLine(p, target);
         Press(KeyCode.J, fire);
-        var hp = player!.SceneObject.GetComponent<CPlayerHealth>()?.fCurrentHealth ?? 0f;
-        if (trace && hp < lastHp)
-        {
-            Console.Error.WriteLine($"HIT f{frame} p=({p.X:0.0},{p.Y - sight.FloorY:0.0}) g={grounded} dash={movement.bIsDash} shots={sight.ShotCount} beams={sight.BeamCount} b0={(sight.BeamCount > 0 ? sight.Beams[0].Angle : 0):0} sw={(sight.BeamCount > 0 ? sight.Beams[0].SweepRate : 0)} lines={sight.LineCount} raise={sight.LowerRaise[0]:0.0}/{sight.LowerRaise[1]:0.0} danger={danger} pat={sight.Core!.LastPattern}");
-        }
-
-        lastHp = hp;
-        if (trace && frame % 10 == 0)
-        {
-            Console.Error.WriteLine($"f{frame} p=({p.X:0.0},{p.Y - sight.FloorY:0.0}) g={grounded} goal={goalX:0.0}/{goalLedge} tgt=({target.Centre.X:0.0},{target.Min.Y - sight.FloorY:0.0}..{target.Max.Y - sight.FloorY:0.0}) hit={target.Hittable} fire={fire} danger={danger} lines={linesUp} arms={Alive(0)}{Alive(1)}{Alive(2)}{Alive(3)}{(sight.Face.Hittable ? 1 : 0)} hp={sight.Core!.fCurrentHealth}");
-        }
     }
-
-    private int Alive(int i) => sight.Arms[i].Alive ? 1 : 0;
 
     /// <summary>
     /// The part to break next and where to stand for it: the floor outside a lower arm, or the near end of a low
@@ -260,9 +245,11 @@ internal sealed class BotBossTactics
             var inward = goalLedge < 0 ? 1f : -1f;
             var edge = goalLedge < 0 ? ledge.Y : ledge.X;
             var takeoff = edge + (inward * TakeoffOut);
-            if (MathF.Abs(p.X - takeoff) > 0.8f || (inward > 0f ? p.X < edge + 0.5f : p.X > edge - 0.5f))
+            // Close enough in, not so far out that the head meets an upper arm on the way up.
+            var off = (p.X - takeoff) * inward;
+            if (off < -0.3f || off > 0.3f)
             {
-                return Walk(p, takeoff, 0f);
+                return Step(p, takeoff);
             }
 
             climbing = true;
@@ -304,6 +291,17 @@ internal sealed class BotBossTactics
         Press(KeyCode.LeftArrow, dir < 0);
         axis = dir;
         return dir;
+    }
+
+    /// <summary>Short steps toward x, for a place that must be met closely.</summary>
+    private int Step(Vector2 p, float x)
+    {
+        var dir = MathF.Sign(x - p.X);
+        var dirI = (int)dir;
+        Press(KeyCode.RightArrow, dirI > 0);
+        Press(KeyCode.LeftArrow, dirI < 0);
+        axis = dirI;
+        return dirI;
     }
 
     private bool QuakeComing()
