@@ -10,6 +10,7 @@ internal static class CommandLine
     public const string Usage = """
         Usage: Gunlander [options]
           --scene NAME       start in scene NAME instead of the first scene
+          --stage NAME       a chapter run starts at its stage NAME (e.g. StageFinal1, the boss hall) instead of the first
           --headless         run without a window or audio device, at 1/60 s per frame
           --frames N         stop after N frames (headless default: 600; window: until closed)
           --seed N           seed of the game's random source (default 0)
@@ -74,6 +75,9 @@ internal static class CommandLine
                     break;
                 case "--scene":
                     o.Scene = Value(args, ref i, arg, inline, ref error);
+                    break;
+                case "--stage":
+                    o.Stage = Value(args, ref i, arg, inline, ref error);
                     break;
                 case "--save-dir":
                     o.SaveDirectory = Value(args, ref i, arg, inline, ref error);

@@ -5,6 +5,7 @@ using Gunlander.Engine.Controls;
 using Gunlander.Engine.Desktop;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
+using Gunlander.Game.scenes;
 
 namespace Gunlander;
 
@@ -12,6 +13,9 @@ namespace Gunlander;
 internal static class GameProgram
 {
     public const int FailureExitCode = 1;
+
+    /// <summary>Joins the scene and the start stage in a recording's scene field ("Chapter01@StageFinal1").</summary>
+    public const char StageSeparator = '@';
 
     public static int Run(ProgramOptions options, TextWriter stdout)
     {
@@ -29,7 +33,9 @@ internal static class GameProgram
             }
 
             options.Seed = replay.Seed;
-            options.Scene = replay.Scene;
+            var at = replay.Scene.IndexOf(StageSeparator);
+            options.Scene = at < 0 ? replay.Scene : replay.Scene[..at];
+            options.Stage = at < 0 ? null : replay.Scene[(at + 1)..];
         }
 
         // A bot, recorded or replayed run starts from empty saves of its own, so it is the same run every time.
@@ -206,6 +212,11 @@ internal static class GameProgram
             return false;
         }
 
+        if (options.Stage != null && !StartAtStage(runtime, options.Stage))
+        {
+            return false;
+        }
+
         Demos.KeyScriptActions.AttachIfScripted();
         if (options.Bot)
         {
@@ -215,6 +226,42 @@ internal static class GameProgram
         return true;
     }
 
+    /// <summary>
+    /// The chapter run just built jumps to the position of its stage order that holds <paramref name="stage"/>, as
+    /// if the portals before it had been taken; that entry replaces the first stage's.
+    /// </summary>
+    private static bool StartAtStage(Runtime runtime, string stage)
+    {
+        var chapter = runtime.FindObjectOfType<ChapterScene>();
+        if (chapter == null)
+        {
+            Log.Error($"--stage '{stage}': scene '{runtime.ActiveSceneName}' is not a chapter run.");
+            return false;
+        }
+
+        var order = chapter.pStageNumberArray;
+        for (var k = 0; k < order.Length; k++)
+        {
+            var n = order[k];
+            if (n < 0 || n >= chapter.StageList.Count || chapter.StageList[n].Name != stage)
+            {
+                continue;
+            }
+
+            if (k > 0)
+            {
+                chapter.nCurrentIndex = k;
+                chapter.MoveStage();
+                RunCounters.Add(RunCounter.StagesEntered, -1);
+            }
+
+            return true;
+        }
+
+        Log.Error($"--stage '{stage}': the run of scene '{runtime.ActiveSceneName}' has no such stage.");
+        return false;
+    }
+
     private static InputRecorder? OpenRecorder(ProgramOptions options)
     {
         if (options.RecordPath == null)
@@ -222,7 +269,13 @@ internal static class GameProgram
             return null;
         }
 
-        var recorder = InputRecorder.Create(options.RecordPath, options.Seed, options.Scene ?? SceneCatalog.FirstScene, out var why);
+        var scene = options.Scene ?? SceneCatalog.FirstScene;
+        if (options.Stage != null)
+        {
+            scene += StageSeparator + options.Stage;
+        }
+
+        var recorder = InputRecorder.Create(options.RecordPath, options.Seed, scene, out var why);
         if (recorder == null)
         {
             Log.Error($"Record '{options.RecordPath}': {why}; the run is not recorded.");

@@ -8,6 +8,9 @@ internal sealed class ProgramOptions
 
     public string? Scene { get; set; }
 
+    /// <summary>Stage a chapter run starts at instead of its first (<c>--stage</c>), or none.</summary>
+    public string? Stage { get; set; }
+
     public bool Headless { get; set; }
 
     /// <summary>Frames to run; none means the default (headless) or until the window closes.</summary>

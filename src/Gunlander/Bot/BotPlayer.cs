@@ -47,6 +47,7 @@ internal sealed class BotPlayer : Behaviour
     private const int PopupScanEveryFrames = 10;
 
     private readonly Collider2D[] hits = new Collider2D[64];
+    private readonly BotBossTactics bossTactics = new();
     private BotInputSource? source;
     private int groundMask;
     private int wallMask;
@@ -201,6 +202,11 @@ internal sealed class BotPlayer : Behaviour
 
     private void Play()
     {
+        if (bossTactics.TryDrive(source!, player!, movement!, frame))
+        {
+            return;
+        }
+
         var p3 = player!.Position;
         var p = new Vector2(p3.X, p3.Y);
         var body = p + new Vector2(0f, 0.7f);
