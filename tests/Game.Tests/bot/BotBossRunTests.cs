@@ -27,7 +27,7 @@ public sealed class BotBossRunTests : IDisposable
     [Fact]
     public void The_bot_kills_the_chapter_one_boss_and_takes_the_last_portal_for_seed_1()
     {
-        var (code, summary) = Run("--headless", "--bot", "--seed", "1", "--frames", "6000", "--stage", "StageFinal1");
+        var (code, summary) = ProgramRuns.Run("--headless", "--bot", "--seed", "1", "--frames", "6000", "--stage", "StageFinal1");
 
         Assert.Equal(0, code);
         Assert.Equal(1, summary.GetProperty("bossesKilled").GetInt32());
@@ -39,11 +39,11 @@ public sealed class BotBossRunTests : IDisposable
     public void A_recorded_boss_fight_starts_at_its_stage_again_and_replays_to_the_same_summary()
     {
         var file = Path.Combine(dir, "boss.rec");
-        var (recordCode, recorded) = Run("--headless", "--bot", "--seed", "2", "--frames", "1500", "--stage", "StageFinal1", "--record", file);
-        var (replayCode, replayed) = Run("--replay", file);
+        var (recordCode, recorded) = ProgramRuns.Run("--headless", "--bot", "--seed", "2", "--frames", "1500", "--stage", "StageFinal1", "--record", file);
+        var (replayCode, replayed) = ProgramRuns.Run("--replay", file);
 
         Assert.Equal((0, 0), (recordCode, replayCode));
-        Assert.Equal(Without(recorded, "bytesPerFrame"), Without(replayed, "bytesPerFrame"));
+        Assert.Equal(ProgramRuns.WithoutMeasurements(recorded), ProgramRuns.WithoutMeasurements(replayed));
         // Still in the fight: had the replay started at the first stage, the boss would not be on screen.
         Assert.Equal(("Chapter01", 1), (replayed.GetProperty("scene").GetString(), replayed.GetProperty("stagesEntered").GetInt32()));
     }
@@ -53,26 +53,9 @@ public sealed class BotBossRunTests : IDisposable
     [InlineData("BossDemo", "StageFinal1")]
     public void A_stage_the_run_does_not_have_is_logged_and_the_run_fails(string scene, string stage)
     {
-        var (code, summary) = Run("--headless", "--frames", "5", "--scene", scene, "--stage", stage, "--save-dir", dir);
+        var (code, summary) = ProgramRuns.Run("--headless", "--frames", "5", "--scene", scene, "--stage", stage, "--save-dir", dir);
 
         Assert.Equal(GameProgram.FailureExitCode, code);
         Assert.Equal(1, summary.GetProperty("errors").GetInt32());
-    }
-
-    private static string Without(JsonElement summary, string field)
-    {
-        var fields = summary.EnumerateObject().Where(p => p.Name != field).Select(p => p.Name + "=" + p.Value.GetRawText());
-        return string.Join(",", fields);
-    }
-
-    private static (int Code, JsonElement Summary) Run(params string[] args)
-    {
-        var options = CommandLine.Parse(args, out var error);
-        Assert.Null(error);
-        using var output = new StringWriter();
-        var code = GameProgram.Run(options!, output);
-        var lines = output.ToString().TrimEnd().Split('\n');
-        using var doc = JsonDocument.Parse(lines[^1]);
-        return (code, doc.RootElement.Clone());
     }
 }

@@ -15,7 +15,7 @@ public sealed class BotRunTests : IDisposable
     [Fact]
     public void The_bot_clears_the_first_stage_of_chapter_one_and_takes_a_reward_for_seed_1()
     {
-        var (_, summary) = Run("--headless", "--bot", "--seed", "1", "--frames", "7200");
+        var (_, summary) = ProgramRuns.Run("--headless", "--bot", "--seed", "1", "--frames", "7200");
 
         Assert.True(summary.GetProperty("stagesCleared").GetInt32() >= 1, summary.ToString());
         Assert.True(summary.GetProperty("rewardsTaken").GetInt32() >= 1, summary.ToString());
@@ -26,8 +26,8 @@ public sealed class BotRunTests : IDisposable
     public void A_recorded_bot_run_replays_to_the_same_summary()
     {
         var file = Path.Combine(dir, "run.rec");
-        var (recordCode, recorded) = Run("--headless", "--bot", "--seed", "1", "--frames", "1800", "--record", file);
-        var (replayCode, replayed) = Run("--replay", file);
+        var (recordCode, recorded) = ProgramRuns.Run("--headless", "--bot", "--seed", "1", "--frames", "1800", "--record", file);
+        var (replayCode, replayed) = ProgramRuns.Run("--replay", file);
 
         Assert.Equal((0, 0), (recordCode, replayCode));
         Assert.Equal((0, 1), (recorded.GetProperty("errors").GetInt32(), recorded.GetProperty("stagesEntered").GetInt32()));
@@ -35,7 +35,7 @@ public sealed class BotRunTests : IDisposable
         Assert.True(RecordedKeyFrames(file, KeyCode.RightArrow) > 60);
         Assert.True(RecordedKeyFrames(file, KeyCode.Space) > 0);
         Assert.Equal(1800, replayed.GetProperty("frames").GetInt32());
-        Assert.Equal(WithoutAllocation(recorded), WithoutAllocation(replayed));
+        Assert.Equal(ProgramRuns.WithoutMeasurements(recorded), ProgramRuns.WithoutMeasurements(replayed));
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public sealed class BotRunTests : IDisposable
         var file = Path.Combine(dir, "bad.rec");
         File.WriteAllText(file, content);
 
-        var (code, summary) = Run("--replay", file);
+        var (code, summary) = ProgramRuns.Run("--replay", file);
 
         Assert.Equal(GameProgram.FailureExitCode, code);
         Assert.Equal(1, summary.GetProperty("errors").GetInt32());
@@ -102,25 +102,5 @@ public sealed class BotRunTests : IDisposable
         }
 
         return n;
-    }
-
-    // Allocation and heap figures differ between a run with the bot's thinking and one without; the rest must not.
-    private static readonly string[] MeasurementFields = { "bytesPerFrame", "gen2Collections", "collections", "forcedCollections", "loadCollections", "heapStartBytes", "heapEndBytes", "heapSlopeBytesPerMinute" };
-
-    private static string WithoutAllocation(JsonElement summary)
-    {
-        var fields = summary.EnumerateObject().Where(p => !MeasurementFields.Contains(p.Name)).Select(p => p.Name + "=" + p.Value.GetRawText());
-        return string.Join(",", fields);
-    }
-
-    private static (int Code, JsonElement Summary) Run(params string[] args)
-    {
-        var options = CommandLine.Parse(args, out var error);
-        Assert.Null(error);
-        using var output = new StringWriter();
-        var code = GameProgram.Run(options!, output);
-        var lines = output.ToString().TrimEnd().Split('\n');
-        using var doc = JsonDocument.Parse(lines[^1]);
-        return (code, doc.RootElement.Clone());
     }
 }
