@@ -1,4 +1,4 @@
-using System.Numerics;
+using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.ui;
 
@@ -9,11 +9,17 @@ namespace Gunlander.Game.weapons.guns;
 /// The charge is bounded: it grows from 1 up to <see cref="CChargeWeapon.fFullCharge"/> (twice the damage) and
 /// starts again at 1 after every release, so each release is one honest shot. A release with an empty magazine
 /// clicks once, like every other gun that finds no bullet.
+/// Its template is "CHARGEGUN", a practice-room gun that no reward, shop or crafting list offers. While charging
+/// the animation parameter "Charge" is set (the glowing cell); the release sets "Shot", which the end of the fire
+/// animation clears through <see cref="ShotEnd"/>.
 /// </summary>
 public class CAutoChargeGun : CChargeWeapon
 {
+    public const string KEY = "CHARGEGUN";
     public const string BULLET_NAME = "TestAutoGunBullet";
     public const string PICTURE = "Sprites/PNG/HUD/WEAPON ICONS/RPG HUD";
+    public const string PARAM_CHARGE = "Charge";
+    private const float SHOT_VOLUME = 0.7f;
     private const float START_CHARGE = 1f;
     private const float DAMAGE_PER_BONUS = 3f;
 
@@ -33,6 +39,20 @@ public class CAutoChargeGun : CChargeWeapon
         {
             fCurrenrtCharge = fFullCharge;
         }
+
+        animator?.SetBool(PARAM_CHARGE, true);
+    }
+
+    /// <summary>Animation event at the end of the fire animation.</summary>
+    public void ShotEnd() => animator?.SetBool(PARAM_SHOT, false);
+
+    /// <summary>A dash drops a held charge along with the shot.</summary>
+    public override void DashStart()
+    {
+        base.DashStart();
+        bIsCharge = false;
+        fCurrenrtCharge = START_CHARGE;
+        animator?.SetBool(PARAM_CHARGE, false);
     }
 
     /// <summary>The release: fires the charged bullet once, then the charge starts over.</summary>
@@ -44,8 +64,11 @@ public class CAutoChargeGun : CChargeWeapon
         }
 
         base.Shot();
+        animator?.SetBool(PARAM_CHARGE, false);
         if (bIsShotAble)
         {
+            animator?.SetBool(PARAM_SHOT, true);
+            CSoundManager.Instance.PlayEffectSound(KDefine.SFP_SHOTHOMING, SHOT_VOLUME);
             var oBullet = PlaceBullet(BULLET_NAME);
             if (oBullet != null)
             {
