@@ -345,8 +345,10 @@ internal static class GunArt
         c.Set(g + 10, 6, hot);
         if (v > 0)
         {
-            c.Set(g + 20, 5 + (v % 2), Yellow);
-            c.Set(g + 20, 8 - (v % 2), Amber);
+            // The charge gathers in the mouth: a ball that grows and whitens with the cell.
+            c.Disc(g + 21, 6.5, 0.9 + (v * 0.55), cell);
+            c.Disc(g + 21, 6.5, 0.4 + (v * 0.35), hot);
+            c.Set(g + 18, v % 2 == 0 ? 2 : 11, Yellow);
         }
     }
 

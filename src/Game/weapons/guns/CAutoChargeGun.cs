@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.ui;
@@ -20,6 +21,9 @@ public class CAutoChargeGun : CChargeWeapon
     public const string PICTURE = "Sprites/PNG/HUD/WEAPON ICONS/RPG HUD";
     public const string PARAM_CHARGE = "Charge";
     private const float SHOT_VOLUME = 0.7f;
+
+    /// <summary>Scale of a fully charged bullet, so the player sees the doubled damage leave the gun.</summary>
+    public const float MAX_CHARGED_SIZE = 1.7f;
     private const float START_CHARGE = 1f;
     private const float DAMAGE_PER_BONUS = 3f;
 
@@ -74,6 +78,8 @@ public class CAutoChargeGun : CChargeWeapon
             {
                 oBullet.fDamage = fCurrenrtCharge * fAtk;
                 GunShots.Straight(oBullet, GetDirection() * fBulletSpeed);
+                var fSize = ChargedSize();
+                oBullet.Transform.LocalScale = new Vector3(GetDirection() * fSize, fSize, 1f);
             }
 
             CEffectManager.Instance.GetEffect(GunShots.EFFECT_FIRE, gunAttackPivot != null ? gunAttackPivot.Position : Transform.Position);
@@ -85,6 +91,14 @@ public class CAutoChargeGun : CChargeWeapon
 
         bIsCharge = false;
         fCurrenrtCharge = START_CHARGE;
+    }
+
+    /// <summary>How much bigger the bullet of the current charge flies: 1 uncharged, up to <see cref="MAX_CHARGED_SIZE"/> full.</summary>
+    public float ChargedSize()
+    {
+        var fRange = fFullCharge - START_CHARGE;
+        var fShare = fRange > 0f ? Math.Clamp((fCurrenrtCharge - START_CHARGE) / fRange, 0f, 1f) : 1f;
+        return 1f + ((MAX_CHARGED_SIZE - 1f) * fShare);
     }
 
     public override void SetDamage() => fAtk = fBonusDamage * DAMAGE_PER_BONUS;

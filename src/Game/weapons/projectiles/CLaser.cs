@@ -36,7 +36,10 @@ public class CLaser : CComponent
     private Vector3 stLaserEnd;
     private bool bLineVisible;
     private float fFlown;
-    private readonly Vector3[] trailPoints = new Vector3[2];
+    // The streak is cut into pieces so that its colour and width run from the faint tail to the bright head.
+    private const int TRAIL_POINTS = 8;
+
+    private readonly Vector3[] trailPoints = new Vector3[TRAIL_POINTS];
 
     public float fDamage { get; set; }
 
@@ -136,7 +139,7 @@ public class CLaser : CComponent
     {
         SetLaserEnd(Transform.Position);
         TrailPoints();
-        if ((trailPoints[1] - trailPoints[0]).LengthSquared() > 0f)
+        if ((trailPoints[TRAIL_POINTS - 1] - trailPoints[0]).LengthSquared() > 0f)
         {
             CRangedObjectManager.Instance.GetRangedObject(TRAIL_NAME)?.GetComponent<CFadingLine>()?.Show(trailPoints);
         }
@@ -149,8 +152,11 @@ public class CLaser : CComponent
     {
         var stPath = stLaserEnd - stLaserStart;
         var fLength = stPath.Length();
-        trailPoints[0] = fLength > fTrailLength ? stLaserEnd - (stPath * (fTrailLength / fLength)) : stLaserStart;
-        trailPoints[1] = stLaserEnd;
+        var stTail = fLength > fTrailLength ? stLaserEnd - (stPath * (fTrailLength / fLength)) : stLaserStart;
+        for (var i = 0; i < TRAIL_POINTS; i++)
+        {
+            trailPoints[i] = Vector3.Lerp(stTail, stLaserEnd, (float)i / (TRAIL_POINTS - 1));
+        }
     }
 
     private void HideLine()
