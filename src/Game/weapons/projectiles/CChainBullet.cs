@@ -9,7 +9,7 @@ namespace Gunlander.Game.weapons.projectiles;
 /// <summary>
 /// The chain-lightning bolt: on a solid contact with an enemy it jumps to up to <see cref="maxBounding"/> enemies
 /// within 5 units, damages each once and draws its line through a point above each; the line clears and the bolt
-/// goes back to the pool 0.03 s later. Terrain ("Tile") simply takes it back.
+/// goes back to the pool 0.03 s later. Terrain ("Tile"), or anything else with no enemy near, simply takes it back.
 /// The struck enemies are taken nearest first, each from the last, so the drawn chain jumps from one to the next
 /// instead of crossing itself. The jumps are drawn by a pooled <see cref="CFadingLine"/> ("LightningChainLine"):
 /// a jagged line from the bolt through the point above each struck enemy, which outlives the bolt and fades out.
@@ -105,6 +105,9 @@ public class CChainBullet : CBullet
         Physics2D.OverlapCircleNonAlloc(new Vector2(stPosition.X, stPosition.Y), CHAIN_RADIUS, findTargetList!, enemyLayerMask);
         if (findTargetList[0] == null)
         {
+            // Stopped by something solid with no enemy near: it would sit there for ever, its range measured by a
+            // speed it no longer has, so it goes back like a bolt that hit terrain.
+            ReturnToPool();
             return;
         }
 

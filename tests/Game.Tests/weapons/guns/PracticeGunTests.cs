@@ -3,6 +3,7 @@ using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
+using Gunlander.Engine.Physics;
 using Gunlander.Game.core;
 using Gunlander.Game.Tests.player;
 using Gunlander.Game.weapons;
@@ -252,6 +253,22 @@ public sealed class PracticeGunTests
     }
 
     [Fact]
+    public void A_bolt_stopped_by_a_crate_with_no_enemy_near_goes_back_instead_of_resting_there()
+    {
+        using var host = new HeadlessHost(frameTime: FRAME);
+        var oCrate = new SceneObject("PushBox") { Tag = "Pushable", Layer = LayerMask.NameToLayer(KDefine.LAYER_GROUND) };
+        oCrate.Transform.Position = new Vector3(4f, 0.2f, 0f);
+        oCrate.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+        var oGun = WeaponKit.Gun(WeaponKit.Player(), CChainLightningWeapon.KEY);
+        host.Run(2);
+
+        oGun.Attack();
+        var oObject = Assert.Single(GunKit.ActiveObjects(CChainLightningWeapon.BULLET_NAME));
+        Assert.True(host.RunUntil(() => !oObject.ActiveSelf, 40), "the bolt stayed at the crate");
+        Assert.Empty(GunKit.ActiveObjects(CChainBullet.LINE_NAME));
+    }
+
+    [Fact]
     public void Lines_are_reused_from_the_pool_instead_of_made_for_every_shot()
     {
         using var host = new HeadlessHost(frameTime: FRAME);
@@ -275,6 +292,39 @@ public sealed class PracticeGunTests
         Assert.Equal(nBolts, GunKit.Made(CAutoLaserGun.BULLET_NAME));
         Assert.Equal(nTrails, GunKit.Made(CLaser.TRAIL_NAME));
         Assert.True(nTrails <= 4, nTrails + " trails for a tenth-of-a-second gun with a short fade");
+    }
+
+    [Theory]
+    [InlineData(CChainBullet.LINE_NAME)]
+    [InlineData(CLaser.TRAIL_NAME)]
+    public void Showing_and_fading_pooled_lines_allocates_nothing_once_the_pool_is_warm(string oName)
+    {
+        using var host = new HeadlessHost(frameTime: FRAME);
+        var oPoints = new Vector3[10];
+        for (var i = 0; i < oPoints.Length; i++)
+        {
+            oPoints[i] = new Vector3(i * 0.5f, (i % 2) * 0.3f, 0f);
+        }
+
+        // A new line every fourth frame, each fading over several: a few are alive at once and come back in turn.
+        void Flash(int nFrames)
+        {
+            for (var i = 0; i < nFrames; i++)
+            {
+                if (i % 4 == 0)
+                {
+                    CRangedObjectManager.Instance.GetRangedObject(oName)!.GetComponent<CFadingLine>()!.Show(oPoints);
+                }
+
+                host.Step();
+            }
+        }
+
+        Flash(240);
+        var nMade = GunKit.Made(oName);
+        var nBytes = AllocationProbe.QuietestWindow(() => Flash(120));
+        Assert.True(nBytes == 0, oName + " allocated " + nBytes + " bytes");
+        Assert.Equal(nMade, GunKit.Made(oName));
     }
 
     [Fact]
