@@ -2,12 +2,14 @@ using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Game.core;
+using Gunlander.Game.weapons.guns;
 
 namespace Gunlander.Game.weapons;
 
 /// <summary>
 /// Practice-scene key: F7 (F6 fires a test pattern) replaces the current gun with the next gun of the catalogue, in key order, with a full
-/// magazine, so every gun can be tried in one room. It goes through the inventory like a pickup would, so the HUD,
+/// magazine, so every gun can be tried in one room; after the eighteen catalogue guns come the three practice-room
+/// guns that only this key hands out. It goes through the inventory like a pickup would, so the HUD,
 /// the shooter and the save files follow. Runs in the frame's update; the key press is the only thing it reacts to.
 /// </summary>
 public sealed class CGunCycler : CComponent
@@ -17,6 +19,7 @@ public sealed class CGunCycler : CComponent
     [
         "DDAKGUN", "DDAKDDAKGUN", "DDAKGUN+", "HOMINGGUN", "SHURIKEN", "STING", "ICICLE", "REVOLVER", "SHOTGUN",
         "S.SHOTGUN", "SNIPER.RIFLE", "BOW", "MACHINEGUN", "MINIGUN", "RAILGUN", "FLAMEGUN", "LASERGUN-A", "PUNCHTOY",
+        CAutoChargeGun.KEY, CAutoLaserGun.KEY, CChainLightningWeapon.KEY,
     ];
 
     public KeyCode cycleKey = KeyCode.F7;

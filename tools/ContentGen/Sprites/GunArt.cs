@@ -14,6 +14,9 @@ internal static class GunArt
     [
         "DDAKGUN", "DDAKDDAKGUN", "DDAKGUN+", "HOMINGGUN", "SHURIKEN", "STING", "ICICLE", "REVOLVER", "SHOTGUN",
         "S.SHOTGUN", "SNIPER.RIFLE", "BOW", "MACHINEGUN", "MINIGUN", "RAILGUN", "FLAMEGUN", "LASERGUN-A", "PUNCHTOY",
+
+        // The three practice-room guns that no reward, shop or crafting list offers.
+        "CHARGEGUN", "AUTOLASER", "LIGHTNINGGUN",
     ];
 
     private const int W = 32;
@@ -45,6 +48,11 @@ internal static class GunArt
                 sheet.AddAnimation("reload", [idle.Rotated(-0.5), Gun(key, 0, 1).Rotated(-0.9), Gun(key, 0, 1).Rotated(-0.9), idle.Rotated(-0.4)], 110);
             }
 
+            if (key == "CHARGEGUN")
+            {
+                sheet.AddAnimation("charge", [Gun(key, 0, 1), Gun(key, 0, 2), Gun(key, 0, 3), Gun(key, 0, 2)], 90);
+            }
+
             if (key == "MINIGUN")
             {
                 sheet.AddAnimation("spin_up", [Gun(key, 0, 1), Gun(key, 0, 2), Gun(key, 0, 3), Gun(key, 0, 1), Gun(key, 0, 2), Gun(key, 0, 3)], 60);
@@ -56,9 +64,9 @@ internal static class GunArt
             yield return ui;
         }
 
-        // Pictures of the two gun components no key uses (a rocket launcher and a lightning SMG).
-        yield return ItemArt.One("Sprites/PNG/HUD/WEAPON ICONS/RPG HUD", Gun("HOMINGGUN", 0, 0).Scaled(2));
-        yield return ItemArt.One("Sprites/PNG/HUD/WEAPON ICONS/SMG HUD", Gun("RAILGUN", 0, 0).Scaled(2));
+        // The pictures the charge gun and the lightning gun load for themselves: the same art as their key pictures.
+        yield return ItemArt.One("Sprites/PNG/HUD/WEAPON ICONS/RPG HUD", Gun("CHARGEGUN", 0, 0).Scaled(2));
+        yield return ItemArt.One("Sprites/PNG/HUD/WEAPON ICONS/SMG HUD", Gun("LIGHTNINGGUN", 0, 0).Scaled(2));
     }
 
     /// <summary>Where the shot leaves the gun, in frame pixels.</summary>
@@ -70,13 +78,16 @@ internal static class GunArt
         "S.SHOTGUN" => (25, 7),
         "MINIGUN" => (30, 8),
         "HOMINGGUN" => (27, 6),
+        "CHARGEGUN" => (28, 6),
+        "AUTOLASER" => (30, 6),
+        "LIGHTNINGGUN" => (27, 6),
         _ => (26, 7),
     };
 
     private static Canvas Flash(Canvas c, string key)
     {
         var (mx, my) = Muzzle(key);
-        var f = key is "ICICLE" or "LASERGUN-A" or "RAILGUN" or "DDAKGUN" or "DDAKDDAKGUN" ? Cyan : Yellow;
+        var f = key is "ICICLE" or "LASERGUN-A" or "RAILGUN" or "DDAKGUN" or "DDAKDDAKGUN" or "LIGHTNINGGUN" ? Cyan : Yellow;
         c.Disc(mx - 1.5, my + 0.5, 2.2, f);
         c.Set(mx - 1, my, White);
         c.HLine(mx - 4, mx, my, White);
@@ -293,10 +304,97 @@ internal static class GunArt
                 c.Fill(gx - 1, 9, 3, 3, Red);
                 c.Set(gx + 5, 5, White);
                 break;
+            case "CHARGEGUN":
+                ChargeCannon(c, g, v);
+                break;
+            case "AUTOLASER":
+                LaserRifle(c, g);
+                break;
+            case "LIGHTNINGGUN":
+                LightningSmg(c, g, v);
+                break;
         }
 
         c.Outline();
         return c;
+    }
+
+    /// <summary>A shoulder cannon with a glowing charge cell; v 1..3 brightens the cell and sparks the mouth.</summary>
+    private static void ChargeCannon(Canvas c, int g, int v)
+    {
+        c.Fill(g - 7, 4, 24, 5, Slate);
+        c.HLine(g - 7, g + 16, 4, Steel);
+        c.HLine(g - 7, g + 16, 8, Navy);
+        c.Fill(g + 17, 3, 3, 7, Grey);
+        c.VLine(g + 17, 3, 9, Silver);
+        c.Fill(g - 9, 5, 2, 3, Steel);
+        c.Fill(g + 1, 2, 5, 2, Navy);
+        c.Set(g + 5, 2, Orange);
+        c.Fill(g, 9, 3, 4, Navy);
+        c.Fill(g + 7, 9, 2, 2, Slate);
+        var (cell, hot) = v switch
+        {
+            1 => (Amber, Yellow),
+            2 => (Yellow, Cream),
+            3 => (Cream, White),
+            _ => (Orange, Amber),
+        };
+        c.Fill(g + 6, 5, 8, 3, Rust);
+        c.HLine(g + 7, g + 12, 6, cell);
+        c.Set(g + 9, 6, hot);
+        c.Set(g + 10, 6, hot);
+        if (v > 0)
+        {
+            // The charge gathers in the mouth: a ball that grows and whitens with the cell.
+            c.Disc(g + 21, 6.5, 0.9 + (v * 0.55), cell);
+            c.Disc(g + 21, 6.5, 0.4 + (v * 0.35), hot);
+            c.Set(g + 18, v % 2 == 0 ? 2 : 11, Yellow);
+        }
+    }
+
+    /// <summary>A long amber laser rifle with coils along its emitter.</summary>
+    private static void LaserRifle(Canvas c, int g)
+    {
+        c.Fill(g - 7, 5, 20, 4, Orange);
+        c.HLine(g - 7, g + 12, 5, Amber);
+        c.HLine(g - 5, g + 12, 8, Rust);
+        c.Fill(g - 9, 6, 2, 4, Rust);
+        c.Fill(g + 13, 6, 8, 2, Steel);
+        c.HLine(g + 13, g + 20, 6, Grey);
+        for (var i = 0; i < 3; i++)
+        {
+            c.VLine(g + 14 + i * 2, 5, 8, Amber);
+        }
+
+        c.Set(g + 21, 6, Yellow);
+        c.Set(g + 21, 7, Cream);
+        c.Fill(g + 1, 3, 6, 2, Slate);
+        c.Set(g + 6, 3, Yellow);
+        c.Fill(g, 9, 3, 4, Umber);
+        c.HLine(g + 3, g + 9, 7, Yellow);
+    }
+
+    /// <summary>A stubby blue SMG with a forked emitter and a spark between the prongs; v moves the spark.</summary>
+    private static void LightningSmg(Canvas c, int g, int v)
+    {
+        c.Fill(g - 3, 4, 15, 5, Blue);
+        c.HLine(g - 3, g + 11, 4, Sky);
+        c.HLine(g - 3, g + 11, 8, Deep);
+        c.HLine(g + 12, g + 18, 4, Silver);
+        c.HLine(g + 12, g + 18, 8, Silver);
+        c.Set(g + 12, 5, Grey);
+        c.Set(g + 12, 7, Grey);
+        c.VLine(g + 12, 5, 7, Steel);
+        c.Disc(g + 16.5, 6.5, 1.6, Cyan);
+        c.Set(g + 16, 6 + (v % 2), Ice);
+        c.Set(g + 17, 6, White);
+        c.Fill(g + 4, 9, 3, 4, Deep);
+        c.HLine(g + 4, g + 6, 9, Blue);
+        c.Fill(g - 1, 9, 3, 4, Navy);
+        for (var i = 0; i < 3; i++)
+        {
+            c.Set(g + 1 + i * 3, 6, Cyan);
+        }
     }
 
     private static void Pistol(Canvas c, int g, byte body, byte light, byte dark, byte accent)

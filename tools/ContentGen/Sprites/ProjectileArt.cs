@@ -21,6 +21,7 @@ internal static class ProjectileArt
         yield return Anim("HOMINGGUN_BULLET", 14, 8, "fly", 70, Missile);
         yield return Anim("BOW_ARROW", 16, 5, "fly", 100, _ => Arrow());
         yield return Anim("EnemyBullet", 8, 8, "fly", 90, k => Orb(Red, Coral, k));
+        yield return Anim("LightningGunBullet", 12, 10, "fly", 50, Spark);
 
         var star = new SpriteSheet("Sprites/Bullet/SHURIKEN_BULLET", 12, 12);
         star.AddAnimation("spin", [StarFrame(0), StarFrame(0.39), StarFrame(0.78), StarFrame(1.18)], 50);
@@ -142,6 +143,23 @@ internal static class ProjectileArt
         c.Disc(3.5, 3.5, 1.4, light);
         c.Set(3, 3, White);
         c.Outline(Wine);
+        return c;
+    }
+
+    /// <summary>The lightning gun's bolt: a crackling ball with a short tail; k flips the sparks.</summary>
+    private static Canvas Spark(int k)
+    {
+        var c = new Canvas(12, 10);
+        c.HLine(1, 6, 5 - k, Sky);
+        c.HLine(2, 6, 4 + k, Cyan);
+        c.Disc(7.5, 5, 3, Cyan);
+        c.Disc(7.5, 5, 1.7, Ice);
+        c.Set(7, 4, White);
+        c.Set(8, 5, White);
+        c.Set(11, k == 0 ? 2 : 7, Ice);
+        c.Set(10, k == 0 ? 3 : 6, Cyan);
+        c.Set(5, k == 0 ? 8 : 1, Sky);
+        c.Outline(Deep);
         return c;
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Gunlander.Game.audio;
+using Gunlander.Game.core;
 using Gunlander.Game.weapons.projectiles;
 
 namespace Gunlander.Game.weapons.guns;
@@ -7,10 +9,14 @@ namespace Gunlander.Game.weapons.guns;
 /// A fixed-rate laser no key uses: every 0.1 s while held a laser bolt ("LaserInVisibleBullet") leaves the muzzle
 /// with its trail starting there. A shot that finds the magazine empty places no bolt and clicks instead, so the
 /// player hears the gun is dry at the firing rate, as with the delay-gated guns.
+/// Its template is "AUTOLASER", a practice-room gun that no reward, shop or crafting list offers. Each bolt sets
+/// the animation parameter "Shot", cleared by the end of the fire animation (<see cref="ShotEnd"/>).
 /// </summary>
 public class CAutoLaserGun : CPenetrateWeapon
 {
+    public const string KEY = "AUTOLASER";
     public const string BULLET_NAME = "LaserInVisibleBullet";
+    private const float SHOT_VOLUME = 0.25f;
     private const float DAMAGE_PER_BONUS = 3f;
 
     protected override void Start()
@@ -30,6 +36,8 @@ public class CAutoLaserGun : CPenetrateWeapon
             return;
         }
 
+        animator?.SetBool(PARAM_SHOT, true);
+        CSoundManager.Instance.PlayEffectSound(KDefine.SFP_SHOTRAILGUN, SHOT_VOLUME);
         var oObject = CRangedObjectManager.Instance.GetRangedObject(BULLET_NAME);
         if (oObject == null)
         {
@@ -55,6 +63,9 @@ public class CAutoLaserGun : CPenetrateWeapon
             oLaser.Rigidbody.Velocity = new Vector2(stAxis.X, stAxis.Y) * fBulletSpeed;
         }
     }
+
+    /// <summary>Animation event at the end of the fire animation.</summary>
+    public void ShotEnd() => animator?.SetBool(PARAM_SHOT, false);
 
     public override void SetDamage() => fAtk = fBonusDamage * DAMAGE_PER_BONUS;
 

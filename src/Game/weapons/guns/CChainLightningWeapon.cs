@@ -1,3 +1,4 @@
+using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.ui;
 
@@ -6,9 +7,14 @@ namespace Gunlander.Game.weapons.guns;
 /// <summary>
 /// A lightning gun no key uses: a straight bolt ("LightningGunBullet") that, on hitting an enemy, jumps to up to
 /// three enemies around it. Its damage is the template attack × the bonus factor.
+/// Its template is "LIGHTNINGGUN", a practice-room gun that no reward, shop or crafting list offers. Each shot sets
+/// the animation parameter "Shot", cleared by the end of the fire animation (<see cref="ShotEnd"/>).
 /// </summary>
 public class CChainLightningWeapon : CAutoWeapon
 {
+    public const string KEY = "LIGHTNINGGUN";
+    private const float SHOT_VOLUME = 0.5f;
+
     public const string BULLET_NAME = "LightningGunBullet";
     public const string PICTURE = "Sprites/PNG/HUD/WEAPON ICONS/SMG HUD";
 
@@ -30,9 +36,14 @@ public class CChainLightningWeapon : CAutoWeapon
             return;
         }
 
+        animator?.SetBool(PARAM_SHOT, true);
+        CSoundManager.Instance.PlayEffectSound(KDefine.SFP_SHOTLASERGUN, SHOT_VOLUME);
         CEffectManager.Instance.GetEffect(GunShots.EFFECT_FIRE, gunAttackPivot != null ? gunAttackPivot.Position : Transform.Position);
         GunShots.Straight(PlaceBullet(BULLET_NAME), GetDirection() * fBulletSpeed);
     }
+
+    /// <summary>Animation event at the end of the fire animation.</summary>
+    public void ShotEnd() => animator?.SetBool(PARAM_SHOT, false);
 
     public override void SetDamage()
     {
