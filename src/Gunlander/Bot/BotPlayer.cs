@@ -42,6 +42,7 @@ internal sealed class BotPlayer : Behaviour
     private const int TapGapFrames = 30;
     private const int PopupScanEveryFrames = 10;
     private const int MaxEnemies = 32;
+    private const int StandLimitFrames = 600;
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly float[] enemyX = new float[MaxEnemies];
@@ -64,6 +65,10 @@ internal sealed class BotPlayer : Behaviour
     private long lastStartFrame = -1000;
     private int enemyCount;
     private int target = -1;
+    private int standFrames;
+    private int lastEnemyCount;
+    private float[] penalty = new float[1024];
+    private int penaltyFor = -1;
     private int tapFrames;
     private long nextTap;
     private bool popupOpen;
@@ -215,8 +220,21 @@ internal sealed class BotPlayer : Behaviour
         var dir = 0;
         var jump = false;
         var moving = pilot.Ready && pilot.Drive(goal, feet, axis, onGround, velocityY, out dir, out jump);
+        if (moving || enemyCount < lastEnemyCount)
+        {
+            standFrames = 0;
+        }
+
+        lastEnemyCount = enemyCount;
         if (!moving && !pilot.InFlight)
         {
+            if (fight && target >= 0 && ++standFrames > StandLimitFrames && goal >= 0 && goal < penalty.Length)
+            {
+                // Shooting from here gets nowhere (a shield, a wall the map does not show): try another place.
+                penalty[goal] += 30f;
+                standFrames = 0;
+            }
+
             if (fight && target >= 0)
             {
                 // At a firing place: turn to the target, and hop when it is above the band the gun shoots in.
@@ -234,6 +252,7 @@ internal sealed class BotPlayer : Behaviour
 
         if (!pilot.InFlight && onGround && frame - lastDash >= DashCooldownFrames && ShotIncoming(feet + new Vector2(0f, 0.7f)) && SafeToDash(feet))
         {
+            // Through the shot, when the dash ends on safe floor.
             lastDash = frame;
             Press(KeyCode.LeftShift, true);
             pilot.Abort();
@@ -253,6 +272,22 @@ internal sealed class BotPlayer : Behaviour
         Press(KeyCode.Space, jump);
         SwapWhenEmpty();
         Press(KeyCode.J, InLineOfFire(feet));
+    }
+
+    private float Penalty(int node)
+    {
+        if (penaltyFor != pilot.Graph.NodeCount + (pilot.Graph.EdgeCount * 7919))
+        {
+            penaltyFor = pilot.Graph.NodeCount + (pilot.Graph.EdgeCount * 7919);
+            if (penalty.Length < pilot.Graph.NodeCount)
+            {
+                penalty = new float[pilot.Graph.NodeCount + 256];
+            }
+
+            Array.Clear(penalty);
+        }
+
+        return node < penalty.Length ? penalty[node] : 0f;
     }
 
     /// <summary>Left free for a boss tactic: true while it drives the bot this frame.</summary>
@@ -308,7 +343,7 @@ internal sealed class BotPlayer : Behaviour
                         continue;
                     }
 
-                    var c = pilot.Cost(node) + (MathF.Abs(dx - PreferredDistance) * 0.05f);
+                    var c = pilot.Cost(node) + (MathF.Abs(dx - PreferredDistance) * 0.05f) + Penalty(node);
                     if (c < best)
                     {
                         best = c;
