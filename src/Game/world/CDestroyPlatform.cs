@@ -2,6 +2,7 @@ using System.Numerics;
 using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
+using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Timing;
 using Gunlander.Game.core;
 
@@ -20,6 +21,9 @@ public class CDestroyPlatform : CComponent
     public static readonly Vector3 EFFECT_OFFSET = new(0.2f, 0f, 0f);
     public const float EFFECT_SCALE = 1.2f;
 
+    /// <summary>Seconds a step that crumbled under the player stays gone before it comes back.</summary>
+    public const float RESPAWN_DELAY = 4f;
+
     public Animator? animator;
 
     [NonSerializedField]
@@ -32,16 +36,31 @@ public class CDestroyPlatform : CComponent
 
     private float fStoodTime;
     private bool bIsStoodOn;
+    private bool bIsGone;
+    private float fGoneTime;
+    private int nPlayerMask;
 
     protected override void Awake()
     {
         base.Awake();
         animator ??= GetComponent<Animator>();
         myCollider ??= GetComponent<BoxCollider2D>();
+        nPlayerMask = LayerMask.GetMask(KDefine.LAYER_PLAYER);
     }
 
     protected override void Update()
     {
+        if (bIsGone)
+        {
+            fGoneTime += Time.DeltaTime;
+            if (fGoneTime >= RESPAWN_DELAY && !PlayerInside())
+            {
+                Respawn();
+            }
+
+            return;
+        }
+
         if (!bIsStoodOn || bIsDestroy || fCrumbleTime <= 0f)
         {
             return;
@@ -56,6 +75,8 @@ public class CDestroyPlatform : CComponent
 
     protected override void OnDisable()
     {
+        bIsGone = false;
+        SetRendererEnabled(true);
         bIsDestroy = false;
         bIsStoodOn = false;
         fStoodTime = 0f;
@@ -84,8 +105,58 @@ public class CDestroyPlatform : CComponent
         }
     }
 
-    /// <summary>End of the break animation: the platform goes away.</summary>
-    public void DestroyEnd() => SceneObject.SetActive(false);
+    /// <summary>
+    /// End of the break animation: the platform goes away. A step that crumbles under the player comes back after
+    /// <see cref="RESPAWN_DELAY"/> seconds (once nobody stands in its place), so falling from it never leaves the
+    /// way up closed for the rest of the stage; one broken by a missile stays gone until the stage is reused.
+    /// </summary>
+    public void DestroyEnd()
+    {
+        if (fCrumbleTime <= 0f)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        bIsGone = true;
+        fGoneTime = 0f;
+        SetRendererEnabled(false);
+    }
+
+    private void Respawn()
+    {
+        bIsGone = false;
+        bIsDestroy = false;
+        bIsStoodOn = false;
+        fStoodTime = 0f;
+        animator?.SetBool(PARAM_DESTROY, false);
+        SetRendererEnabled(true);
+        if (myCollider != null)
+        {
+            myCollider.Enabled = true;
+        }
+    }
+
+    private bool PlayerInside()
+    {
+        if (myCollider == null)
+        {
+            return false;
+        }
+
+        var p = Transform.Position;
+        var oHit = Physics2D.OverlapBox(new Vector2(p.X, p.Y) + myCollider.Offset, myCollider.Size, 0f, nPlayerMask);
+        return oHit != null;
+    }
+
+    private void SetRendererEnabled(bool bIsEnabled)
+    {
+        var oRenderer = GetComponent<SpriteRenderer>();
+        if (oRenderer != null)
+        {
+            oRenderer.Enabled = bIsEnabled;
+        }
+    }
 
     protected void OnCollisionEnter2D(Collision2D collision)
     {

@@ -29,25 +29,26 @@ internal sealed class BotPlayer : Behaviour
     public const string ObjectName = "Bot";
 
     private const string PathRewardSlot = "RewardSelectPopup/ItemSlots/Slot0";
-    private const float FireRange = 7f;
-    private const float KeepDistance = 4.5f;
-    private const float LevelTolerance = 0.9f;
-    private const float MinDistance = 1.6f;
-    private const float JumpReach = 5f;
-    private const int ClimbScan = 24;
-    // How far above its feet a double jump reliably lands it; higher places are reached by a step between.
-    private const float ClimbReach = 4.3f;
-    private const float BackOffDistance = 3f;
+    // The gun's muzzle is this far above the feet, and finds targets this far above or below it.
+    private const float MuzzleHeight = 0.66f;
+    private const float FireBand = 0.55f;
+    private const float MinFireDistance = 2f;
+    private const float PreferredDistance = 4f;
     private const float ShotDangerRadius = 1.8f;
     private const float ItemRadius = 6f;
     private const int DashCooldownFrames = 45;
-    private const int StuckFrames = 40;
+    private const int DoubleTapFrames = 27;
     private const int TapHoldFrames = 3;
     private const int TapGapFrames = 30;
     private const int PopupScanEveryFrames = 10;
+    private const int MaxEnemies = 32;
+    private const int StandLimitFrames = 600;
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics bossTactics = new();
+    private readonly float[] enemyX = new float[MaxEnemies];
+    private readonly float[] enemyY = new float[MaxEnemies];
+    private BotPilot pilot = null!;
     private BotInputSource? source;
     private int groundMask;
     private int wallMask;
@@ -58,21 +59,20 @@ internal sealed class BotPlayer : Behaviour
     private CMovement? movement;
     private CPlayerHealth? health;
     private long frame;
-    private long lastJump;
-    private float lastY;
-    private int jumpsInAir;
     private long lastDash = -DashCooldownFrames;
-    private float lastX;
-    private int stuck;
-    private int reverseFrames;
-    private float reverseDir;
+    private long lastSwap;
+    private float axis;
+    private int lastStartDir;
+    private long lastStartFrame = -1000;
+    private int enemyCount;
+    private int target = -1;
+    private int standFrames;
+    private int lastEnemyCount;
+    private float[] penalty = new float[1024];
+    private int penaltyFor = -1;
     private int tapFrames;
     private long nextTap;
     private bool popupOpen;
-    private bool backOff;
-    private bool climbing;
-    private float climbY;
-    private float climbDir;
 
     /// <summary>Puts the bot into the running game: its object (kept across scenes) and its input over the host's.</summary>
     public static BotPlayer Attach(Runtime runtime)
@@ -97,6 +97,7 @@ internal sealed class BotPlayer : Behaviour
         enemyMask = LayerMask.GetMask("Enemy");
         shotMask = LayerMask.GetMask("EnemyBullet", "CollisionBullet", "DestroyMissile");
         itemMask = LayerMask.GetMask("Item", "HomingItem");
+        pilot = new BotPilot(hits);
     }
 
     protected override void Update()
@@ -202,270 +203,355 @@ internal sealed class BotPlayer : Behaviour
 
     private void Play()
     {
-        if (bossTactics.TryDrive(source!, player!, movement!, frame))
+        var p3 = player!.Position;
+        var feet = new Vector2(p3.X, p3.Y);
+        var stage = CStageManager.Instance.CurrentStage;
+        pilot.Refresh(stage);
+        var velocityY = movement!.rigidbody?.Velocity.Y ?? 0f;
+        var onGround = pilot.Grounded(feet) && MathF.Abs(velocityY) < 0.6f;
+        pilot.Update(frame, feet, onGround);
+
+        // The boss tactics take over while a boss is on screen.
+        if (bossTactics.TryDrive(source!, player, movement, frame))
         {
             return;
         }
 
-        var p3 = player!.Position;
-        var p = new Vector2(p3.X, p3.Y);
-        var body = p + new Vector2(0f, 0.7f);
-
-        var enemy = NearestEnemy(body, out var enemyAt);
-        float targetX;
-        float targetY;
-        var fight = false;
-        if (enemy)
-        {
-            targetX = enemyAt.X;
-            targetY = enemyAt.Y;
-            fight = true;
-        }
-        else if (PortalAt(out var portalAt))
-        {
-            targetX = portalAt.X;
-            targetY = portalAt.Y;
-        }
-        else if (NearestItem(body, out var itemAt))
-        {
-            targetX = itemAt.X;
-            targetY = itemAt.Y;
-        }
-        else
-        {
-            NextZone(p, out targetX, out targetY);
-        }
-
-        var dx = targetX - p.X;
-        var dy = targetY - p.Y;
-        var dir = 0f;
-        var hop = false;
-        // Steps in a fight on the level (backing off, turning round) stay on the ground.
-        var steady = false;
-        if (fight)
-        {
-            var from = p + new Vector2(0f, 0.6f);
-            var cover = Physics2D.Raycast(from, new Vector2(MathF.Sign(dx), 0f), MathF.Abs(dx), wallMask);
-            if (MathF.Abs(dy) < LevelTolerance && cover)
-            {
-                // Behind cover the shots stop in it: go over it.
-                backOff = false;
-                dir = MathF.Sign(dx);
-            }
-            else if (MathF.Abs(dy) < LevelTolerance)
-            {
-                // Too close the shot starts past it: back off first, then turn round to it.
-                if (MathF.Abs(dx) < MinDistance)
-                {
-                    backOff = true;
-                }
-                else if (MathF.Abs(dx) > BackOffDistance)
-                {
-                    backOff = false;
-                }
-
-                var behind = -MathF.Sign(dx);
-                var blocked = HazardAt(p.X + (behind * 1.5f), p.Y)
-                    || Physics2D.Raycast(p + new Vector2(0f, 0.4f), new Vector2(behind, 0f), 1.2f, wallMask);
-                if (backOff && !blocked)
-                {
-                    dir = behind;
-                    steady = true;
-                }
-                else if (backOff)
-                {
-                    // Nowhere safe to back off to: over it, and shoot from its other side.
-                    dir = MathF.Sign(dx);
-                    hop = true;
-                }
-                else if (MathF.Abs(dx) > KeepDistance)
-                {
-                    dir = MathF.Sign(dx);
-                }
-                else if (movement!.bIsFacingRight != dx > 0f)
-                {
-                    // Turn to face it: one step its way.
-                    dir = MathF.Sign(dx);
-                    steady = true;
-                }
-            }
-            else if (dy < 0f)
-            {
-                // Below: the gun shoots level, so step off toward it.
-                dir = MathF.Abs(dx) > 0.3f ? MathF.Sign(dx) : (movement!.bIsFacingRight ? 1f : -1f);
-            }
-            else if (MathF.Abs(dx) > 1.5f)
-            {
-                dir = MathF.Sign(dx);
-            }
-        }
-        else if (MathF.Abs(dx) > 0.25f)
-        {
-            dir = MathF.Sign(dx);
-        }
-
-        var grounded = movement!.isGrounded;
+        var fight = ChooseGoal(stage, feet, out var goal);
+        var dir = 0;
         var jump = false;
-        var climb = !(fight && MathF.Abs(dy) < LevelTolerance) && Climb(p, targetX, targetY, grounded, ref dir, ref jump);
-        dir = Unstick(p, dir);
-        if (climb)
+        var moving = pilot.Ready && pilot.Drive(goal, feet, axis, onGround, velocityY, out dir, out jump);
+        if (moving || enemyCount < lastEnemyCount)
         {
-        }
-        else if (dir != 0f && !steady)
-        {
-            var wall = Physics2D.Raycast(p + new Vector2(0f, 0.4f), new Vector2(dir, 0f), 1.6f, wallMask);
-            var ground = Physics2D.Raycast(p + new Vector2(dir * 1.1f, 0.3f), new Vector2(0f, -1f), 5f, groundMask);
-            jump = wall || !ground || HazardAt(p.X + (dir * 1.1f), p.Y) || HazardAt(p.X + (dir * 1.8f), p.Y);
+            standFrames = 0;
         }
 
-        if (!climb && dy > 1.5f && MathF.Abs(dx) < 5f)
+        lastEnemyCount = enemyCount;
+        if (!moving && !pilot.InFlight)
         {
-            jump = true;
+            if (fight && target >= 0 && ++standFrames > StandLimitFrames && goal >= 0 && goal < penalty.Length)
+            {
+                // Shooting from here gets nowhere (a shield, a wall the map does not show): try another place.
+                penalty[goal] += 30f;
+                standFrames = 0;
+            }
+
+            if (fight && target >= 0)
+            {
+                // At a firing place: turn to the target, and hop when it is above the band the gun shoots in.
+                var want = enemyX[target] > feet.X ? 1 : -1;
+                if (movement.bIsFacingRight != want > 0)
+                {
+                    dir = want;
+                }
+            }
+            else if (!pilot.Ready || pilot.Here == BotNavGraph.NoNode)
+            {
+                dir = Reactive(feet, stage, out jump);
+            }
         }
 
-        if (stuck > StuckFrames / 2 || hop)
+        if (!pilot.InFlight && onGround && frame - lastDash >= DashCooldownFrames && ShotIncoming(feet + new Vector2(0f, 0.7f)) && SafeToDash(feet))
         {
-            jump = true;
-        }
-
-        Press(KeyCode.RightArrow, dir > 0f);
-        Press(KeyCode.LeftArrow, dir < 0f);
-        Jump(jump, grounded, p.Y);
-
-        if (frame - lastDash >= DashCooldownFrames && ShotIncoming(body))
-        {
+            // Through the shot, when the dash ends on safe floor.
             lastDash = frame;
             Press(KeyCode.LeftShift, true);
+            pilot.Abort();
         }
 
-        // The magazine is small and the gun only finds targets level with it: fire only at one it can hit.
-        var ahead = fight && InLineOfFire(p);
-        Press(KeyCode.J, ahead);
+        if (BotPilot.Trace && frame % 300 == 0)
+        {
+            Console.Error.WriteLine($"bot: f{frame} {stage?.SceneObject.Name} at ({feet.X:F1},{feet.Y:F1}) here {pilot.Here} goal {goal} fight {fight} enemies {enemyCount} flight {pilot.InFlight} hp {health!.fCurrentHealth}");
+        }
+
+        if (BotPilot.Trace && frame % 3000 == 0 && pilot.Ready)
+        {
+            pilot.Dump(enemyX, enemyY, enemyCount);
+        }
+
+        Steer(dir);
+        Press(KeyCode.Space, jump);
+        SwapWhenEmpty();
+        Press(KeyCode.J, InLineOfFire(feet));
     }
 
-    private void Jump(bool want, bool grounded, float y)
+    private float Penalty(int node)
     {
-        var rising = y - lastY > 0.01f;
-        lastY = y;
-
-        // One-frame presses: from the ground, or a second one near the top of the first.
-        if (!want || frame - lastJump < 8)
+        if (penaltyFor != pilot.Graph.NodeCount + (pilot.Graph.EdgeCount * 7919))
         {
-            return;
+            penaltyFor = pilot.Graph.NodeCount + (pilot.Graph.EdgeCount * 7919);
+            if (penalty.Length < pilot.Graph.NodeCount)
+            {
+                penalty = new float[pilot.Graph.NodeCount + 256];
+            }
+
+            Array.Clear(penalty);
         }
 
-        if (grounded || (jumpsInAir < 2 && frame - lastJump > 14 && !rising))
-        {
-            jumpsInAir = grounded ? 1 : jumpsInAir + 1;
-            lastJump = frame;
-            Press(KeyCode.Space, true);
-        }
+        return node < penalty.Length ? penalty[node] : 0f;
     }
 
     /// <summary>
-    /// Picks the standing place above that leads toward a target higher up, walks to just past its end and jumps
-    /// onto it from there: platforms are solid from below, so a jump from under one only bumps the head.
+    /// Picks where to go: a place level with a living enemy at firing range with no wall between, else the nearest
+    /// spawn zone still to be set off, else the portal once the stage has ended. True when the goal is a fight.
     /// </summary>
-    private bool Climb(Vector2 p, float tx, float ty, bool grounded, ref float dir, ref bool jump)
+    private bool ChooseGoal(CStage? stage, Vector2 feet, out int goal)
     {
-        if (!grounded && climbing)
-        {
-            // Once above the surface, stop pushing on: running on carries it past the far end.
-            var above = p.Y > climbY + 0.3f;
-            dir = above ? (MathF.Abs(tx - p.X) > 0.5f ? MathF.Sign(tx - p.X) : 0f) : climbDir;
-            jump = p.Y < climbY + 0.4f;
-            return true;
-        }
-
-        climbing = false;
-        if (ty - p.Y < 1.2f || !grounded)
+        goal = BotNavGraph.NoNode;
+        target = -1;
+        if (stage == null || !stage || !pilot.Ready)
         {
             return false;
         }
 
-        var bestScore = float.MaxValue;
-        var cx = 0f;
-        var cy = 0f;
-        for (var k = -ClimbScan; k <= ClimbScan; k++)
+        var g = pilot.Grid;
+        var graph = pilot.Graph;
+        ScanEnemies(g);
+        var range = FireRange();
+        var best = float.PositiveInfinity;
+        for (var i = 0; i < enemyCount; i++)
         {
-            var x = p.X + (k * 0.5f);
-            if (!Surface(x, p.Y, out var hy) || hy - p.Y > ClimbReach)
+            var ey = enemyY[i];
+            var ex = enemyX[i];
+            var r0 = g.CellY(ey - MuzzleHeight) - 1;
+            for (var r = r0; r <= r0 + 2; r++)
+            {
+                if (MathF.Abs(g.FloorY(r) + MuzzleHeight - ey) > FireBand)
+                {
+                    continue;
+                }
+
+                var x0 = g.CellX(ex - range);
+                var x1 = g.CellX(ex + range);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var node = graph.NodeAt(x, r);
+                    if (node == BotNavGraph.NoNode)
+                    {
+                        continue;
+                    }
+
+                    var dx = MathF.Abs(g.CentreX(x) - ex);
+                    if (dx < MinFireDistance || dx > range || !ClearLine(g, x, r, g.CellX(ex)))
+                    {
+                        continue;
+                    }
+
+                    var c = pilot.Cost(node) + (MathF.Abs(dx - PreferredDistance) * 0.05f) + Penalty(node);
+                    if (c < best)
+                    {
+                        best = c;
+                        goal = node;
+                        target = i;
+                    }
+                }
+            }
+        }
+
+        if (goal != BotNavGraph.NoNode)
+        {
+            return true;
+        }
+
+        if (enemyCount > 0)
+        {
+            // None can be shot from a floor: under the nearest, to catch it on a jump or as it comes down.
+            for (var i = 0; i < enemyCount; i++)
+            {
+                NearestNode(g, enemyX[i], enemyY[i], ref best, ref goal);
+            }
+
+            return false;
+        }
+
+        var zones = stage.enemySpawn;
+        for (var i = 0; i < zones.Length; i++)
+        {
+            var zone = zones[i];
+            if (!zone || !zone.SceneObject.ActiveSelf)
             {
                 continue;
             }
 
-            var score = (MathF.Abs(MathF.Min(hy, ty) - ty) * 3f) + (MathF.Abs(x - tx) * 0.3f) + (MathF.Abs(x - p.X) * 0.2f);
-            if (score < bestScore)
+            var box = zone.GetComponent<BoxCollider2D>();
+            if (box == null)
             {
-                bestScore = score;
-                cx = x;
-                cy = hy;
+                continue;
+            }
+
+            var c = zone.Transform.Position;
+            var centre = new Vector2(c.X, c.Y) + box.Offset;
+            var half = box.Size / 2f;
+            if (zone.IsRunning || !box.Enabled)
+            {
+                // A zone fighting between waves: wait in it, where the next wave will come.
+                NearestNode(g, centre.X, centre.Y - half.Y, ref best, ref goal);
+                continue;
+            }
+
+            for (var x = g.CellX(centre.X - half.X + 0.4f); x <= g.CellX(centre.X + half.X - 0.4f); x++)
+            {
+                for (var y = g.CellY(centre.Y - half.Y); y <= g.CellY(centre.Y + half.Y - 0.5f); y++)
+                {
+                    var node = pilot.Graph.NodeAt(x, y);
+                    if (node != BotNavGraph.NoNode && pilot.Cost(node) < best)
+                    {
+                        best = pilot.Cost(node);
+                        goal = node;
+                    }
+                }
             }
         }
 
-        if (bestScore == float.MaxValue)
+        if (goal == BotNavGraph.NoNode && stage.bIsStageEnd)
         {
-            return false;
+            var at = stage.nextDungeonPos;
+            NearestNode(g, at.X, at.Y, ref best, ref goal);
         }
 
-        // Go from the chosen spot to the end of its surface on the near side; the jump starts just beyond it.
-        var side = p.X > cx ? 1f : -1f;
-        var takeoff = 0f;
-        var found = false;
-        for (var s = 0; s < 2 && !found; s++)
+        if (goal == BotNavGraph.NoNode && NearestItem(feet + new Vector2(0f, 0.7f), out var item))
         {
-            var ex = cx;
-            while (MathF.Abs(ex - cx) < 16f && Surface(ex + (side * 0.25f), p.Y, out var ey) && MathF.Abs(ey - cy) < 0.2f)
+            NearestNode(g, item.X, item.Y, ref best, ref goal);
+        }
+
+        return false;
+    }
+
+    /// <summary>The reachable node nearest to a point (its cost counts a little, its distance more).</summary>
+    private void NearestNode(BotNavGrid g, float x, float y, ref float best, ref int goal)
+    {
+        var cx = g.CellX(x);
+        var cy = g.CellY(y);
+        for (var dy = -6; dy <= 3; dy++)
+        {
+            for (var dx = -8; dx <= 8; dx++)
             {
-                ex += side * 0.25f;
-            }
+                var node = pilot.Graph.NodeAt(cx + dx, cy + dy);
+                if (node == BotNavGraph.NoNode || float.IsPositiveInfinity(pilot.Cost(node)))
+                {
+                    continue;
+                }
 
-            takeoff = ex + (side * 0.9f);
-            var room = cy - p.Y + 1.6f;
-            found = !Physics2D.Raycast(new Vector2(takeoff, p.Y + 0.5f), new Vector2(0f, 1f), room, groundMask) && !HazardAt(takeoff, p.Y);
-            if (!found)
+                var c = (pilot.Cost(node) * 0.2f) + MathF.Abs(g.CentreX(cx + dx) - x) + MathF.Abs(g.FloorY(cy + dy) - y) + 100f;
+                if (c < best)
+                {
+                    best = c;
+                    goal = node;
+                }
+            }
+        }
+    }
+
+    private static bool ClearLine(BotNavGrid g, int x, int row, int ex)
+    {
+        var step = ex > x ? 1 : -1;
+        for (var cx = x; cx != ex; cx += step)
+        {
+            if (g.Blocks(cx, row))
             {
-                side = -side;
+                return false;
             }
         }
 
-        if (!found)
-        {
-            return false;
-        }
-
-        if (MathF.Abs(p.X - takeoff) > 0.3f)
-        {
-            dir = MathF.Sign(takeoff - p.X);
-            return true;
-        }
-
-        climbing = true;
-        climbY = cy;
-        climbDir = -side;
-        dir = climbDir;
-        jump = true;
         return true;
     }
 
-    /// <summary>Whether there is a surface to stand on in column x, between a little and a double jump above y.</summary>
-    private bool Surface(float x, float y, out float top)
+    private float FireRange()
     {
-        top = 0f;
-        var start = new Vector2(x, y + JumpReach);
-        if (Physics2D.OverlapPoint(start, groundMask) != null)
+        var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
+        var reach = gun != null && gun ? gun.fbulletDistance - 1f : 8f;
+        return Math.Clamp(reach, 2.5f, 8f);
+    }
+
+    /// <summary>Living enemies of the stage: where their bodies' middles are.</summary>
+    private void ScanEnemies(BotNavGrid g)
+    {
+        enemyCount = 0;
+        var size = new Vector2(g.Width, g.Height);
+        var n = Physics2D.OverlapBoxNonAlloc(g.Origin + (size / 2f), size, 0f, hits, enemyMask);
+        for (var i = 0; i < n && enemyCount < enemyX.Length; i++)
         {
-            return false;
+            var enemy = hits[i].SceneObject.GetComponent<CBaseEnemyController>();
+            if (enemy == null || enemy.IsDead || !enemy.SceneObject.ActiveInHierarchy || hits[i].IsTrigger)
+            {
+                continue;
+            }
+
+            var dup = false;
+            var e = enemy.Transform.Position;
+            var mid = new Vector2(e.X, e.Y) + hits[i].Offset;
+            for (var k = 0; k < enemyCount; k++)
+            {
+                dup |= MathF.Abs(enemyX[k] - mid.X) < 0.01f && MathF.Abs(enemyY[k] - mid.Y) < 0.01f;
+            }
+
+            if (!dup)
+            {
+                enemyX[enemyCount] = mid.X;
+                enemyY[enemyCount] = mid.Y;
+                enemyCount++;
+            }
+        }
+    }
+
+    /// <summary>Holds a direction, keeping the axis model in step and never starting the same way twice within the
+    /// double-tap window (that would dash).</summary>
+    private void Steer(int dir)
+    {
+        if (dir != 0 && axis == 0f && dir == lastStartDir && frame - lastStartFrame <= DoubleTapFrames)
+        {
+            dir = 0;
         }
 
-        var hit = Physics2D.Raycast(start, new Vector2(0f, -1f), JumpReach - 0.8f, groundMask);
-        if (!hit)
+        if (dir != 0 && axis == 0f)
         {
-            return false;
+            lastStartDir = dir;
+            lastStartFrame = frame;
         }
 
-        top = hit.Point.Y;
-        return Physics2D.OverlapPoint(new Vector2(x, top + 1.2f), groundMask) == null;
+        axis = BotFlight.NextAxis(axis, dir);
+        Press(KeyCode.RightArrow, dir > 0);
+        Press(KeyCode.LeftArrow, dir < 0);
+    }
+
+    private void SwapWhenEmpty()
+    {
+        var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
+        if (gun != null && gun && gun.GetCurrentBullet() <= 0 && Gunlander.Game.weapons.CWeaponManager.weaponList.Count > 1 && frame - lastSwap > 60)
+        {
+            lastSwap = frame;
+            Press(KeyCode.Q, true);
+        }
+    }
+
+    /// <summary>Whether the dash (about three units the way it faces) ends on a floor with no trap.</summary>
+    private bool SafeToDash(Vector2 feet)
+    {
+        var side = movement!.bIsFacingRight ? 1f : -1f;
+        var end = feet + new Vector2(side * 3f, 0f);
+        var floor = Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), 1.5f, groundMask);
+        return floor && !HazardAt(end.X, end.Y) && !Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
+    }
+
+    /// <summary>Off the map (a moving platform, a stage with no graph): walk at the goal and jump at walls and gaps.</summary>
+    private int Reactive(Vector2 p, CStage? stage, out bool jump)
+    {
+        jump = false;
+        var tx = p.X;
+        if (stage != null && stage)
+        {
+            tx = stage.bIsStageEnd ? stage.nextDungeonPos.X : stage.nextDungeonPos.X;
+        }
+
+        var dir = MathF.Abs(tx - p.X) > 0.3f ? MathF.Sign(tx - p.X) : 0;
+        if (dir != 0)
+        {
+            var wall = Physics2D.Raycast(p + new Vector2(0f, 0.4f), new Vector2(dir, 0f), 1.2f, wallMask);
+            var ground = Physics2D.Raycast(p + new Vector2(dir * 1.1f, 0.3f), new Vector2(0f, -1f), 5f, groundMask);
+            jump = (wall || !ground) && frame % 20 == 0;
+        }
+
+        return (int)dir;
     }
 
     /// <summary>
@@ -479,7 +565,8 @@ internal sealed class BotPlayer : Behaviour
         var side = movement!.bIsFacingRight ? 1f : -1f;
         // In the air the muzzle sweeps up and down: a narrower band, or most of the magazine goes over their heads.
         var band = movement.isGrounded ? 1.4f : 0.8f;
-        var n = Physics2D.OverlapBoxNonAlloc(new Vector2(muzzle.X + (side * FireRange / 2f), muzzle.Y), new Vector2(FireRange, band), 0f, hits, enemyMask);
+        var range = FireRange() + 0.5f;
+        var n = Physics2D.OverlapBoxNonAlloc(new Vector2(muzzle.X + (side * range / 2f), muzzle.Y), new Vector2(range, band), 0f, hits, enemyMask);
         for (var i = 0; i < n; i++)
         {
             var enemy = hits[i].SceneObject.GetComponent<CBaseEnemyController>();
@@ -521,61 +608,7 @@ internal sealed class BotPlayer : Behaviour
         return false;
     }
 
-    private float Unstick(Vector2 p, float dir)
-    {
-        if (reverseFrames > 0)
-        {
-            reverseFrames--;
-            return reverseDir;
-        }
-
-        if (dir != 0f && MathF.Abs(p.X - lastX) < 0.01f)
-        {
-            stuck++;
-        }
-        else
-        {
-            stuck = 0;
-        }
-
-        lastX = p.X;
-        if (stuck > StuckFrames * 4)
-        {
-            stuck = 0;
-            reverseFrames = 60;
-            reverseDir = -dir;
-            return reverseDir;
-        }
-
-        return dir;
-    }
-
     private void Press(KeyCode key, bool down) => source!.SetKey(key, down);
-
-    private bool NearestEnemy(Vector2 body, out Vector2 at)
-    {
-        at = default;
-        var n = Physics2D.OverlapBoxNonAlloc(body, new Vector2(30f, 14f), 0f, hits, enemyMask);
-        var best = float.MaxValue;
-        for (var i = 0; i < n; i++)
-        {
-            var enemy = hits[i].SceneObject.GetComponent<CBaseEnemyController>();
-            if (enemy == null || enemy.IsDead || !enemy.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var e = enemy.Transform.Position;
-            var d = Vector2.DistanceSquared(body, new Vector2(e.X, e.Y));
-            if (d < best)
-            {
-                best = d;
-                at = new Vector2(e.X, e.Y);
-            }
-        }
-
-        return best < float.MaxValue;
-    }
 
     private bool ShotIncoming(Vector2 body) => Physics2D.OverlapCircleNonAlloc(body, ShotDangerRadius, hits, shotMask) > 0;
 
@@ -596,58 +629,5 @@ internal sealed class BotPlayer : Behaviour
         }
 
         return best < float.MaxValue;
-    }
-
-    private bool PortalAt(out Vector2 at)
-    {
-        at = default;
-        var stage = CStageManager.Instance.CurrentStage;
-        if (stage == null || !stage || !stage.bIsStageEnd)
-        {
-            return false;
-        }
-
-        at = stage.nextDungeonPos;
-        return true;
-    }
-
-    /// <summary>The bottom middle of the nearest spawn zone still to be fought, else the stage's exit.</summary>
-    private void NextZone(Vector2 p, out float x, out float y)
-    {
-        var stage = CStageManager.Instance.CurrentStage;
-        x = p.X;
-        y = p.Y;
-        if (stage == null || !stage)
-        {
-            return;
-        }
-
-        var best = float.MaxValue;
-        for (var i = 0; i < stage.enemySpawn.Length; i++)
-        {
-            var zone = stage.enemySpawn[i];
-            if (!zone || !zone.SceneObject.ActiveSelf)
-            {
-                continue;
-            }
-
-            var box = zone.GetComponent<BoxCollider2D>();
-            var c = zone.Transform.Position;
-            // Its floor rather than its middle: walking in along the ground sets it off.
-            var centre = new Vector2(c.X, c.Y) + (box?.Offset ?? Vector2.Zero) - new Vector2(0f, ((box?.Size.Y ?? 0f) / 2f) - 0.5f);
-            var d = MathF.Abs(centre.X - p.X);
-            if (d < best)
-            {
-                best = d;
-                x = centre.X;
-                y = centre.Y;
-            }
-        }
-
-        if (best == float.MaxValue)
-        {
-            x = stage.nextDungeonPos.X;
-            y = stage.nextDungeonPos.Y;
-        }
     }
 }

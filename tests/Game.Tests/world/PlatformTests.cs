@@ -4,6 +4,7 @@ using Gunlander.Engine.Content;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Physics;
+using Gunlander.Engine.Rendering;
 using Gunlander.Game.core;
 using Gunlander.Game.world;
 
@@ -154,6 +155,38 @@ public sealed class PlatformTests
         host.Run(8);
         Assert.True(oPlatform.bIsDestroy);
         Assert.False(oIdle.bIsDestroy);
+    }
+
+    // A step that crumbles under the player and never returns would close the only way up a shaft for good.
+    [Fact]
+    public void A_step_that_crumbled_under_a_body_comes_back_after_its_delay_once_the_body_has_left()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var oObject = Make("Prefabs/Platform/DestroyPlatform", Vector2.Zero);
+        var oPlatform = oObject.GetComponent<CDestroyPlatform>()!;
+        var oSprite = oObject.AddComponent<SpriteRenderer>();
+        oPlatform.fCrumbleTime = 0.6f;
+        var oBody = StandingBody(new Vector2(0f, 1.2f));
+        host.Run(33);
+        Assert.True(oPlatform.bIsDestroy);
+        host.Run(30);
+        Assert.True(oObject.ActiveSelf);
+        Assert.False(oPlatform.myCollider!.Enabled);
+        Assert.False(oSprite.Enabled);
+
+        // The body fell through; held inside the step's place, it keeps the step away.
+        var oRigid = oBody.GetComponent<RigidBody2D>()!;
+        oRigid.GravityScale = 0f;
+        oRigid.Velocity = Vector2.Zero;
+        oBody.Transform.Position = new Vector3(0f, 0f, 0f);
+        host.Run((int)(CDestroyPlatform.RESPAWN_DELAY / 0.02f) + 5);
+        Assert.True(oPlatform.bIsDestroy);
+
+        oBody.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.Run(5);
+        Assert.False(oPlatform.bIsDestroy);
+        Assert.True(oPlatform.myCollider.Enabled);
+        Assert.True(oSprite.Enabled);
     }
 
     [Fact]

@@ -1,0 +1,241 @@
+namespace Gunlander.Bot;
+
+/// <summary>
+/// The bot's jumps: a small table of ways to leave a standing place (walk off, jump, jump and jump again, with the
+/// sideways push held back or the jump taken after a run-up), the one steering rule that flies each of them toward a
+/// landing x, and a model of the player's body that flies them over a <see cref="BotNavGrid"/>. The planner uses the
+/// model to find where each way lands; the bot steers with the same rule, so what it does is what was planned.
+/// The numbers are the player's: 6.5 units/s running (the axis eases in and out at 3/s and snaps to zero on a turn),
+/// a jump's 14.2 units/s up, gravity three times 9.81, a body 0.7 wide and 1.4 tall.
+/// </summary>
+internal static class BotFlight
+{
+    public const float RunSpeed = 6.5f;
+    public const float AxisRate = 3f;
+    public const float JumpSpeed = 14.2f;
+    public const float Gravity = 9.81f * 3f;
+    public const float Dt = 1f / 60f;
+    public const int MaxFrames = 150;
+
+    /// <summary>Within this of its landing x the steering brakes.</summary>
+    public const float ArriveTolerance = 0.12f;
+
+    private const float HalfWidth = 0.37f;
+    private const float BodyHeight = 1.45f;
+    private const float FootMargin = 0.06f;
+
+    // Per way: jumps (0–2), frame of the first jump, frame of the second, frames before the sideways push starts.
+    private static readonly int[] JumpsOf = [0, 1, 1, 1, 2, 2, 2, 2, 2, 1, 2, 2];
+    private static readonly int[] FirstAt = [0, 0, 0, 0, 0, 0, 0, 0, 12, 12, 20, 0];
+    private static readonly int[] SecondAt = [0, 0, 0, 0, 14, 24, 24, 34, 36, 0, 44, 8];
+    private static readonly int[] WaitOf = [0, 0, 10, 20, 0, 0, 12, 26, 0, 0, 0, 0];
+
+    public static int WayCount => JumpsOf.Length;
+
+    public static bool IsWalkOff(int way) => JumpsOf[way] == 0;
+
+    /// <summary>
+    /// The keys of frame <paramref name="t"/> of way <paramref name="way"/> toward <paramref name="targetX"/>: the
+    /// direction held (−1, 0, 1) and whether the jump is pressed this frame.
+    /// </summary>
+    public static int Steer(int way, int t, float x, float targetX, float axis, out bool jump)
+    {
+        var jumps = JumpsOf[way];
+        jump = (jumps >= 1 && t == FirstAt[way]) || (jumps == 2 && t == SecondAt[way]);
+        if (t < WaitOf[way])
+        {
+            return Brake(axis);
+        }
+
+        return Approach(x, targetX, axis);
+    }
+
+    /// <summary>Toward <paramref name="targetX"/>; within the tolerance a tap the other way stops the run at once.</summary>
+    public static int Approach(float x, float targetX, float axis)
+    {
+        var dx = targetX - x;
+        if (MathF.Abs(dx) <= ArriveTolerance)
+        {
+            return Brake(axis);
+        }
+
+        return dx > 0f ? 1 : -1;
+    }
+
+    public static int Brake(float axis) => MathF.Abs(axis) > 0.15f ? (axis > 0f ? -1 : 1) : 0;
+
+    /// <summary>The horizontal axis after a frame holding <paramref name="dir"/>.</summary>
+    public static float NextAxis(float axis, int dir)
+    {
+        if (dir != 0 && axis != 0f && MathF.Sign(axis) != dir)
+        {
+            axis = 0f;
+        }
+
+        var step = AxisRate * Dt;
+        var target = (float)dir;
+        return MathF.Abs(target - axis) <= step ? target : axis + (MathF.Sign(target - axis) * step);
+    }
+
+    /// <summary>
+    /// Flies way <paramref name="way"/> from feet at (<paramref name="x"/>, <paramref name="y"/>), standing still,
+    /// toward <paramref name="targetX"/>. True when it lands on a standing place after leaving the ground, with
+    /// that cell and the frames it took; false when it touches a trap, lands on an edge it would slide off, lands
+    /// below <paramref name="floorLimit"/> or never lands.
+    /// </summary>
+    public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames)
+    {
+        landX = landY = frames = 0;
+        var vy = 0f;
+        var axis = 0f;
+        var airborne = false;
+        for (var t = 0; t < MaxFrames; t++)
+        {
+            var dir = Steer(way, t, x, targetX, axis, out var jump);
+            axis = NextAxis(axis, dir);
+            if (jump)
+            {
+                vy = JumpSpeed;
+                airborne = true;
+            }
+
+            if (airborne)
+            {
+                vy -= Gravity * Dt;
+            }
+
+            x = MoveX(grid, x, y, axis * RunSpeed * Dt);
+            if (!airborne)
+            {
+                if (Touches(grid, x, y, BotNavGrid.Hazard))
+                {
+                    return false;
+                }
+
+                if (!Supported(grid, x, y))
+                {
+                    airborne = true;
+                    vy = 0f;
+                }
+
+                continue;
+            }
+
+            var ny = y + (vy * Dt);
+            if (vy < 0f && OntoTrack(grid, x, y, ny, out var top))
+            {
+                frames = t + 1;
+                landX = grid.CellX(x);
+                landY = grid.CellY(top + 0.5f);
+                return grid.Standable(landX, landY);
+            }
+
+            if (HitsBody(grid, x, ny))
+            {
+                if (vy <= 0f)
+                {
+                    ny = MathF.Floor(ny + FootMargin - grid.Origin.Y) + 1f + grid.Origin.Y;
+                    var cx = grid.CellX(x);
+                    var cy = grid.CellY(ny + 0.5f);
+                    frames = t + 1;
+                    if (!grid.Standable(cx, cy) || Touches(grid, x, ny, BotNavGrid.Hazard))
+                    {
+                        return false;
+                    }
+
+                    landX = cx;
+                    landY = cy;
+                    return true;
+                }
+
+                ny = MathF.Floor(ny + BodyHeight - grid.Origin.Y) + grid.Origin.Y - BodyHeight - 0.001f;
+                vy = -1f;
+            }
+
+            y = ny;
+            if (Touches(grid, x, y, BotNavGrid.Hazard) || (vy < 0f && y < floorLimit - 0.05f))
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    private static float MoveX(BotNavGrid grid, float x, float y, float dx)
+    {
+        if (dx == 0f)
+        {
+            return x;
+        }
+
+        var nx = x + dx;
+        if (!HitsBody(grid, nx, y))
+        {
+            return nx;
+        }
+
+        nx = dx > 0f ? MathF.Floor(nx + HalfWidth - grid.Origin.X) + grid.Origin.X - HalfWidth - 0.001f
+            : MathF.Floor(nx - HalfWidth - grid.Origin.X) + 1f + grid.Origin.X + HalfWidth + 0.001f;
+        return HitsBody(grid, nx, y) ? x : nx;
+    }
+
+    /// <summary>Whether a block lies under the middle of feet at (x, y).</summary>
+    public static bool Supported(BotNavGrid grid, float x, float y)
+    {
+        var row = grid.CellY(y - 0.05f);
+        if (grid.CellY(y + 0.05f) == row)
+        {
+            return false;
+        }
+
+        return grid.Floor(grid.CellX(x - 0.2f), row) || grid.Floor(grid.CellX(x + 0.2f), row);
+    }
+
+    // Falling from y to ny across the top of a moving platform's track, under the feet's middle.
+    private static bool OntoTrack(BotNavGrid grid, float x, float y, float ny, out float top)
+    {
+        top = MathF.Floor(y - grid.Origin.Y + 0.0001f) + grid.Origin.Y;
+        return ny <= top && grid.IsRideFloor(grid.CellX(x), grid.CellY(top - 0.5f));
+    }
+
+    private static bool HitsBody(BotNavGrid grid, float x, float y)
+    {
+        var x0 = grid.CellX(x - HalfWidth);
+        var x1 = grid.CellX(x + HalfWidth);
+        var y0 = grid.CellY(y + FootMargin);
+        var y1 = grid.CellY(y + BodyHeight);
+        for (var cy = y0; cy <= y1; cy++)
+        {
+            for (var cx = x0; cx <= x1; cx++)
+            {
+                if (grid.Blocks(cx, cy))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Touches(BotNavGrid grid, float x, float y, byte kind)
+    {
+        var x0 = grid.CellX(x - HalfWidth);
+        var x1 = grid.CellX(x + HalfWidth);
+        var y0 = grid.CellY(y + 0.02f);
+        var y1 = grid.CellY(y + BodyHeight);
+        for (var cy = y0; cy <= y1; cy++)
+        {
+            for (var cx = x0; cx <= x1; cx++)
+            {
+                if (grid.At(cx, cy) == kind)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,431 @@
+namespace Gunlander.Bot;
+
+/// <summary>
+/// The stage as places to stand and ways between them: every standing cell of a <see cref="BotNavGrid"/> is a node;
+/// a step joins neighbours on one floor, and a flight (a way of <see cref="BotFlight"/>, found by flying it) joins a
+/// node to a run of floor it lands on. <see cref="Search"/> finds the cheapest time to every node from one; ways
+/// that failed when flown for real cost more from then on. Built rarely (it may allocate then); searching and
+/// reading never allocate.
+/// </summary>
+internal sealed class BotNavGraph
+{
+    public const int NoNode = -1;
+
+    /// <summary>Kind of an edge's way: a step to the next cell on the same floor.</summary>
+    public const int StepWay = -1;
+
+    /// <summary>Kind of an edge's way: carried up or down a row by a lift.</summary>
+    public const int RideWay = -2;
+
+    private const float RideWait = 2f;
+
+    private const int ReachX = 13;
+    private const int ReachUp = 7;
+    private const int ReachDown = 18;
+    private const int TriesPerRun = 4;
+    private const float FlightPenalty = 0.15f;
+    private const float FailPenalty = 3f;
+
+    private int[] nodeAt = [];
+    private int[] nodeX = [];
+    private int[] nodeY = [];
+    private int[] runOf = [];
+    private int nodeCount;
+
+    private int[] edgeStart = [];
+    private int[] edgeFrom = new int[1024];
+    private int[] edgeTo = new int[1024];
+    private int[] edgeWay = new int[1024];
+    private float[] edgeCost = new float[1024];
+    private int[] edgeFails = new int[1024];
+    private float[] edgeSeconds = new float[1024];
+    private int edgeCount;
+
+    private float[] dist = [];
+    private int[] prevEdge = [];
+    private int[] heap = [];
+    private int[] heapPos = [];
+    private int heapCount;
+
+    // Scratch of the build: the first node and the length of every run of floor.
+    private int[] runFirst = [];
+    private int[] runLength = [];
+
+    public BotNavGraph(BotNavGrid grid) => Grid = grid;
+
+    public BotNavGrid Grid { get; }
+
+    public int NodeCount => nodeCount;
+
+    public int EdgeCount => edgeCount;
+
+    /// <summary>The node whose cell is (x, y), or <see cref="NoNode"/>.</summary>
+    public int NodeAt(int x, int y) =>
+        x < 0 || y < 0 || x >= Grid.Width || y >= Grid.Height ? NoNode : nodeAt[(y * Grid.Width) + x];
+
+    public int X(int node) => nodeX[node];
+
+    public int Y(int node) => nodeY[node];
+
+    public int RunOf(int node) => runOf[node];
+
+    /// <summary>Cost in seconds to <paramref name="node"/> from the last search's start; infinity when out of reach.</summary>
+    public float Cost(int node) => dist[node];
+
+    /// <summary>The edge the last search reached <paramref name="node"/> by, or −1 at its start or out of reach.</summary>
+    public int EdgeInto(int node) => prevEdge[node];
+
+    public int EdgeFrom(int edge) => edgeFrom[edge];
+
+    public int EdgeTo(int edge) => edgeTo[edge];
+
+    /// <summary>How long a flight edge is in the air.</summary>
+    public float EdgeSeconds(int edge) => edgeSeconds[edge];
+
+    public int EdgeWay(int edge) => edgeWay[edge];
+
+    /// <summary>A way flown for real that did not land where planned: it costs more from now on.</summary>
+    public void Failed(int edge)
+    {
+        if (edge >= 0 && edge < edgeCount)
+        {
+            edgeFails[edge]++;
+        }
+    }
+
+    /// <summary>Builds the nodes and edges from the grid as it stands.</summary>
+    public void Build()
+    {
+        var g = Grid;
+        var cells = g.Width * g.Height;
+        if (nodeAt.Length < cells)
+        {
+            nodeAt = new int[cells];
+        }
+
+        Array.Fill(nodeAt, NoNode, 0, cells);
+        nodeCount = 0;
+        for (var y = 0; y < g.Height; y++)
+        {
+            for (var x = 0; x < g.Width; x++)
+            {
+                if (g.Standable(x, y))
+                {
+                    nodeCount++;
+                }
+            }
+        }
+
+        if (nodeX.Length < nodeCount || edgeStart.Length == 0)
+        {
+            var n = nodeCount + 64;
+            nodeX = new int[n];
+            nodeY = new int[n];
+            runOf = new int[n];
+            edgeStart = new int[n + 1];
+            dist = new float[n];
+            prevEdge = new int[n];
+            heap = new int[n];
+            heapPos = new int[n];
+            runFirst = new int[n];
+            runLength = new int[n];
+        }
+
+        // Nodes row by row, so a run of floor is a stretch of consecutive nodes.
+        var k = 0;
+        var runs = 0;
+        for (var y = 0; y < g.Height; y++)
+        {
+            for (var x = 0; x < g.Width; x++)
+            {
+                if (!g.Standable(x, y))
+                {
+                    continue;
+                }
+
+                nodeX[k] = x;
+                nodeY[k] = y;
+                nodeAt[(y * g.Width) + x] = k;
+                if (x > 0 && nodeAt[(y * g.Width) + x - 1] != NoNode)
+                {
+                    runOf[k] = runs - 1;
+                    runLength[runs - 1]++;
+                }
+                else
+                {
+                    runFirst[runs] = k;
+                    runLength[runs] = 1;
+                    runOf[k] = runs++;
+                }
+
+                k++;
+            }
+        }
+
+        edgeCount = 0;
+        for (var a = 0; a < nodeCount; a++)
+        {
+            edgeStart[a] = edgeCount;
+            var ax = nodeX[a];
+            var ay = nodeY[a];
+            if (NodeAt(ax - 1, ay) != NoNode)
+            {
+                AddEdge(a, NodeAt(ax - 1, ay), StepWay, 1f / BotFlight.RunSpeed);
+            }
+
+            if (NodeAt(ax + 1, ay) != NoNode)
+            {
+                AddEdge(a, NodeAt(ax + 1, ay), StepWay, 1f / BotFlight.RunSpeed);
+            }
+
+            if (g.IsRideFloor(ax, ay - 1))
+            {
+                for (var dy = -1; dy <= 1; dy += 2)
+                {
+                    var b = NodeAt(ax, ay + dy);
+                    if (b != NoNode && g.IsRideFloor(ax, ay + dy - 1))
+                    {
+                        AddEdge(a, b, RideWay, 1f);
+                    }
+                }
+            }
+
+            for (var r = 0; r < runs; r++)
+            {
+                var first = runFirst[r];
+                var ry = nodeY[first];
+                var rx0 = nodeX[first];
+                var rx1 = rx0 + runLength[r] - 1;
+                if (ry > ay + ReachUp || ry < ay - ReachDown || rx1 < ax - ReachX || rx0 > ax + ReachX)
+                {
+                    continue;
+                }
+
+                if (r == runOf[a])
+                {
+                    continue;
+                }
+
+                TryJoin(a, r, rx0, rx1, ry);
+            }
+        }
+
+        edgeStart[nodeCount] = edgeCount;
+    }
+
+    /// <summary>Cheapest times from <paramref name="start"/> to every node (Dijkstra over the edges).</summary>
+    public void Search(int start)
+    {
+        for (var i = 0; i < nodeCount; i++)
+        {
+            dist[i] = float.PositiveInfinity;
+            prevEdge[i] = -1;
+            heapPos[i] = -1;
+        }
+
+        heapCount = 0;
+        if (start < 0 || start >= nodeCount)
+        {
+            return;
+        }
+
+        dist[start] = 0f;
+        Push(start);
+        while (heapCount > 0)
+        {
+            var u = Pop();
+            var du = dist[u];
+            for (var e = edgeStart[u]; e < edgeStart[u + 1]; e++)
+            {
+                var v = edgeTo[e];
+                var dv = du + edgeCost[e] + (edgeFails[e] * FailPenalty);
+                if (dv < dist[v])
+                {
+                    dist[v] = dv;
+                    prevEdge[v] = e;
+                    if (heapPos[v] < 0)
+                    {
+                        Push(v);
+                    }
+                    else
+                    {
+                        Up(heapPos[v]);
+                    }
+                }
+            }
+        }
+    }
+
+    private void TryJoin(int a, int run, int rx0, int rx1, int ry)
+    {
+        var g = Grid;
+        var ax = nodeX[a];
+        var ay = nodeY[a];
+        var fromX = g.CentreX(ax);
+        var fromY = g.FloorY(ay);
+        // A run on the same floor reached by walking needs no flight; one past a gap or a block does.
+        if (ry == ay && RunsTouch(ax, rx0, rx1, ay))
+        {
+            return;
+        }
+
+        var near = Math.Clamp(ax, rx0, rx1);
+        var step = near == rx0 ? 1 : -1;
+        var bestCost = float.MaxValue;
+        var bestWay = 0;
+        var bestNode = NoNode;
+        var bestFrames = 0;
+        for (var tryIndex = 0; tryIndex < TriesPerRun; tryIndex++)
+        {
+            var tx = near + (step * tryIndex * 2);
+            if (tx < rx0 || tx > rx1)
+            {
+                break;
+            }
+
+            for (var way = 0; way < BotFlight.WayCount; way++)
+            {
+                if (!BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), g.FloorY(ry), out var lx, out var ly, out var frames))
+                {
+                    continue;
+                }
+
+                var landed = NodeAt(lx, ly);
+                if (landed == NoNode || runOf[landed] != run)
+                {
+                    continue;
+                }
+
+                var cost = (frames * BotFlight.Dt) + FlightPenalty + (MathF.Abs(lx - tx) / BotFlight.RunSpeed) + (g.IsRideFloor(lx, ly - 1) ? RideWait : 0f);
+                if (cost < bestCost)
+                {
+                    bestFrames = frames;
+                    bestCost = cost;
+                    bestWay = way;
+                    bestNode = landed;
+                }
+            }
+
+            if (bestNode != NoNode)
+            {
+                break;
+            }
+        }
+
+        if (bestNode != NoNode)
+        {
+            AddEdge(a, bestNode, bestWay, bestCost);
+            edgeSeconds[edgeCount - 1] = bestFrames * BotFlight.Dt;
+        }
+    }
+
+    // Whether the floor between the node's cell and the run is all standing cells (then they are one run: never).
+    private bool RunsTouch(int ax, int rx0, int rx1, int y)
+    {
+        var lo = Math.Min(ax, rx0);
+        var hi = Math.Max(ax, rx1);
+        for (var x = lo; x <= hi; x++)
+        {
+            if (NodeAt(x, y) == NoNode)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void AddEdge(int from, int to, int way, float cost)
+    {
+        if (edgeCount == edgeTo.Length)
+        {
+            var n = edgeCount * 2;
+            Array.Resize(ref edgeFrom, n);
+            Array.Resize(ref edgeTo, n);
+            Array.Resize(ref edgeWay, n);
+            Array.Resize(ref edgeCost, n);
+            Array.Resize(ref edgeFails, n);
+            Array.Resize(ref edgeSeconds, n);
+        }
+
+        edgeFrom[edgeCount] = from;
+        edgeTo[edgeCount] = to;
+        edgeWay[edgeCount] = way;
+        edgeCost[edgeCount] = cost;
+        edgeFails[edgeCount] = 0;
+        edgeSeconds[edgeCount] = 0f;
+        edgeCount++;
+    }
+
+    private void Push(int v)
+    {
+        heap[heapCount] = v;
+        heapPos[v] = heapCount;
+        heapCount++;
+        Up(heapCount - 1);
+    }
+
+    private int Pop()
+    {
+        var top = heap[0];
+        heapCount--;
+        heapPos[top] = -1;
+        if (heapCount > 0)
+        {
+            heap[0] = heap[heapCount];
+            heapPos[heap[0]] = 0;
+            Down(0);
+        }
+
+        return top;
+    }
+
+    private void Up(int i)
+    {
+        while (i > 0)
+        {
+            var parent = (i - 1) / 2;
+            if (dist[heap[parent]] <= dist[heap[i]])
+            {
+                break;
+            }
+
+            Swap(i, parent);
+            i = parent;
+        }
+    }
+
+    private void Down(int i)
+    {
+        while (true)
+        {
+            var l = (2 * i) + 1;
+            var r = l + 1;
+            var m = i;
+            if (l < heapCount && dist[heap[l]] < dist[heap[m]])
+            {
+                m = l;
+            }
+
+            if (r < heapCount && dist[heap[r]] < dist[heap[m]])
+            {
+                m = r;
+            }
+
+            if (m == i)
+            {
+                return;
+            }
+
+            Swap(i, m);
+            i = m;
+        }
+    }
+
+    private void Swap(int i, int j)
+    {
+        (heap[i], heap[j]) = (heap[j], heap[i]);
+        heapPos[heap[i]] = i;
+        heapPos[heap[j]] = j;
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Gunlander.Engine.Core;
+using Gunlander.Engine.Physics;
+using Gunlander.Engine.Tiles;
+using Gunlander.Game.world;
+
+namespace Gunlander.Bot;
+
+/// <summary>
+/// What the bot knows of a stage's shape: one cell per tile of the stage's map, read from the colliders that are there
+/// now (ground, walls, platforms, a closed guard wall, crumbling steps not yet broken) and the traps lying on them.
+/// Moving platforms are left out: they are not where the map puts them. Built when a stage goes live or its shape
+/// changes; reading it never allocates.
+/// </summary>
+internal sealed class BotNavGrid
+{
+    public const byte Empty = 0;
+    public const byte Solid = 1;
+    public const byte Crumble = 2;
+    public const byte Hazard = 3;
+
+    /// <summary>On a moving platform's track: a floor only while the platform is there, and never in the way.</summary>
+    public const byte Ride = 4;
+
+    private const int MaxPlatforms = 16;
+
+    private const string PathGround = "Grid/Tilemap";
+    private const int MaxCells = 256 * 128;
+
+    private readonly byte[] cells = new byte[MaxCells];
+    private readonly byte[] rideOf = new byte[MaxCells];
+    private readonly CMovingPlatform?[] platforms = new CMovingPlatform?[MaxPlatforms];
+    private readonly Vector2[] platformLast = new Vector2[MaxPlatforms];
+    private readonly Vector2[] platformVelocity = new Vector2[MaxPlatforms];
+    private readonly float[] platformHalfWidth = new float[MaxPlatforms];
+    private int platformCount;
+    private readonly Collider2D[] hits;
+    private readonly int blockMask;
+
+    public BotNavGrid(Collider2D[] hits)
+    {
+        this.hits = hits;
+        blockMask = LayerMask.GetMask("Ground", "Platform", "Wall");
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>World position of the bottom-left corner of cell (0, 0).</summary>
+    public Vector2 Origin { get; private set; }
+
+    /// <summary>Crumbling steps standing when the grid was built, and whether a guard wall was closed then.</summary>
+    public int CrumbleCount { get; private set; }
+
+    /// <summary>Reads the stage's cells; false when it has no ground map to read.</summary>
+    public bool Build(CStage stage)
+    {
+        var ground = stage.Transform.Find(PathGround)?.SceneObject.GetComponent<Tilemap>();
+        if (ground == null || ground.Width * ground.Height > MaxCells || ground.Width == 0)
+        {
+            Width = Height = 0;
+            return false;
+        }
+
+        Width = ground.Width;
+        Height = ground.Height;
+        var o = ground.Transform.TransformPoint(Vector3.Zero);
+        Origin = new Vector2(o.X, o.Y);
+        CrumbleCount = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                cells[(y * Width) + x] = Read(x, y);
+                rideOf[(y * Width) + x] = 0;
+            }
+        }
+
+        platformCount = 0;
+        var found = stage.SceneObject.GetComponentsInChildren<CMovingPlatform>();
+        for (var i = 0; i < found.Length && platformCount < MaxPlatforms; i++)
+        {
+            MarkTrack(found[i]);
+        }
+
+        return true;
+    }
+
+    /// <summary>Notes where each moving platform is and how fast it goes; call once a frame.</summary>
+    public void TrackPlatforms()
+    {
+        for (var i = 0; i < platformCount; i++)
+        {
+            var pf = platforms[i];
+            if (pf == null || !pf)
+            {
+                continue;
+            }
+
+            var now = Top(pf);
+            platformVelocity[i] = (now - platformLast[i]) / BotFlight.Dt;
+            platformLast[i] = now;
+        }
+    }
+
+    /// <summary>Whether cell (x, y) is on a moving platform's track (its floor is the cell below's top).</summary>
+    public bool IsRideFloor(int x, int y) => At(x, y) == Ride;
+
+    /// <summary>
+    /// Whether a body with feet at (x, floor of row y + 1) would stand on the platform whose track holds cell
+    /// (x, y) after <paramref name="seconds"/>, going by where the platform is and how fast it goes now.
+    /// </summary>
+    public bool PlatformThere(int x, int y, float seconds, float margin)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height)
+        {
+            return false;
+        }
+
+        var k = rideOf[(y * Width) + x] - 1;
+        if (k < 0)
+        {
+            return false;
+        }
+
+        var top = platformLast[k] + (platformVelocity[k] * seconds);
+        var fx = CentreX(x);
+        return MathF.Abs(fx - top.X) <= platformHalfWidth[k] - margin && MathF.Abs(top.Y - FloorY(y + 1)) <= 0.3f;
+    }
+
+    /// <summary>The middle of the top of a platform's collider.</summary>
+    private static Vector2 Top(CMovingPlatform pf)
+    {
+        var p = pf.Transform.Position;
+        var box = pf.GetComponent<BoxCollider2D>();
+        var h = box != null ? box.Size.Y / 2f : 0.2f;
+        var o = box != null ? box.Offset : Vector2.Zero;
+        return new Vector2(p.X + o.X, p.Y + o.Y + h);
+    }
+
+    private void MarkTrack(CMovingPlatform pf)
+    {
+        var box = pf.GetComponent<BoxCollider2D>();
+        if (box == null)
+        {
+            return;
+        }
+
+        var k = platformCount++;
+        platforms[k] = pf;
+        platformHalfWidth[k] = box.Size.X / 2f;
+        platformLast[k] = Top(pf);
+        platformVelocity[k] = Vector2.Zero;
+        var parent = pf.Transform.Parent;
+        var s = new Vector3(pf.myStartPosition, 0f);
+        var start = parent != null ? parent.TransformPoint(s) : s;
+        var top = new Vector2(start.X + box.Offset.X, start.Y + box.Offset.Y + (box.Size.Y / 2f));
+        if (BotPilot.Trace)
+        {
+            Console.Error.WriteLine($"bot: platform {pf.SceneObject.Name} start {top} now {platformLast[k]} local {pf.myStartPosition} parent {parent?.SceneObject.Name} half {platformHalfWidth[k]}");
+        }
+
+        var x0 = CellX(top.X - pf.fMovingLeftDistance - platformHalfWidth[k] + 0.3f);
+        var x1 = CellX(top.X + pf.fMovingRightDistance + platformHalfWidth[k] - 0.3f);
+        var y0 = CellY(top.Y - pf.fMovingDownDistance - 0.1f);
+        var y1 = CellY(top.Y + pf.fMovingUpDistance - 0.1f);
+        for (var y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)
+        {
+            for (var x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
+            {
+                var i = (y * Width) + x;
+                if (cells[i] == Empty)
+                {
+                    cells[i] = Ride;
+                    rideOf[i] = (byte)(k + 1);
+                }
+            }
+        }
+    }
+
+    public byte At(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? (y < 0 ? Hazard : Solid) : cells[(y * Width) + x];
+
+    /// <summary>Stops a body: ground, wall, platform or an unbroken crumbling step.</summary>
+    public bool Blocks(int x, int y)
+    {
+        var c = At(x, y);
+        return c == Solid || c == Crumble;
+    }
+
+    /// <summary>Something to land on: a block, or a moving platform's track.</summary>
+    public bool Floor(int x, int y) => Blocks(x, y) || At(x, y) == Ride;
+
+    /// <summary>A place to stand: the cell and the one above clear, a floor below.</summary>
+    public bool Standable(int x, int y) =>
+        x >= 0 && x < Width && y >= 0 && y < Height - 1 && Clear(x, y) && Clear(x, y + 1) && Floor(x, y - 1);
+
+    private bool Clear(int x, int y)
+    {
+        var c = At(x, y);
+        return c == Empty || c == Ride;
+    }
+
+    public int CellX(float worldX) => (int)MathF.Floor(worldX - Origin.X);
+
+    public int CellY(float worldY) => (int)MathF.Floor(worldY - Origin.Y);
+
+    /// <summary>The row whose floor is nearest to feet at <paramref name="worldY"/> (feet rest on a cell's bottom).</summary>
+    public int FootRow(float worldY) => (int)MathF.Floor(worldY - Origin.Y + 0.25f);
+
+    public float CentreX(int x) => Origin.X + x + 0.5f;
+
+    public float FloorY(int y) => Origin.Y + y;
+
+    private byte Read(int x, int y)
+    {
+        var centre = Origin + new Vector2(x + 0.5f, y + 0.5f);
+        var n = Physics2D.OverlapBoxNonAlloc(centre, new Vector2(0.8f, 0.8f), 0f, hits, Physics2D.AllLayers);
+        var kind = Empty;
+        for (var i = 0; i < n; i++)
+        {
+            var c = hits[i];
+            if (c.GetComponent<CTrap>() != null)
+            {
+                kind = kind == Empty ? Hazard : kind;
+                continue;
+            }
+
+            if (c.IsTrigger || ((1 << c.SceneObject.Layer) & blockMask) == 0)
+            {
+                continue;
+            }
+
+            if (c.GetComponent<CMovingPlatform>() != null || c.GetComponentInParent<CMovingPlatform>() != null)
+            {
+                continue;
+            }
+
+            var crumble = c.GetComponent<CDestroyPlatform>();
+            if (crumble != null)
+            {
+                if (!crumble.bIsDestroy && kind != Solid)
+                {
+                    kind = Crumble;
+                    CrumbleCount++;
+                }
+
+                continue;
+            }
+
+            kind = Solid;
+        }
+
+        return kind;
+    }
+}

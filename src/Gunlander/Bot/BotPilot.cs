@@ -1,0 +1,349 @@
+using System.Numerics;
+using Gunlander.Engine.Physics;
+using Gunlander.Game.world;
+
+namespace Gunlander.Bot;
+
+/// <summary>
+/// Takes the bot along a route of the live stage: keeps the stage's <see cref="BotNavGraph"/> up to date (a new
+/// stage, a guard wall opening or closing, a crumbling step gone), searches from where the player stands, walks to
+/// where the route's next flight starts and flies it with <see cref="BotFlight"/>'s steering. A flight that lands
+/// elsewhere makes its way dearer; standing still too long off the goal marks the way ahead failed as well.
+/// </summary>
+internal sealed class BotPilot
+{
+    private const int SearchEveryFrames = 12;
+    private const int StuckFrames = 75;
+    private const int FlightOverrun = 40;
+    private const int MaxPath = 512;
+    private const int MaxWaitFrames = 600;
+
+    private readonly int[] path = new int[MaxPath];
+    private readonly int groundMask;
+    private const int SettleFrames = 6;
+
+    private CStage? builtFor;
+    private CStage? seen;
+    private int seenFrames;
+    private int builtCrumbles = -1;
+    private bool builtGuard;
+    private int searchedFrom = BotNavGraph.NoNode;
+    private long searchedAt = -1000;
+
+    private int flightEdge = -1;
+    private int flightWay;
+    private int flightT;
+    private float flightTargetX;
+    private bool flightAirborne;
+    private int stuckFrames;
+    private int waitFrames;
+    private Vector2 lastPos;
+
+    public BotPilot(Collider2D[] hits)
+    {
+        Grid = new BotNavGrid(hits);
+        Graph = new BotNavGraph(Grid);
+        groundMask = LayerMask.GetMask("Ground", "Platform", "Wall");
+    }
+
+    /// <summary>Whether the bot writes what it plans to standard error (GUNLANDER_BOT_TRACE set).</summary>
+    public static bool Trace { get; } = Environment.GetEnvironmentVariable("GUNLANDER_BOT_TRACE") != null;
+
+    public BotNavGrid Grid { get; }
+
+    public BotNavGraph Graph { get; }
+
+    /// <summary>Whether the graph describes the live stage.</summary>
+    public bool Ready { get; private set; }
+
+    public bool InFlight => flightEdge >= 0;
+
+    /// <summary>The node the player stands on (after <see cref="Update"/>), or none while in the air or off the graph.</summary>
+    public int Here { get; private set; } = BotNavGraph.NoNode;
+
+    /// <summary>The node the route ends at, or none.</summary>
+    public int Goal { get; private set; } = BotNavGraph.NoNode;
+
+    /// <summary>Rebuilds the graph when the stage or its shape changed.</summary>
+    public void Refresh(CStage? stage)
+    {
+        if (stage == null || !stage)
+        {
+            Ready = false;
+            builtFor = null;
+            return;
+        }
+
+        var crumbles = 0;
+        for (var i = 0; i < stage.destroyPlatforms.Length; i++)
+        {
+            var d = stage.destroyPlatforms[i];
+            if (d && d.SceneObject.ActiveInHierarchy && !d.bIsDestroy)
+            {
+                crumbles++;
+            }
+        }
+
+        var guard = GuardClosed(stage);
+        if (stage == builtFor && crumbles == builtCrumbles && guard == builtGuard)
+        {
+            return;
+        }
+
+        // A stage made live this frame has its colliders in the physics only after the next step.
+        if (stage != seen)
+        {
+            seen = stage;
+            seenFrames = 0;
+            Ready = false;
+            builtFor = null;
+        }
+
+        if (++seenFrames < SettleFrames)
+        {
+            return;
+        }
+
+        builtFor = stage;
+        builtCrumbles = crumbles;
+        builtGuard = guard;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Ready = Grid.Build(stage);
+        if (Ready)
+        {
+            Graph.Build();
+        }
+
+        if (Trace)
+        {
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            Console.Error.WriteLine($"bot: graph of {stage.SceneObject.Name} {Grid.Width}x{Grid.Height} nodes {Graph.NodeCount} edges {Graph.EdgeCount} guard {guard} crumbles {crumbles} in {ms:F0} ms");
+        }
+
+        flightEdge = -1;
+        searchedFrom = BotNavGraph.NoNode;
+        searchedAt = -1000;
+    }
+
+    /// <summary>Finds where the player stands and searches from there now and then; call once a frame before choosing a goal.</summary>
+    public void Update(long frame, Vector2 feet, bool onGround)
+    {
+        Here = BotNavGraph.NoNode;
+        if (!Ready)
+        {
+            return;
+        }
+
+        Grid.TrackPlatforms();
+        if (onGround && !InFlight)
+        {
+            Here = Locate(feet);
+        }
+
+        if (Here != BotNavGraph.NoNode && (Here != searchedFrom || frame - searchedAt >= SearchEveryFrames))
+        {
+            Graph.Search(Here);
+            searchedFrom = Here;
+            searchedAt = frame;
+        }
+    }
+
+    /// <summary>The last search's cost to <paramref name="node"/> (infinity when there is no search or no way).</summary>
+    public float Cost(int node) => searchedFrom == BotNavGraph.NoNode || node < 0 ? float.PositiveInfinity : Graph.Cost(node);
+
+    /// <summary>
+    /// The direction to hold this frame toward <paramref name="goal"/> and whether to press jump; false when there is
+    /// nothing to do (at the goal, or no route), so the caller may act there.
+    /// </summary>
+    public bool Drive(int goal, Vector2 feet, float axis, bool onGround, float velocityY, out int dir, out bool jump)
+    {
+        dir = 0;
+        jump = false;
+        Goal = goal;
+        if (InFlight)
+        {
+            return Fly(feet, axis, onGround, velocityY, out dir, out jump);
+        }
+
+        if (Here == BotNavGraph.NoNode || goal == BotNavGraph.NoNode || float.IsPositiveInfinity(Cost(goal)))
+        {
+            return false;
+        }
+
+        // Walk back from the goal to the first flight of the route.
+        var n = 0;
+        var v = goal;
+        while (v != Here && n < MaxPath)
+        {
+            var e = Graph.EdgeInto(v);
+            if (e < 0)
+            {
+                return false;
+            }
+
+            path[n++] = e;
+            v = Graph.EdgeFrom(e);
+        }
+
+        var launch = goal;
+        var flight = -1;
+        for (var i = n - 1; i >= 0; i--)
+        {
+            var e = path[i];
+            if (Graph.EdgeWay(e) >= 0)
+            {
+                flight = e;
+                launch = Graph.EdgeFrom(e);
+                break;
+            }
+        }
+
+        var lx = Grid.CentreX(Graph.X(launch));
+        var d = BotFlight.Approach(feet.X, lx, axis);
+        var riding = Grid.IsRideFloor(Graph.X(Here), Graph.Y(Here) - 1);
+        var there = MathF.Abs(feet.X - lx) <= (riding ? 0.35f : BotFlight.ArriveTolerance);
+        if (riding && launch != Here && (Graph.Y(launch) != Graph.Y(Here) || !Grid.PlatformThere(Graph.X(launch), Graph.Y(launch) - 1, 0f, 0.4f)))
+        {
+            // Carried: stay put until the platform brings the route's next flight under the feet.
+            dir = BotFlight.Brake(axis);
+            Watch(feet, -1);
+            return true;
+        }
+
+        if (launch == Here && there && flight >= 0 && MathF.Abs(axis) <= 0.15f)
+        {
+            var to = Graph.EdgeTo(flight);
+            if (Grid.IsRideFloor(Graph.X(to), Graph.Y(to) - 1) && !Grid.PlatformThere(Graph.X(to), Graph.Y(to) - 1, Graph.EdgeSeconds(flight), 0.45f))
+            {
+                // Waiting for the platform to come to where the flight lands.
+                dir = BotFlight.Brake(axis);
+                if (++waitFrames > MaxWaitFrames)
+                {
+                    waitFrames = 0;
+                    Graph.Failed(flight);
+                    searchedAt = -1000;
+                }
+
+                return true;
+            }
+
+            waitFrames = 0;
+            flightEdge = flight;
+            flightWay = Graph.EdgeWay(flight);
+            flightTargetX = Grid.CentreX(Graph.X(Graph.EdgeTo(flight)));
+            flightT = 0;
+            flightAirborne = false;
+            stuckFrames = 0;
+            return Fly(feet, axis, onGround, velocityY, out dir, out jump);
+        }
+
+        if (flight < 0 && Here == goal && there)
+        {
+            stuckFrames = 0;
+            return false;
+        }
+
+        dir = d;
+        Watch(feet, flight);
+        return true;
+    }
+
+    /// <summary>Writes the grid to standard error: reachable nodes 'o', others 'x', the player '@', marks given.</summary>
+    public void Dump(float[] markX, float[] markY, int marks)
+    {
+        for (var y = Grid.Height - 1; y >= 0; y--)
+        {
+            var line = new char[Grid.Width];
+            for (var x = 0; x < Grid.Width; x++)
+            {
+                var node = Graph.NodeAt(x, y);
+                line[x] = node == Here && node >= 0 ? '@' : node != BotNavGraph.NoNode ? (float.IsPositiveInfinity(Cost(node)) ? 'x' : 'o') : ".#=^~"[Grid.At(x, y)];
+            }
+
+            for (var i = 0; i < marks; i++)
+            {
+                if (Grid.CellY(markY[i]) == y && Grid.CellX(markX[i]) is var mx && mx >= 0 && mx < Grid.Width)
+                {
+                    line[mx] = 'E';
+                }
+            }
+
+            Console.Error.WriteLine(new string(line));
+        }
+    }
+
+    /// <summary>Forgets the flight in progress (a dash or a knock-back threw it off).</summary>
+    public void Abort() => flightEdge = -1;
+
+    private bool Fly(Vector2 feet, float axis, bool onGround, float velocityY, out int dir, out bool jump)
+    {
+        dir = BotFlight.Steer(flightWay, flightT, feet.X, flightTargetX, axis, out jump);
+        flightT++;
+        if (!onGround || MathF.Abs(velocityY) > 0.5f)
+        {
+            flightAirborne = true;
+        }
+
+        var done = flightAirborne && onGround && MathF.Abs(velocityY) < 0.5f && flightT > 2;
+        if (done || flightT > BotFlight.MaxFrames + FlightOverrun)
+        {
+            var landed = Locate(feet);
+            if (landed != Graph.EdgeTo(flightEdge))
+            {
+                Graph.Failed(flightEdge);
+            }
+
+            flightEdge = -1;
+            searchedAt = -1000;
+        }
+
+        return true;
+    }
+
+    private void Watch(Vector2 feet, int edge)
+    {
+        if (Vector2.DistanceSquared(feet, lastPos) > 0.01f)
+        {
+            lastPos = feet;
+            stuckFrames = 0;
+            return;
+        }
+
+        if (++stuckFrames > StuckFrames)
+        {
+            stuckFrames = 0;
+            Graph.Failed(edge);
+            searchedAt = -1000;
+        }
+    }
+
+    private int Locate(Vector2 feet)
+    {
+        var x = Grid.CellX(feet.X);
+        var y = Grid.FootRow(feet.Y);
+        var node = Graph.NodeAt(x, y);
+        if (node != BotNavGraph.NoNode)
+        {
+            return node;
+        }
+
+        // At the very edge of a floor the feet may hang over the next cell.
+        var side = feet.X - Grid.Origin.X - x < 0.5f ? -1 : 1;
+        node = Graph.NodeAt(x + side, y);
+        return node != BotNavGraph.NoNode ? node : Graph.NodeAt(x - side, y);
+    }
+
+    private static bool GuardClosed(CStage stage)
+    {
+        var guard = stage.Transform.Find(CSubEnemySpawn.PATH_GUARD);
+        return guard != null && guard.SceneObject.ActiveInHierarchy;
+    }
+
+    /// <summary>Whether something solid lies just under feet at <paramref name="feet"/>.</summary>
+    public bool Grounded(Vector2 feet)
+    {
+        return Physics2D.Raycast(feet + new Vector2(-0.25f, 0.1f), new Vector2(0f, -1f), 0.2f, groundMask)
+            || Physics2D.Raycast(feet + new Vector2(0.25f, 0.1f), new Vector2(0f, -1f), 0.2f, groundMask)
+            || Physics2D.Raycast(feet + new Vector2(0f, 0.1f), new Vector2(0f, -1f), 0.2f, groundMask);
+    }
+}
