@@ -22,5 +22,6 @@ internal static class SceneCatalog
         registry.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         registry.Register(SoundDemoScene.Name, SoundDemoScene.Build);
         registry.Register(PopupDemoScene.Name, PopupDemoScene.Build);
+        EnemySoloScene.Register(registry);
     }
 }

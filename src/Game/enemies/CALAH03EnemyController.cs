@@ -52,6 +52,13 @@ public sealed class CALAH03EnemyController : CRangedEnemyController
         EnemyLayers.IgnoreEnemyBullets();
     }
 
+    /// <summary>The dive ends with the drone (the body's routines stop).</summary>
+    protected override void OnDying()
+    {
+        base.OnDying();
+        IsDiving = false;
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();

@@ -60,7 +60,8 @@ public sealed class CALAP01EnemyController : CRangedEnemyController
 
     protected override void Update()
     {
-        if (randomAI is { IsMoving: true })
+        base.Update();
+        if (randomAI is { IsMoving: true } && !IsDead)
         {
             base.MoveForwardObject(currentDir);
         }

@@ -5,7 +5,7 @@ namespace Gunlander.Game.enemies;
 
 /// <summary>
 /// The attack-speed buffer's body: its buff halves the ally's attack delay and idle time and plays its attacks at
-/// double speed, held while the buffer lives. No blast when it dies.
+/// double speed, held while the buffer lives (it lets go as it dies). No blast when it dies.
 /// </summary>
 public sealed class CALGHB01EnemyController : CBuffEnemyController
 {
@@ -31,7 +31,7 @@ public sealed class CALGHB01EnemyController : CBuffEnemyController
         buffTarget.bIsBuff = true;
     }
 
-    protected override void OnDisable()
+    protected override void ReleaseBuff()
     {
         if (buffTarget != null && buffTarget.SceneObject.ActiveInHierarchy)
         {
@@ -39,6 +39,11 @@ public sealed class CALGHB01EnemyController : CBuffEnemyController
         }
 
         buffTarget = null;
+    }
+
+    protected override void OnDisable()
+    {
+        ReleaseBuff();
         base.OnDisable();
     }
 }

@@ -22,7 +22,7 @@ public sealed class CALGPB01EnemyController : CBuffEnemyController
         base.Die();
     }
 
-    protected override void OnDisable()
+    protected override void ReleaseBuff()
     {
         if (buffTarget != null)
         {
@@ -30,6 +30,11 @@ public sealed class CALGPB01EnemyController : CBuffEnemyController
         }
 
         buffTarget = null;
+    }
+
+    protected override void OnDisable()
+    {
+        ReleaseBuff();
         base.OnDisable();
     }
 }

@@ -82,6 +82,13 @@ public sealed class CALGPG01EnemyController : CRangedEnemyController
         fSoundLength = 0f;
     }
 
+    /// <summary>The shield falls with the trooper.</summary>
+    protected override void OnDying()
+    {
+        base.OnDying();
+        bIsGuard = false;
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();

@@ -56,11 +56,7 @@ public sealed class CALGPS01EnemyController : CRangedEnemyController
     /// <summary>Animation event of the shot: the line goes and one fast bullet leaves along the facing direction.</summary>
     public void Shot()
     {
-        if (lineRenderer != null)
-        {
-            lineRenderer.PositionCount = 0;
-        }
-
+        ClearLine();
         var stDirection = GetDirection();
         var stFrom = (lineRenderer != null ? lineRenderer.Transform : GetGunAttackPivot()).Position;
         EnemyLinks.Patterns?.NormalBulletAttack(Vector2.Normalize(new Vector2(stDirection.X, stDirection.Y)), stFrom, fBulletSpeed);
@@ -88,9 +84,21 @@ public sealed class CALGPS01EnemyController : CRangedEnemyController
         }
     }
 
+    /// <summary>A sniper killed while aiming takes its danger line with it.</summary>
+    protected override void OnDying()
+    {
+        base.OnDying();
+        ClearLine();
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
+        ClearLine();
+    }
+
+    private void ClearLine()
+    {
         if (lineRenderer != null)
         {
             lineRenderer.PositionCount = 0;

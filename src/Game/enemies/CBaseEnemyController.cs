@@ -15,7 +15,8 @@ namespace Gunlander.Game.enemies;
 /// The body of an enemy: health scaled by chapter, the answers to its AI's events (attack, move, turn), buffs,
 /// and death with its drops and the return to the enemy pool. The AI and the body sit on the same object
 /// (<see cref="enemyObject"/>); the body wires itself to the AI on every activation and lets go on deactivation,
-/// so a pooled enemy comes back clean.
+/// so a pooled enemy comes back clean. An enemy with a <see cref="deathState"/> plays it as a corpse (out of the
+/// physics world, so it neither blocks nor is hit, and silent to further damage) before it goes back to the pool.
 /// </summary>
 public class CBaseEnemyController : CLivingEntity, IBuffEnemy
 {
@@ -26,6 +27,12 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
     public SceneObject? enemyObject;
 
     public Animator? animator;
+
+    /// <summary>
+    /// The animator state played between death and the return to the pool (for instance "GP01_Death"); empty, or a
+    /// state the controller lacks, returns the enemy at once.
+    /// </summary>
+    public string deathState = string.Empty;
 
     /// <summary>Attack value; 0 marks an enemy that attack buffs skip.</summary>
     public float fAtk;
@@ -47,6 +54,9 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
 
     private const float NO_COLLIDER_DROP_HEIGHT = 0.3f;
 
+    /// <summary>Game seconds after which a dying enemy goes back to its pool even if its death state has not ended.</summary>
+    public const float MAX_DEATH_TIME = 2f;
+
     private static readonly int HashMove = Animator.StringToHash("Move");
     private static readonly int HashAttack = Animator.StringToHash("Attack");
     private static readonly int HashAttackState = Animator.StringToHash("AttackState");
@@ -58,6 +68,12 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
     private float fOriginAttackSpeed;
     private float fOriginAnimationSpeed = 1f;
     private bool bIsAnimationSpeedKnown;
+    private RigidBody2D? oRigidBody;
+    private bool bOriginSimulated = true;
+    private bool bIsDying;
+    private float fDyingTime;
+    private int nDeathStateHash;
+    private bool bIsNoDeathStateLogged;
 
     private readonly ControllEventInt oOnAttack;
     private readonly ControllEvent oOnMove;
@@ -92,6 +108,9 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
     /// <summary>The attack delay captured at creation, restored when the enemy is disabled.</summary>
     public float OriginAttackSpeed => fOriginAttackSpeed;
 
+    /// <summary>Dead and playing <see cref="deathState"/>: still active, but out of the physics world and the fight.</summary>
+    public bool IsDying => bIsDying;
+
     protected override void Awake()
     {
         base.Awake();
@@ -105,6 +124,8 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
 
         fOriginSpeed = fSpeed;
         fOriginAtk = fAtk;
+        oRigidBody = GetComponent<RigidBody2D>();
+        bOriginSimulated = oRigidBody?.Simulated ?? true;
         onDeath += oOnDeath;
         var oAI = GetComponent<CEnemyAIController>() ?? enemyObject?.GetComponent<CEnemyAIController>();
         fOriginAttackSpeed = oAI?.fAttackDelay ?? 1f;
@@ -122,6 +143,13 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
     protected override void OnDisable()
     {
         base.OnDisable();
+        bIsDying = false;
+        fDyingTime = 0f;
+        if (oRigidBody != null)
+        {
+            oRigidBody.Simulated = bOriginSimulated;
+        }
+
         bIsBuff = false;
         fAtk = fOriginAtk;
         ReturnToOriginSpeed();
@@ -152,9 +180,21 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
         bIsImmortal = false;
     }
 
+    /// <summary>A dead enemy takes no more damage (a poison tick on a corpse neither flashes nor sounds).</summary>
+    public override void OnDamage(float damage, Vector3 hitPos, bool isGuard = false)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        base.OnDamage(damage, hitPos, isGuard);
+    }
+
     /// <summary>
-    /// Death: drops coins, maybe a material and maybe a heart, then goes back to the enemy pool. Raised once by the
-    /// living entity's death; concrete enemies add their effect and sound first and then call this.
+    /// Death: drops coins, maybe a material and maybe a heart, then plays the death state and goes back to the enemy
+    /// pool when it ends (at once without one). Raised once by the living entity's death; concrete enemies add their
+    /// effect and sound first and then call this.
     /// </summary>
     public virtual void Die()
     {
@@ -182,8 +222,7 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
             oDrops.HeartItemCreate(stItemPosition);
         }
 
-        SceneObject.SetActive(false);
-        CEnemyManager.Instance.PushEnemyObject(SceneObject.Name, SceneObject);
+        BeginDying();
     }
 
     /// <summary>Turns towards the target, or turns around when there is none.</summary>
@@ -344,6 +383,72 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
     }
 
     private const int HEART_DROP_PERCENT = 10;
+
+    /// <summary>
+    /// Called once as the enemy dies, before its death state starts: let go of what a living enemy holds (a danger
+    /// line, a buff on an ally, a raised shield). The base stops the body's routines.
+    /// </summary>
+    protected virtual void OnDying() => StopAllRoutines();
+
+    /// <summary>Counts the death state down; a body that overrides this calls it first.</summary>
+    protected override void Update()
+    {
+        if (!bIsDying)
+        {
+            return;
+        }
+
+        fDyingTime += Time.DeltaTime;
+        var bIsOver = animator == null || !animator.IsInState(nDeathStateHash) || animator.NormalizedTime >= 1f;
+        if (bIsOver || fDyingTime >= MAX_DEATH_TIME)
+        {
+            ReturnToPool();
+        }
+    }
+
+    private void BeginDying()
+    {
+        OnDying();
+        if (oRigidBody != null)
+        {
+            oRigidBody.Velocity = Vector2.Zero;
+            oRigidBody.Simulated = false;
+        }
+
+        if (animator != null)
+        {
+            animator.SetInteger(HashAttackState, 0);
+            animator.SetBool(HashAttack, false);
+            animator.SetBool(HashMove, false);
+        }
+
+        nDeathStateHash = Animator.StringToHash(deathState);
+        var oController = animator?.Controller;
+        if (deathState.Length == 0 || oController == null || oController.FindState(nDeathStateHash) < 0)
+        {
+            if (deathState.Length > 0 && !bIsNoDeathStateLogged)
+            {
+                bIsNoDeathStateLogged = true;
+                Log.Warning("CBaseEnemyController on '" + SceneObject.Name + "': field deathState names '" + deathState + "', which "
+                    + (oController == null ? "has no animator controller to play it" : "controller '" + oController.Name + "' lacks")
+                    + "; the enemy leaves at once.");
+            }
+
+            ReturnToPool();
+            return;
+        }
+
+        animator!.Play(nDeathStateHash, 0f);
+        bIsDying = true;
+        fDyingTime = 0f;
+    }
+
+    private void ReturnToPool()
+    {
+        bIsDying = false;
+        SceneObject.SetActive(false);
+        CEnemyManager.Instance.PushEnemyObject(SceneObject.Name, SceneObject);
+    }
 
     private void WireToAI()
     {

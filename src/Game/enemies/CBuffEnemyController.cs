@@ -32,7 +32,7 @@ public abstract class CBuffEnemyController : CBaseEnemyController, IBuffBody
     public override void OnDamage(float damage, Vector3 hitPos, bool isGuard = false)
     {
         base.OnDamage(damage, hitPos, false);
-        if (bIsFirstDamage)
+        if (bIsFirstDamage || IsDead)
         {
             return;
         }
@@ -42,6 +42,17 @@ public abstract class CBuffEnemyController : CBaseEnemyController, IBuffBody
         {
             enemyAI.Speed *= FIRST_DAMAGE_SPEED_RATIO;
         }
+    }
+
+    /// <summary>Lets go of the buff on the ally: when the buffer dies and again when it is disabled (then nothing is held).</summary>
+    protected virtual void ReleaseBuff()
+    {
+    }
+
+    protected override void OnDying()
+    {
+        base.OnDying();
+        ReleaseBuff();
     }
 
     protected override void OnDisable()

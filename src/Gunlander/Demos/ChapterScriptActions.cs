@@ -93,7 +93,7 @@ internal sealed class ChapterScriptActions : Behaviour
     }
 
     /// <summary>Hits every live enemy for its whole health, so waves clear through the enemies' own death path.</summary>
-    private static bool KillEnemies()
+    internal static bool KillEnemies()
     {
         var oEnemies = new List<CBaseEnemyController>();
         Runtime.Current.FindObjectsOfType(oEnemies);

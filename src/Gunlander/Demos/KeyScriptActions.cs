@@ -9,7 +9,8 @@ namespace Gunlander.Demos;
 /// <summary>
 /// Scripted keys and touches for content scenes (the Playground), driven by <see cref="DemoScript"/>: the actions
 /// "press-KEY", "release-KEY", "tap-KEY" (held for one frame), "touch-X-Y" (one finger at a design-pixel point, y counted up from the bottom edge,
-/// moved there when already down) and "lift". The window's own devices keep working; the script adds to them.
+/// moved there when already down), "lift" and "kill-enemies" (every live enemy takes its whole health, as in a chapter).
+/// The window's own devices keep working; the script adds to them.
 /// </summary>
 internal sealed class KeyScriptActions : Behaviour, IDemoActions
 {
@@ -41,6 +42,11 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
 
     public bool Do(string action)
     {
+        if (action == "kill-enemies" && GetComponent<ChapterScriptActions>() == null)
+        {
+            return ChapterScriptActions.KillEnemies();
+        }
+
         var parts = action.Split('-');
         switch (parts[0])
         {

@@ -54,10 +54,19 @@ public sealed class EnemyDeathTests
         Assert.Equal(1, deaths);
         Assert.Equal(nKilled + 1, RunCounters.EnemiesKilled);
         Assert.True(body.IsDead);
-        Assert.False(obj.ActiveSelf);
         var (nMin, nMax, stAt) = Assert.Single(kit.Drops.Coins);
         Assert.Equal((1, 3), (nMin, nMax)); // 30 health
         Assert.Equal(obj.Transform.Position.Y + 0.7f, stAt.Y, 4); // the collider's offset
+
+        // The drops come at once; the body stays for its death state, then goes back to the pool.
+        Assert.True(body.IsDying);
+        Assert.True(obj.ActiveSelf);
+        Assert.False(CEnemyManager.Instance.GetPool("GP01")?.Contains(obj) ?? false);
+        kit.RunSeconds(CBaseEnemyController.MAX_DEATH_TIME);
+        Assert.False(obj.ActiveSelf);
+        Assert.False(body.IsDying);
+        Assert.Single(kit.Drops.Coins);
+        Assert.Equal(1, deaths);
         Assert.True(CEnemyManager.Instance.GetPool("GP01")!.Contains(obj));
         Assert.True(obj.Transform.LocalScale.X > 0f);
 

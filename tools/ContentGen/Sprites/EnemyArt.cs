@@ -8,7 +8,7 @@ namespace Gunlander.ContentGen.Sprites;
 /// left at its default scale and mirrors itself to face right. Enemies wear cold steel armour with red lights,
 /// the opposite of the player's warm suit and cyan visor.
 /// </summary>
-internal static class EnemyArt
+internal static partial class EnemyArt
 {
     private const int S = 32;
 
@@ -63,6 +63,7 @@ internal static class EnemyArt
             Sparks(Shift(Soldier(3, 2, -3, 0, 0, eye: 4, aim: 3).Rotated(-DetMath.Pi / 4), -2, 4), 3),
             Wreck(false),
             Wreck(true),
+            Dissolve(Wreck(true)),
         };
         sheet.AddAnimation("death", Left(death), 120);
         return sheet;
@@ -213,20 +214,7 @@ internal static class EnemyArt
     }
 
     /// <summary>Electric sparks around the breaking robot; the pattern moves each frame.</summary>
-    private static Canvas Sparks(Canvas src, int k)
-    {
-        var c = src.Clone();
-        var rng = new Rng(40 + (ulong)k);
-        for (var i = 0; i < 4 + k; i++)
-        {
-            var x = rng.Int(8, 24);
-            var y = rng.Int(6, 24);
-            c.Set(x, y, i % 2 == 0 ? Yellow : Cyan);
-            c.Set(x + 1, y - 1, White);
-        }
-
-        return c;
-    }
+    private static Canvas Sparks(Canvas src, int k) => Sparks(src, k, 8, 24, 6, 24);
 
     /// <summary>Fallen on its back (head to the rear), the rifle dropped flat in front; scorched when burnt out.</summary>
     private static Canvas Wreck(bool burnt)
@@ -270,6 +258,7 @@ internal static class EnemyArt
         sheet.AddAnimation("idle", Left([Drone(0, 0), Drone(0, 1), Drone(-1, 0), Drone(-1, 1)]), 90);
         sheet.AddAnimation("fly", Left([Drone(0, 0, tilt: 1), Drone(-1, 1, tilt: 1), Drone(0, 0, tilt: 1), Drone(1, 1, tilt: 1)]), 70);
         sheet.AddAnimation("attack", Left([Drone(0, 0, eye: 2), Drone(0, 1, eye: 2, flash: 2), Drone(0, 0, eye: 1, flash: 1, recoil: 1), Drone(0, 1, eye: 1)]), 100);
+        sheet.AddAnimation("death", Left(DroneDeath()), 100);
         return sheet;
     }
 
@@ -348,6 +337,7 @@ internal static class EnemyArt
         var sheet = new SpriteSheet("Sprites/Enemy/GH01", S, S, 0.5, 0.0) { Columns = 8 };
         sheet.AddAnimation("idle", Left([Turret(1, 0), Turret(1, 1), Turret(1, 0), Turret(1, 2)]), 250);
         sheet.AddAnimation("attack", Left([Turret(1, 3), Turret(2, 3, launch: 1), Turret(0, 3, launch: 2), Turret(0, 1, launch: 3), Turret(1, 1)]), 110);
+        sheet.AddAnimation("death", Left(TurretDeath()), 110);
         return sheet;
     }
 
@@ -425,6 +415,7 @@ internal static class EnemyArt
         var sheet = new SpriteSheet("Sprites/Enemy/GH02", S, S, 0.5, 0.0) { Columns = 8 };
         sheet.AddAnimation("idle", Left([Tower(0), Tower(1), Tower(0), Tower(1)]), 300);
         sheet.AddAnimation("attack", Left([Tower(2), Tower(3), Tower(4), Tower(5, ring: 1), Tower(1, ring: 2), Tower(0)]), 100);
+        sheet.AddAnimation("death", Left(TowerDeath()), 110);
         return sheet;
     }
 
@@ -479,6 +470,7 @@ internal static class EnemyArt
         sheet.AddAnimation("idle", Left([Mine(0, 0, 0), Mine(-1, 1, 1), Mine(0, 0, 0), Mine(1, 1, 0)]), 160);
         sheet.AddAnimation("dive", Left([Mine(0, 2, 1), Mine(0, 3, 0)]), 60);
         sheet.AddAnimation("attack", Left([Mine(0, 3, 1, swell: 1), Mine(0, 2, 1, swell: 2), Mine(0, 3, 1, swell: 3), Mine(0, 3, 1, swell: 4)]), 80);
+        sheet.AddAnimation("death", Left(MineDeath()), 90);
         return sheet;
     }
 
@@ -545,11 +537,13 @@ internal static class EnemyArt
         sheet.AddAnimation("walk", Left(walk), 160);
         sheet.AddAnimation("attack", Left([Trooper(0, 1, -1, eye: 2, fist: 1), Trooper(-1, 1, -1, eye: 2, fist: 2), Trooper(1, 2, -1, eye: 2, fist: 3), Trooper(1, 2, -1, eye: 1, fist: 4), Trooper(0, 1, -1, eye: 1)]), 120);
         sheet.AddAnimation("guard", Left([Trooper(1, 1, -1, eye: 2, guard: 1), Trooper(1, 1, -1, eye: 2, guard: 2), Trooper(1, 1, -1, eye: 2, guard: 3), Trooper(1, 1, -1, eye: 2, guard: 2), Trooper(0, 1, -1, eye: 1, guard: 1)]), 200);
+        sheet.AddAnimation("death", Left(TrooperDeath()), 120);
         return sheet;
     }
 
-    /// <summary>fist 1 raised, 2 high, 3 slamming, 4 impact; guard 1–3 the shield raised and glowing.</summary>
-    private static Canvas Trooper(int y, int front, int back, int lift = 0, int liftBack = 0, int eye = 0, int fist = 0, int guard = 0)
+    /// <summary>eye 0–2 brighter, 3 dark; fist 1 raised, 2 high, 3 slamming, 4 impact; guard 1–3 the shield raised and
+    /// glowing; without <paramref name="shield"/> the arm is empty (the shield has been dropped).</summary>
+    private static Canvas Trooper(int y, int front, int back, int lift = 0, int liftBack = 0, int eye = 0, int fist = 0, int guard = 0, bool shield = true)
     {
         var c = new Canvas(S, S);
         const int cx = 14;
@@ -575,8 +569,8 @@ internal static class EnemyArt
         c.Fill(cx - 1, hy, 7, 6, Grey);
         c.HLine(cx, cx + 4, hy, Silver);
         c.Fill(cx + 2, hy + 2, 4, 2, Night);
-        c.Set(cx + 4, hy + 2, eye == 2 ? Yellow : eye == 1 ? Coral : Red);
-        c.Set(cx + 5, hy + 2, eye == 2 ? Coral : Red);
+        c.Set(cx + 4, hy + 2, eye switch { 3 => Wine, 2 => Yellow, 1 => Coral, _ => Red });
+        c.Set(cx + 5, hy + 2, eye switch { 3 => Night, 2 => Coral, _ => Red });
 
         // The piston fist.
         switch (fist)
@@ -600,7 +594,7 @@ internal static class EnemyArt
         // The shield, in front (raised when guarding).
         var sy = guard > 0 ? 5 : 9;
         var sx = guard > 0 ? cx + 7 : cx + 6;
-        if (fist < 3)
+        if (fist < 3 && shield)
         {
             c.Fill(sx, sy + y, 5, 20, Slate);
             c.VLine(sx + 4, sy + y, sy + 19 + y, Navy);
@@ -647,10 +641,12 @@ internal static class EnemyArt
 
         sheet.AddAnimation("walk", Left(walk), 130);
         sheet.AddAnimation("attack", Left([Sniper(0, 1, -1, scope: 2), Sniper(0, 1, -1, scope: 3), Sniper(0, 1, -1, scope: 3), Sniper(0, 1, -1, scope: 2, flash: 2), Sniper(0, 1, -1, scope: 1, recoil: 2, flash: 1), Sniper(0, 1, -1, recoil: 1)]), 140);
+        sheet.AddAnimation("death", Left(SniperDeath()), 120);
         return sheet;
     }
 
-    private static Canvas Sniper(int y, int front, int back, int lift = 0, int liftBack = 0, int scope = 0, int recoil = 0, int flash = 0)
+    /// <summary>scope 0–1 dim, 2 lit, 3 glinting, 4 dark; without <paramref name="gun"/> the rifle has been dropped.</summary>
+    private static Canvas Sniper(int y, int front, int back, int lift = 0, int liftBack = 0, int scope = 0, int recoil = 0, int flash = 0, bool gun = true)
     {
         var c = new Canvas(S, S);
         const int cx = 13;
@@ -671,7 +667,13 @@ internal static class EnemyArt
         c.Fill(cx - 1, hy, 5, 6, Grey);
         c.HLine(cx, cx + 3, hy, Silver);
         c.Fill(cx + 2, hy + 2, 4, 2, Night);
-        c.Set(cx + 5, hy + 2, scope >= 2 ? Yellow : Red);
+        c.Set(cx + 5, hy + 2, scope switch { 4 => Wine, >= 2 => Yellow, _ => Red });
+        if (!gun)
+        {
+            c.Fill(cx + 1, 13 + y, 2, 3, Grey);
+            c.Outline();
+            return c;
+        }
 
         // Long rifle at y = 13 with its scope; the muzzle ends at x = 30.
         var gx = cx - 1 - recoil;
@@ -706,10 +708,11 @@ internal static class EnemyArt
         var sheet = new SpriteSheet("Sprites/Enemy/GHB01", S, S, 0.5, 0.0) { Columns = 8 };
         sheet.AddAnimation("idle", Left([Priest(0, 0), Priest(0, 1), Priest(1, 2), Priest(1, 1)]), 220);
         sheet.AddAnimation("buff", Left([Priest(0, 3, ring: 1), Priest(0, 3, ring: 2), Priest(1, 4, ring: 3), Priest(1, 3, ring: 2)]), 150);
+        sheet.AddAnimation("death", Left(PriestDeath()), 120);
         return sheet;
     }
 
-    /// <summary>orb 0–2 idle glow, 3–4 flaring; ring 1–3 the buff pulse.</summary>
+    /// <summary>orb 0–2 idle glow, 3–4 flaring, −1 shattered (the staff is bare); ring 1–3 the buff pulse.</summary>
     private static Canvas Priest(int y, int orb, int ring = 0)
     {
         var c = new Canvas(S, S);
@@ -739,9 +742,12 @@ internal static class EnemyArt
         c.VLine(cx + 8, 8 + y, 30, Umber);
         c.Set(cx + 7, 18 + y, Grey);
         c.Fill(cx + 6, 17 + y, 2, 2, Grey);
-        var core = orb switch { 0 => Rust, 1 => Orange, 2 => Amber, 3 => Yellow, _ => White };
-        c.Disc(cx + 8.5, 6.5 + y, 2.6, Orange);
-        c.Disc(cx + 8.5, 6.5 + y, 1.5, core);
+        if (orb >= 0)
+        {
+            var core = orb switch { 0 => Rust, 1 => Orange, 2 => Amber, 3 => Yellow, _ => White };
+            c.Disc(cx + 8.5, 6.5 + y, 2.6, Orange);
+            c.Disc(cx + 8.5, 6.5 + y, 1.5, core);
+        }
         c.Outline();
         if (ring > 0)
         {
@@ -761,6 +767,7 @@ internal static class EnemyArt
         sheet.AddAnimation("idle", Left([Roller(0, 0, 0), Roller(0, 0, 1), Roller(1, 0, 1), Roller(1, 0, 0)]), 220);
         sheet.AddAnimation("walk", Left([Roller(0, 0, 1), Roller(1, 1, 1), Roller(0, 2, 1), Roller(1, 3, 1)]), 90);
         sheet.AddAnimation("buff", Left([Roller(0, 0, 2, streak: 1), Roller(0, 1, 2, streak: 2), Roller(1, 2, 2, streak: 3), Roller(1, 3, 2, streak: 2)]), 110);
+        sheet.AddAnimation("death", Left(RollerDeath()), 110);
         return sheet;
     }
 

@@ -7,8 +7,8 @@ internal static class BuffSearch
 {
     /// <summary>
     /// Fills <paramref name="oCandidates"/> with the allies a buffer may buff: from the fully spawned, active
-    /// sub-spawner picked by the walk (the last active spawner with one decides), the active, unbuffed enemies
-    /// that are not buffers and have a non-zero attack (or speed). False when no such sub-spawner exists.
+    /// sub-spawner picked by the walk (the last active spawner with one decides), the active, living, unbuffed
+    /// enemies that are not buffers and have a non-zero attack (or speed). False when no such sub-spawner exists.
     /// </summary>
     public static bool Collect(List<IBuffEnemy> oCandidates, bool bIsSpeed)
     {
@@ -54,7 +54,7 @@ internal static class BuffSearch
         for (var e = 0; e < nEnemies; e++)
         {
             var oEnemy = oStage.GetCloneEnemy(nChosenSpawner, nChosenSub, e);
-            if (oEnemy != null && oEnemy.SceneObject.ActiveInHierarchy && !oEnemy.bIsBuff &&
+            if (oEnemy != null && oEnemy.SceneObject.ActiveInHierarchy && !oEnemy.IsDead && !oEnemy.bIsBuff &&
                 (bIsSpeed ? oEnemy.fSpeed : oEnemy.fAtk) != 0f && oEnemy is not IBuffBody)
             {
                 oCandidates.Add(oEnemy);

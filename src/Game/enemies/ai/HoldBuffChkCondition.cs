@@ -22,7 +22,7 @@ public sealed class HoldBuffChkCondition : BTNode
             oAgent.IsIdle = false;
         }
 
-        if (oAgent.IsIdle && oBuffBody.buffTarget is { } oTarget && !oTarget.SceneObject.ActiveInHierarchy)
+        if (oAgent.IsIdle && oBuffBody.buffTarget is { } oTarget && (!oTarget.SceneObject.ActiveInHierarchy || oTarget.IsDead))
         {
             oAgent.IsIdle = false;
         }

@@ -10,6 +10,9 @@ public interface IBuffEnemy
 {
     SceneObject SceneObject { get; }
 
+    /// <summary>The enemy has died; it may still be on the stage playing its death, but is no ally to buff.</summary>
+    bool IsDead { get; }
+
     /// <summary>The enemy already carries a buff.</summary>
     bool bIsBuff { get; }
 

@@ -17,15 +17,15 @@ internal static class SightRules
     }
 
     /// <summary>
-    /// A held buff whose ally is still active keeps the buffer busy; one whose ally has gone (died or pooled) is
-    /// dropped. True when the buffer is free to search.
+    /// A held buff whose ally still lives keeps the buffer busy; one whose ally has gone (died, even while it still
+    /// plays its death, or pooled) is dropped. True when the buffer is free to search.
     /// </summary>
     public static bool IsFreeToBuff(IBuffBody oBody)
     {
         var oTarget = oBody.buffTarget;
         if (oTarget != null)
         {
-            if (oTarget.SceneObject.ActiveInHierarchy)
+            if (oTarget.SceneObject.ActiveInHierarchy && !oTarget.IsDead)
             {
                 return false;
             }

@@ -29,6 +29,8 @@ internal sealed class FakeBuffBody(SceneObject oObject) : IBuffBody
 /// <summary>An ally on its own object.</summary>
 public class FakeBuffEnemy : Behaviour, IBuffEnemy
 {
+    public bool IsDead { get; set; }
+
     public bool bIsBuff { get; set; }
 
     public float fAtk { get; set; }

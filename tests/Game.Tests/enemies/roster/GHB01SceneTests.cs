@@ -77,6 +77,30 @@ public sealed class GHB01SceneTests
     }
 
     [Fact]
+    public void A_killed_ally_is_let_go_while_it_still_plays_its_death_and_a_killed_buffer_lets_go_as_it_falls()
+    {
+        using var wave = new Wave();
+        var stage = wave.Stage;
+        Assert.True(stage.RunUntil(() => stage.Body.IsBuff, 0.5f));
+        var first = stage.Body.buffTarget!;
+        var other = ReferenceEquals(first, wave.Turret) ? (CBaseEnemyController)wave.Soldier : wave.Turret;
+
+        first.OnDamage(first.fCurrentHealth, first.Transform.Position);
+        Assert.True(first.IsDying);
+        stage.Run(2);
+        Assert.True(first.SceneObject.ActiveSelf, "still on the stage as a corpse");
+        Assert.Same(other, stage.Body.buffTarget);
+        Assert.True(Wave.IsBuffed(other));
+
+        stage.Body.OnDamage(stage.Body.fCurrentHealth, stage.At);
+        Assert.True(stage.Body.IsDying);
+        Assert.False(other.bIsBuff);
+        Assert.Null(stage.Body.buffTarget);
+        stage.RunSeconds(0.5f);
+        Assert.False(other.bIsBuff);
+    }
+
+    [Fact]
     public void Leaving_the_stage_it_lets_go_of_its_ally()
     {
         using var wave = new Wave();
