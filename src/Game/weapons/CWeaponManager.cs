@@ -230,18 +230,7 @@ public sealed class CWeaponManager : CComponent
     /// <summary>The lobby: the saved slots are cleared and the starting gun ("BaseGun", else "DDAKGUN") is the only one, full.</summary>
     public void ReturnLobby()
     {
-        if (CSaveStore.FileExists(CSaveData.FILE_WEAPON_LIST))
-        {
-            var nCount = CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST).Length;
-            for (var i = 0; i < nCount; i++)
-            {
-                var oKey = CSaveData.WeaponSlot(i);
-                if (CSaveStore.HasKey(oKey))
-                {
-                    CSaveStore.DeleteKey(oKey);
-                }
-            }
-        }
+        ClearSavedSlots();
 
         FindWeaponParent();
         weaponList.Clear();
@@ -270,6 +259,25 @@ public sealed class CWeaponManager : CComponent
         AddWeapon(oWeapon);
         CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, currentWeaponIndex);
         CSaveStore.Save(CSaveData.BASE_GUN, oWeapon.gunName);
+    }
+
+    /// <summary>The carried guns of the last run are forgotten: every saved slot of "WeaponList.sav" is deleted.</summary>
+    public static void ClearSavedSlots()
+    {
+        if (!CSaveStore.FileExists(CSaveData.FILE_WEAPON_LIST))
+        {
+            return;
+        }
+
+        var nCount = CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST).Length;
+        for (var i = 0; i < nCount; i++)
+        {
+            var oKey = CSaveData.WeaponSlot(i);
+            if (CSaveStore.HasKey(oKey))
+            {
+                CSaveStore.DeleteKey(oKey);
+            }
+        }
     }
 
     /// <summary>Every slot full again (entering a chapter from the chapter selection).</summary>

@@ -216,7 +216,7 @@ public sealed class CSceneManagerTests : IDisposable
         return n;
     }
 
-    private static string FindRepoRoot()
+    internal static string FindRepoRoot()
     {
         for (var oDir = new DirectoryInfo(AppContext.BaseDirectory); oDir != null; oDir = oDir.Parent)
         {
