@@ -118,7 +118,10 @@ public sealed class CorruptSaveStartTests : IDisposable
 
         StartAndPlay(out var oLines);
         Assert.False(Contains(oLines, "is corrupt"), string.Join("\n", oLines));
-        Assert.Equal(oHuge.Length, new SaveStore(oSaves).LoadIntArray(CSaveData.STAGE_ARRAY.Key, CSaveData.FILE_STAGE)!.Length);
+        // The lobby ends the run, so the stage order is saved as none; the bullet counts are left as they were.
+        var oAfter = new SaveStore(oSaves);
+        Assert.Null(oAfter.LoadIntArray(CSaveData.STAGE_ARRAY.Key, CSaveData.FILE_STAGE));
+        Assert.Equal(oHuge.Length, oAfter.LoadIntArray(CSaveData.BULLET_COUNT.Key, CSaveData.FILE_WEAPON)!.Length);
     }
 
     /// <summary>Starts the lobby on the shipped content and these saves, plays a second, shuts down; returns the errors logged.</summary>
