@@ -106,6 +106,8 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         SyncToBodies(dt);
         world.Step(dt);
         SyncFromBodies();
+        BeginContacts();
+        FindTriggerContacts();
         CollectContacts();
         DispatchContacts();
     }
@@ -931,7 +933,11 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         rb.SyncedVersion = t.WorldVersion;
     }
 
-    /// <summary>Aether's filter hook: colliders of one body or one static object never meet, nor do ignored pairs.</summary>
+    /// <summary>
+    /// Aether's filter hook, asked when the fattened boxes of two shapes start to meet and their layer masks agree:
+    /// the pair filter below, and no Aether contact where a trigger takes part (the pair is recorded for the
+    /// trigger pass instead).
+    /// </summary>
     private bool ShouldContact(Fixture fa, Fixture fb)
     {
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b)
@@ -939,6 +945,23 @@ public sealed partial class PhysicsWorld2D : EngineSystem
             return true;
         }
 
+        if (!ShouldContact(a, b))
+        {
+            return false;
+        }
+
+        if (fa.IsSensor || fb.IsSensor)
+        {
+            RecordSensorPair(fa, fb);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Colliders of one body or one static object never meet, nor do ignored pairs.</summary>
+    private bool ShouldContact(Collider2D a, Collider2D b)
+    {
         if (a.HostRigidbody != null ? a.HostRigidbody == b.HostRigidbody : b.HostRigidbody == null && a.SceneObject == b.SceneObject)
         {
             return false;
