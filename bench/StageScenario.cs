@@ -13,8 +13,8 @@ namespace Gunlander.Bench;
 
 /// <summary>
 /// Whole headless frames of the game on the shipped content: the scene "Chapter01" (its scene manager makes the
-/// persistent managers), the chapter-one stage "Stage1_1" from the stage pool, a player (the "Player" template when
-/// the content has one, else a stand-in body), then a number of live GP01 enemies from the enemy pool, live player
+/// persistent managers), the chapter-one stage "Stage1_1" from the stage pool, the scene's player (a stand-in body
+/// if it has none) moved to the stage's start, then a number of live GP01 enemies from the enemy pool, live player
 /// bullets from the projectile pool and particle emitters. Enemies and bullets that died or returned to their pools
 /// are replaced between frames (outside the timed part), so the counts stay at their targets.
 /// </summary>
@@ -109,10 +109,8 @@ public sealed class StageScenario
         origin = cStage != null ? cStage.StartPos : Vector2.Zero;
         width = 16f;
 
-        var player = Resources.Store.Exists("Prefabs/Player") && Resources.Load<Template>("Prefabs/Player") is { } template
-            ? Objects.Instantiate(template)
-            : StandInPlayer();
-        player.Name = "Player";
+        // The scene brings the player; a stand-in body only if the content has none.
+        var player = Gunlander.Engine.Runtime.Current.Find("Player") ?? StandInPlayer();
         player.Transform.Position = new Vector3(origin, 0f);
 
         for (var i = 0; i < EmitterCount; i++)
