@@ -351,11 +351,20 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         rb.ApplySettings();
         body.LinearVelocity = rb.StoredVelocity.ToAether();
         body.AngularVelocity = rb.StoredAngularVelocity * PhysicsMath.DegToRad;
-        body.Enabled = rb.Simulated;
-        if (body != created)
+        if (body != created && OnlyTriggers(body))
         {
-            // Placed once its proxies exist, so Aether finds its contacts before this step, as for a new body.
-            body.SetTransform(ref pose, angle);
+            // Placed before its proxies exist: a body of triggers has no Aether contacts to find.
+            body.SetTransformIgnoreContacts(ref pose, angle);
+            body.Enabled = rb.Simulated;
+        }
+        else
+        {
+            body.Enabled = rb.Simulated;
+            if (body != created)
+            {
+                // Placed once its proxies exist, so Aether finds its contacts before this step, as for a new body.
+                body.SetTransform(ref pose, angle);
+            }
         }
 
         body.Awake = true;
@@ -612,7 +621,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
             host.LinearVelocity = default;
             host.AngularVelocity = 0f;
             host.Enabled = rb == null || rb.Simulated;
-            host.SetTransform(ref pose, angle);
+            Place(host, ref pose, angle);
             host.Awake = true;
             c.SyncedPosition = new Vector2(p.X, p.Y);
             c.SyncedAngle = angle;
@@ -770,7 +779,8 @@ public sealed partial class PhysicsWorld2D : EngineSystem
             if (rb.HasTeleport)
             {
                 rb.HasTeleport = false;
-                body.SetTransform(rb.TeleportPosition.ToAether(), rb.TeleportAngle);
+                var target = rb.TeleportPosition.ToAether();
+                Place(body, ref target, rb.TeleportAngle);
                 body.Awake = true;
                 WriteTransform(rb, rb.TeleportPosition, rb.TeleportAngle);
             }
@@ -780,7 +790,8 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 var angle = PhysicsMath.ZAngle(t.Rotation);
                 if (!PhysicsMath.NearPosition(pos, rb.SyncedPosition) || !PhysicsMath.Near(angle, rb.SyncedAngle))
                 {
-                    body.SetTransform(pos.ToAether(), angle);
+                    var target = pos.ToAether();
+                    Place(body, ref target, angle);
                     body.Awake = true;
                 }
 
@@ -863,8 +874,9 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 {
                     c.SyncedPosition = pos;
                     c.SyncedAngle = angle;
-                    c.Host!.SetTransform(pos.ToAether(), angle);
-                    c.Host.Awake = true;
+                    var target = pos.ToAether();
+                    Place(c.Host!, ref target, angle);
+                    c.Host!.Awake = true;
                 }
 
                 var own = OwnFrame(t);
@@ -914,6 +926,36 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 WriteTransform(rb, pos, angle);
             }
         }
+    }
+
+    /// <summary>
+    /// Teleports a body. Aether's move looks for new contacts of every moved shape at once; a body of triggers makes
+    /// none (the trigger pass finds its pairs after the step), so it skips that search.
+    /// </summary>
+    private static void Place(Body body, ref nkast.Aether.Physics2D.Common.Vector2 position, float angle)
+    {
+        if (OnlyTriggers(body))
+        {
+            body.SetTransformIgnoreContacts(ref position, angle);
+        }
+        else
+        {
+            body.SetTransform(ref position, angle);
+        }
+    }
+
+    private static bool OnlyTriggers(Body body)
+    {
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            if (!fixtures[i].IsSensor)
+            {
+                return false;
+            }
+        }
+
+        return fixtures.Count > 0;
     }
 
     /// <summary>Puts a body's pose on its transform and remembers what the transform then reads, so the write is not taken for a game move.</summary>
