@@ -643,11 +643,23 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
     /// <summary>
     /// The collider's frame changed (its object turned round, or was scaled): its shapes are rebuilt on the same
-    /// host, and the old ones are kept aside, so turning back swaps them in again instead of building more.
+    /// host, and the old ones are kept aside, so turning back swaps them in again instead of building more. A
+    /// trigger that was only scaled or turned (not mirrored) has its shapes moved in place instead.
     /// </summary>
     private void Reframe(Collider2D c, in Matrix3x2 frame)
     {
         var host = c.Host!;
+        if (c.IsTrigger && TriggerReshape.TryApply(c.Fixtures, c.Frame, frame))
+        {
+            c.Frame = frame;
+
+            // The broad phase learns the new bounds, and the trigger pass tests the pairs again.
+            var position = host.Position;
+            host.SetTransformIgnoreContacts(ref position, host.Rotation);
+            host.Awake = true;
+            return;
+        }
+
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             host.Remove(c.Fixtures[i]);

@@ -168,6 +168,89 @@ public sealed class TriggerPassTests
         Assert.Equal(stays + 5, log.Count("TriggerStay", "Zone"));
     }
 
+    /// <summary>A beam whose scale is animated keeps its one fixture, reshaped in place: it meets what it grows over, rays see its new extent, and nothing is allocated.</summary>
+    [Theory]
+    [InlineData("box")]
+    [InlineData("circle")]
+    [InlineData("diamond")]
+    public void AScaledTriggerIsReshapedInPlace(string shape)
+    {
+        using var k = new PhysicsKit();
+        var target = k.Obj("Target", new Vector2(5f, 0f));
+        target.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+        var beam = k.Obj("Beam", new Vector2(0f, 0f));
+        Collider2D collider;
+        if (shape == "box")
+        {
+            var box = beam.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(2f, 0.5f);
+            collider = box;
+        }
+        else if (shape == "circle")
+        {
+            var circle = beam.AddComponent<CircleCollider2D>();
+            circle.Radius = 1f;
+            collider = circle;
+        }
+        else
+        {
+            var diamond = beam.AddComponent<PolygonCollider2D>();
+            diamond.Points = new[] { new Vector2(-1f, 0f), new Vector2(0f, -0.5f), new Vector2(1f, 0f), new Vector2(0f, 0.5f) };
+            collider = diamond;
+        }
+
+        collider.IsTrigger = true;
+        var log = beam.AddComponent<ContactRecorder>();
+        log.Log.Capacity = 4096;
+        k.Steps(2);
+        var fixture = collider.Fixtures[0];
+
+        // Half extent 1 × scale: the target's near side (4.5) is reached above a scale of 4.5.
+        void Grow(float from, float to, int steps)
+        {
+            for (var i = 1; i <= steps; i++)
+            {
+                var sx = from + ((to - from) * i / steps);
+                beam.Transform.LocalScale = new System.Numerics.Vector3(sx, 1f, 1f);
+                k.Steps(1);
+            }
+        }
+
+        Grow(1f, 6f, 25);
+        Assert.Equal(1, log.Count("TriggerEnter", "Target"));
+        var hit = Physics2D.Raycast(new Vector2(-20f, 0.1f), Vector2.UnitX);
+        Assert.Same(collider, hit.Collider);
+        if (shape == "diamond")
+        {
+            // The slanted edge from (-6, 0) to (0, 0.5): the ray meets it at x = -4.8, its normal turned with the stretch.
+            Assert.InRange(hit.Point.X, -4.85f, -4.75f);
+            var expected = Vector2.Normalize(new Vector2(-0.5f, 6f));
+            Assert.InRange(Vector2.Dot(hit.Normal, expected), 0.999f, 1.001f);
+        }
+        else
+        {
+            Assert.InRange(hit.Point.X, -6.05f, -5.95f);
+        }
+        Grow(6f, 1f, 25);
+        Assert.Equal(1, log.Count("TriggerExit", "Target"));
+        Assert.Same(fixture, collider.Fixtures[0]);
+        Assert.Equal(1, collider.ShapeCount);
+
+        var bytes = AllocationProbe.QuietestWindow(() =>
+        {
+            Grow(1f, 6f, 10);
+            Grow(6f, 1f, 10);
+        });
+        Assert.Equal(0L, bytes);
+        Assert.Equal(1 + AllocationProbe.Windows, log.Count("TriggerEnter", "Target"));
+        Assert.Same(fixture, collider.Fixtures[0]);
+
+        // Mirrored, the shapes are rebuilt (the winding turns), and the mirror image still meets the target.
+        beam.Transform.LocalScale = new System.Numerics.Vector3(-6f, 1f, 1f);
+        k.Steps(2);
+        Assert.Equal(2 + AllocationProbe.Windows, log.Count("TriggerEnter", "Target"));
+    }
+
     private static (Shape A, Shape B) Shapes(Pair pair, Random rng)
     {
         Shape Box() => new PolygonShape(PolygonTools.CreateRectangle(0.2f + (float)rng.NextDouble(), 0.2f + (float)rng.NextDouble()), 0f);
