@@ -20,9 +20,6 @@ public sealed partial class PhysicsWorld2D
     private SensorPair[] sensorPairs = new SensorPair[256];
     private int sensorPairCount;
 
-    /// <summary>Trigger shape pairs whose fattened boxes meet (the ones tested each step), for the debug overlay.</summary>
-    public int TriggerCandidateCount => sensorPairCount;
-
     /// <summary>Called from Aether's contact filter for a pair where a trigger takes part and the filters passed.</summary>
     private void RecordSensorPair(Fixture a, Fixture b)
     {
@@ -51,7 +48,7 @@ public sealed partial class PhysicsWorld2D
             if (fa.ProxyCount == 0 || fb.ProxyCount == 0 || (!fa.IsSensor && !fb.IsSensor)
                 || fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb
                 || !Collide(fa, fb) || !ShouldContact(ca, cb)
-                || !broadPhase.TestOverlap(fa.Proxies[0].ProxyId, fb.Proxies[0].ProxyId))
+                || !broadPhase.TestOverlap(fa.Proxies[0].ProxyId, fb.Proxies[0].ProxyId)) // our colliders build one-child shapes only
             {
                 DropSensorPair(i--);
                 continue;
