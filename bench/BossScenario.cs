@@ -1,8 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
-using Gunlander.Engine.Content;
 using Gunlander.Engine.Core;
-using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.bosses;
 using Gunlander.Game.player;
@@ -30,86 +27,50 @@ public static class BossScenario
     private const int Warmup = 1800;
     private const int Measured = 3000;
 
-    public static string Run()
+    public static string Run() => ChapterRun.With(Name, host =>
     {
-        var saves = Directory.CreateTempSubdirectory("gunlander-bench-saves-").FullName;
-        try
+        var cStage = CStageManager.Instance.GetStageObject(StageName)?.GetComponent<CStage>();
+        var player = host.Runtime.Find("Player");
+        if (cStage == null || player == null)
         {
-            _ = typeof(CStage).Assembly;
-            using var host = new HeadlessHost(new HostServices { ContentRoot = ContentLocator.Find(), SaveDirectory = saves }, seed: 5);
-            if (!host.Runtime.LoadSceneNow("Chapter01"))
-            {
-                return Error("scene Chapter01 did not load");
-            }
+            return ChapterRun.Error(Name, "no boss hall or no player in the scene");
+        }
 
+        // Into the hall's spawn zone, a little right of the start: walking in is what brings the boss.
+        player.Transform.Position = new Vector3(cStage.StartPos + new Vector2(3f, 0f), 0f);
+        var health = player.GetComponent<CPlayerHealth>();
+        CALHC1BOEnemyController? boss = null;
+        for (var i = 0; i < 600 && boss == null; i++)
+        {
             host.Step();
-            var cStage = CStageManager.Instance.GetStageObject(StageName)?.GetComponent<CStage>();
-            var player = host.Runtime.Find("Player");
-            if (cStage == null || player == null)
-            {
-                return Error("no boss hall or no player in the scene");
-            }
-
-            // Into the hall's spawn zone, a little right of the start: walking in is what brings the boss.
-            player.Transform.Position = new Vector3(cStage.StartPos + new Vector2(3f, 0f), 0f);
-            var health = player.GetComponent<CPlayerHealth>();
-            CALHC1BOEnemyController? boss = null;
-            for (var i = 0; i < 600 && boss == null; i++)
-            {
-                host.Step();
-                boss = host.Runtime.FindObjectOfType<CALHC1BOEnemyController>();
-            }
-
-            if (boss == null)
-            {
-                return Error("the boss hall spawned no boss");
-            }
-
-            var body = boss.SceneObject.Transform.Find("Body");
-            var times = new double[Measured];
-            long bytes = 0;
-            for (var frame = 0; frame < Warmup + Measured; frame++)
-            {
-                if (health != null)
-                {
-                    health.fCurrentHealth = health.fMaxHealth;
-                }
-
-                boss.fCurrentHealth = boss.fMaxHealth;
-                if (frame == Warmup + (Measured / 2))
-                {
-                    BreakArms(boss);
-                }
-                if (frame % ShotEveryFrames == 0)
-                {
-                    Shoot(player.Transform.Position, body != null ? body.Position : boss.Transform.Position);
-                }
-
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var t0 = Stopwatch.GetTimestamp();
-                host.Step();
-                var t1 = Stopwatch.GetTimestamp();
-                var after = GC.GetAllocatedBytesForCurrentThread();
-                if (frame >= Warmup)
-                {
-                    times[frame - Warmup] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-                    bytes += after - before;
-                }
-            }
-
-            return BenchStats.FrameLine(Name, times, (double)bytes / Measured);
+            boss = host.Runtime.FindObjectOfType<CALHC1BOEnemyController>();
         }
-        finally
+
+        if (boss == null)
         {
-            try
-            {
-                Directory.Delete(saves, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            return ChapterRun.Error(Name, "the boss hall spawned no boss");
         }
-    }
+
+        var face = boss.SceneObject.Transform.Find("Body");
+        return ChapterRun.Frames(Name, host, Warmup, Measured, frame =>
+        {
+            if (health != null)
+            {
+                health.fCurrentHealth = health.fMaxHealth;
+            }
+
+            boss.fCurrentHealth = boss.fMaxHealth;
+            if (frame == Warmup + (Measured / 2))
+            {
+                BreakArms(boss);
+            }
+
+            if (frame % ShotEveryFrames == 0)
+            {
+                Shoot(player.Transform.Position, face != null ? face.Position : boss.Transform.Position);
+            }
+        });
+    });
 
     /// <summary>The second phase for the second half: the four arms are broken, as the player's fire would do.</summary>
     private static void BreakArms(CALHC1BOEnemyController boss)
@@ -149,6 +110,4 @@ public static class BossScenario
             rb.Velocity = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) * BulletSpeed : new Vector2(BulletSpeed, 0f);
         }
     }
-
-    private static string Error(string message) => "{\"scenario\":\"" + Name + "\",\"error\":\"" + message + "\"}";
 }

@@ -1,9 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
-using Gunlander.Engine.Content;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Effects;
-using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.enemies;
 using Gunlander.Game.weapons.projectiles;
@@ -54,53 +51,14 @@ public sealed class StageScenario
     /// <summary>Until bosses exist, the worst fight is the wave doubled; it is no boss fight, so its name says "worst".</summary>
     public static StageScenario Worst => new("stage-worst-80-enemies-600-projectiles", 80, 600, 8);
 
-    public string Run()
+    public string Run() => ChapterRun.With(Name, host =>
     {
-        var saves = Directory.CreateTempSubdirectory("gunlander-bench-saves-").FullName;
-        try
-        {
-            // Component types are found among the loaded assemblies: load the game's before the scene names its types.
-            _ = typeof(CStage).Assembly;
-            using var host = new HeadlessHost(new HostServices { ContentRoot = ContentLocator.Find(), SaveDirectory = saves }, seed: 5);
-            if (!host.Runtime.LoadSceneNow("Chapter01"))
-            {
-                return "{\"scenario\":\"" + Name + "\",\"error\":\"scene Chapter01 did not load\"}";
-            }
-
-            host.Step();
-            EnemyLinks.Patterns = new CountedShots();
-            BuildStage();
-            var times = new double[Measured];
-            long bytes = 0;
-            for (var frame = 0; frame < Warmup + Measured; frame++)
-            {
-                TopUp();
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var t0 = Stopwatch.GetTimestamp();
-                host.Step();
-                var t1 = Stopwatch.GetTimestamp();
-                var after = GC.GetAllocatedBytesForCurrentThread();
-                if (frame >= Warmup)
-                {
-                    times[frame - Warmup] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-                    bytes += after - before;
-                }
-            }
-
-            EnemyLinks.Reset();
-            return BenchStats.FrameLine(Name, times, (double)bytes / Measured);
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(saves, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+        EnemyLinks.Patterns = new CountedShots();
+        BuildStage();
+        var line = ChapterRun.Frames(Name, host, Warmup, Measured, _ => TopUp());
+        EnemyLinks.Reset();
+        return line;
+    });
 
     private void BuildStage()
     {
