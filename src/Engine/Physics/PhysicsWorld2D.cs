@@ -24,8 +24,9 @@ namespace Gunlander.Engine.Physics;
 ///  3. the world step;
 ///  4. bodies to transforms: dynamic and kinematic bodies write their pose back (remembered, so it is not mistaken
 ///     for a game move on the next step);
-///  5. contact callbacks: the world's contact list is compared with the previous step's, and enter/stay/exit
-///     messages go to both colliders' objects.
+///  5. contact callbacks: the trigger pass decides which trigger pairs overlap now (PhysicsWorld2D.Triggers.cs),
+///     Aether's contact list gives the touching solid pairs; both are compared with the previous step's, and
+///     enter/stay/exit messages go to both colliders' objects.
 /// Triggers that would sit on a static or kinematic body get a body of their own that is dynamic but ignores gravity
 /// and is placed on its transform every step, so that they meet static tiles and zones too (Aether makes contacts
 /// only where a body is dynamic).
