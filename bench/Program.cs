@@ -13,6 +13,7 @@ public static class Program
         (StageScenario.Quiet.Name, () => StageScenario.Quiet.Run()),
         (StageScenario.Wave.Name, () => StageScenario.Wave.Run()),
         (StageScenario.Worst.Name, () => StageScenario.Worst.Run()),
+        (BossScenario.Name, BossScenario.Run),
         ("startup", ProcessScenarios.Startup),
 
         // Last, so the peak covers every scenario before it.

@@ -1,9 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
-using Gunlander.Engine.Content;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Effects;
-using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.enemies;
 using Gunlander.Game.weapons.projectiles;
@@ -13,8 +10,8 @@ namespace Gunlander.Bench;
 
 /// <summary>
 /// Whole headless frames of the game on the shipped content: the scene "Chapter01" (its scene manager makes the
-/// persistent managers), the chapter-one stage "Stage1_1" from the stage pool, a player (the "Player" template when
-/// the content has one, else a stand-in body), then a number of live GP01 enemies from the enemy pool, live player
+/// persistent managers), the chapter-one stage "Stage1_1" from the stage pool, the scene's player (a stand-in body
+/// if it has none) moved to the stage's start, then a number of live GP01 enemies from the enemy pool, live player
 /// bullets from the projectile pool and particle emitters. Enemies and bullets that died or returned to their pools
 /// are replaced between frames (outside the timed part), so the counts stay at their targets.
 /// </summary>
@@ -54,53 +51,14 @@ public sealed class StageScenario
     /// <summary>Until bosses exist, the worst fight is the wave doubled; it is no boss fight, so its name says "worst".</summary>
     public static StageScenario Worst => new("stage-worst-80-enemies-600-projectiles", 80, 600, 8);
 
-    public string Run()
+    public string Run() => ChapterRun.With(Name, host =>
     {
-        var saves = Directory.CreateTempSubdirectory("gunlander-bench-saves-").FullName;
-        try
-        {
-            // Component types are found among the loaded assemblies: load the game's before the scene names its types.
-            _ = typeof(CStage).Assembly;
-            using var host = new HeadlessHost(new HostServices { ContentRoot = ContentLocator.Find(), SaveDirectory = saves }, seed: 5);
-            if (!host.Runtime.LoadSceneNow("Chapter01"))
-            {
-                return "{\"scenario\":\"" + Name + "\",\"error\":\"scene Chapter01 did not load\"}";
-            }
-
-            host.Step();
-            EnemyLinks.Patterns = new CountedShots();
-            BuildStage();
-            var times = new double[Measured];
-            long bytes = 0;
-            for (var frame = 0; frame < Warmup + Measured; frame++)
-            {
-                TopUp();
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var t0 = Stopwatch.GetTimestamp();
-                host.Step();
-                var t1 = Stopwatch.GetTimestamp();
-                var after = GC.GetAllocatedBytesForCurrentThread();
-                if (frame >= Warmup)
-                {
-                    times[frame - Warmup] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-                    bytes += after - before;
-                }
-            }
-
-            EnemyLinks.Reset();
-            return BenchStats.FrameLine(Name, times, (double)bytes / Measured);
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(saves, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+        EnemyLinks.Patterns = new CountedShots();
+        BuildStage();
+        var line = ChapterRun.Frames(Name, host, Warmup, Measured, _ => TopUp());
+        EnemyLinks.Reset();
+        return line;
+    });
 
     private void BuildStage()
     {
@@ -109,10 +67,8 @@ public sealed class StageScenario
         origin = cStage != null ? cStage.StartPos : Vector2.Zero;
         width = 16f;
 
-        var player = Resources.Store.Exists("Prefabs/Player") && Resources.Load<Template>("Prefabs/Player") is { } template
-            ? Objects.Instantiate(template)
-            : StandInPlayer();
-        player.Name = "Player";
+        // The scene brings the player; a stand-in body only if the content has none.
+        var player = Gunlander.Engine.Runtime.Current.Find("Player") ?? StandInPlayer();
         player.Transform.Position = new Vector3(origin, 0f);
 
         for (var i = 0; i < EmitterCount; i++)

@@ -30,6 +30,7 @@ public sealed partial class Animator : Behaviour
     private double time;
     private bool fromStart;
     private bool started;
+    private bool bound;
     private bool wasDisabled;
     private int stateVersion;
     private int shownFrame = -1;
@@ -249,6 +250,10 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Fills the parameters with their defaults, fresh state behaviours and the track targets. Arrays of the right
+    /// size are refilled, not remade: pooled objects rebind on every return.
+    /// </summary>
     private bool EnsureBound()
     {
         if (controller == null)
@@ -256,30 +261,43 @@ public sealed partial class Animator : Behaviour
             return false;
         }
 
-        if (floats.Length == controller.Parameters.Length && behaviours.Length == controller.States.Length)
+        var ps = controller.Parameters;
+        var states = controller.States;
+        if (bound && floats.Length == ps.Length && behaviours.Length == states.Length)
         {
             return true;
         }
 
-        var ps = controller.Parameters;
-        floats = new float[ps.Length];
-        ints = new int[ps.Length];
+        if (floats.Length != ps.Length)
+        {
+            floats = new float[ps.Length];
+            ints = new int[ps.Length];
+        }
+
         for (var i = 0; i < ps.Length; i++)
         {
             floats[i] = ps[i].DefaultValue;
             ints[i] = (int)ps[i].DefaultValue;
         }
 
-        var states = controller.States;
-        behaviours = new StateBehaviour[states.Length][];
-        trackTargets = new Transform?[states.Length][];
+        if (behaviours.Length != states.Length)
+        {
+            behaviours = new StateBehaviour[states.Length][];
+            trackTargets = new Transform?[states.Length][];
+        }
+
         for (var i = 0; i < states.Length; i++)
         {
             behaviours[i] = StateBehaviourCopier.CopyAll(states[i].Behaviours);
-            trackTargets[i] = new Transform?[states[i].Tracks.Length];
-            for (var t = 0; t < trackTargets[i].Length; t++)
+            var tracks = states[i].Tracks;
+            if (trackTargets[i] == null || trackTargets[i].Length != tracks.Length)
             {
-                var path = states[i].Tracks[t].Path;
+                trackTargets[i] = new Transform?[tracks.Length];
+            }
+
+            for (var t = 0; t < tracks.Length; t++)
+            {
+                var path = tracks[t].Path;
                 var target = path.Length == 0 || path == "." ? Transform : Transform.Find(path);
                 if (target == null)
                 {
@@ -290,15 +308,14 @@ public sealed partial class Animator : Behaviour
             }
         }
 
+        bound = true;
         return true;
     }
 
+    /// <summary>Forgets the state and the parameter values; the next use binds again (into the same arrays).</summary>
     private void Unbind()
     {
-        floats = Array.Empty<float>();
-        ints = Array.Empty<int>();
-        behaviours = Array.Empty<StateBehaviour[]>();
-        trackTargets = Array.Empty<Transform?[]>();
+        bound = false;
         current = -1;
         time = 0;
         shownFrame = -1;

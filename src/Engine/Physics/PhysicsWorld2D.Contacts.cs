@@ -66,9 +66,12 @@ public sealed partial class PhysicsWorld2D
         AddEvent(p, ContactEventKind.Exit);
     }
 
+    /// <summary>Begins this step's contact bookkeeping: pairs seen from here on are stamped with the new step.</summary>
+    private void BeginContacts() => ++stepStamp;
+
+    /// <summary>Solid contacts from Aether's contact list, after the step and the trigger pass; then enter, stay and exit are queued.</summary>
     private void CollectContacts()
     {
-        var stamp = ++stepStamp;
         var head = world.ContactList;
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
@@ -84,39 +87,7 @@ public sealed partial class PhysicsWorld2D
                 continue;
             }
 
-            var key = PairKey(ca, cb);
-            var aIsLow = ca.Id < cb.Id;
-            if (!pairs.TryGetValue(key, out var p))
-            {
-                p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
-                if (aIsLow)
-                {
-                    p.Set(ca, cb, key, ca.IsTrigger || cb.IsTrigger);
-                }
-                else
-                {
-                    p.Set(cb, ca, key, ca.IsTrigger || cb.IsTrigger);
-                }
-
-                pairs.Add(key, p);
-                ca.PairCount++;
-                cb.PairCount++;
-            }
-
-            if (p.LastSeenStep != stamp)
-            {
-                p.LastSeenStep = stamp;
-                p.ForA.ClearContacts();
-                p.ForB.ClearContacts();
-                if (!p.IsTrigger)
-                {
-                    var va = BodyVelocity(p.A);
-                    var vb = BodyVelocity(p.B);
-                    p.ForA.RelativeVelocity = va - vb;
-                    p.ForB.RelativeVelocity = vb - va;
-                }
-            }
-
+            var p = SeePair(ca, cb, PairKey(ca, cb));
             if (p.IsTrigger)
             {
                 continue;
@@ -131,7 +102,7 @@ public sealed partial class PhysicsWorld2D
             contact.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
 
             // Aether's normal points from fixture A to fixture B; each side wants it pointing at itself.
-            var towardsLow = aIsLow ? new Vector2(-normal.X, -normal.Y) : new Vector2(normal.X, normal.Y);
+            var towardsLow = ca.Id < cb.Id ? new Vector2(-normal.X, -normal.Y) : new Vector2(normal.X, normal.Y);
             for (var i = 0; i < count; i++)
             {
                 var pt = points[i].ToNumerics();
@@ -140,6 +111,51 @@ public sealed partial class PhysicsWorld2D
             }
         }
 
+        EndUnseenPairs();
+    }
+
+    /// <summary>The pair of two touching colliders, made if new, and stamped as seen in this step (its contact points cleared the first time).</summary>
+    private ContactPair SeePair(Collider2D ca, Collider2D cb, long key)
+    {
+        if (!pairs.TryGetValue(key, out var p))
+        {
+            p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+            var trigger = ca.IsTrigger || cb.IsTrigger;
+            if (ca.Id < cb.Id)
+            {
+                p.Set(ca, cb, key, trigger);
+            }
+            else
+            {
+                p.Set(cb, ca, key, trigger);
+            }
+
+            pairs.Add(key, p);
+            ca.PairCount++;
+            cb.PairCount++;
+        }
+
+        if (p.LastSeenStep != stepStamp)
+        {
+            p.LastSeenStep = stepStamp;
+            p.ForA.ClearContacts();
+            p.ForB.ClearContacts();
+            if (!p.IsTrigger)
+            {
+                var va = BodyVelocity(p.A);
+                var vb = BodyVelocity(p.B);
+                p.ForA.RelativeVelocity = va - vb;
+                p.ForB.RelativeVelocity = vb - va;
+            }
+        }
+
+        return p;
+    }
+
+    /// <summary>Sends enter or stay for the pairs seen in this step and ends the others.</summary>
+    private void EndUnseenPairs()
+    {
+        var stamp = stepStamp;
         var ended = 0;
         foreach (var kv in pairs)
         {

@@ -60,7 +60,13 @@ public sealed partial class PhysicsWorld2D
         GatherCandidates(ref aabb);
         for (var i = 0; i < candidateCount; i++)
         {
+            // Layers first: the exact ray test is the dear part, and most candidates near a short ray are on other layers.
             var f = candidates[i];
+            if (!Accepts((Collider2D)f.Tag, layerMask))
+            {
+                continue;
+            }
+
             for (var child = 0; child < f.Shape.ChildCount; child++)
             {
                 if (f.RayCast(out var output, ref input, child))

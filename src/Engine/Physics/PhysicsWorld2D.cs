@@ -24,8 +24,9 @@ namespace Gunlander.Engine.Physics;
 ///  3. the world step;
 ///  4. bodies to transforms: dynamic and kinematic bodies write their pose back (remembered, so it is not mistaken
 ///     for a game move on the next step);
-///  5. contact callbacks: the world's contact list is compared with the previous step's, and enter/stay/exit
-///     messages go to both colliders' objects.
+///  5. contact callbacks: the trigger pass decides which trigger pairs overlap now (PhysicsWorld2D.Triggers.cs),
+///     Aether's contact list gives the touching solid pairs; both are compared with the previous step's, and
+///     enter/stay/exit messages go to both colliders' objects.
 /// Triggers that would sit on a static or kinematic body get a body of their own that is dynamic but ignores gravity
 /// and is placed on its transform every step, so that they meet static tiles and zones too (Aether makes contacts
 /// only where a body is dynamic).
@@ -106,6 +107,8 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         SyncToBodies(dt);
         world.Step(dt);
         SyncFromBodies();
+        BeginContacts();
+        FindTriggerContacts();
         CollectContacts();
         DispatchContacts();
     }
@@ -349,11 +352,20 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         rb.ApplySettings();
         body.LinearVelocity = rb.StoredVelocity.ToAether();
         body.AngularVelocity = rb.StoredAngularVelocity * PhysicsMath.DegToRad;
-        body.Enabled = rb.Simulated;
-        if (body != created)
+        if (body != created && OnlyTriggers(body))
         {
-            // Placed once its proxies exist, so Aether finds its contacts before this step, as for a new body.
-            body.SetTransform(ref pose, angle);
+            // Placed before its proxies exist: a body of triggers has no Aether contacts to find.
+            body.SetTransformIgnoreContacts(ref pose, angle);
+            body.Enabled = rb.Simulated;
+        }
+        else
+        {
+            body.Enabled = rb.Simulated;
+            if (body != created)
+            {
+                // Placed once its proxies exist, so Aether finds its contacts before this step, as for a new body.
+                body.SetTransform(ref pose, angle);
+            }
         }
 
         body.Awake = true;
@@ -610,7 +622,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
             host.LinearVelocity = default;
             host.AngularVelocity = 0f;
             host.Enabled = rb == null || rb.Simulated;
-            host.SetTransform(ref pose, angle);
+            Place(host, ref pose, angle);
             host.Awake = true;
             c.SyncedPosition = new Vector2(p.X, p.Y);
             c.SyncedAngle = angle;
@@ -632,11 +644,23 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
     /// <summary>
     /// The collider's frame changed (its object turned round, or was scaled): its shapes are rebuilt on the same
-    /// host, and the old ones are kept aside, so turning back swaps them in again instead of building more.
+    /// host, and the old ones are kept aside, so turning back swaps them in again instead of building more. A
+    /// trigger that was only scaled or turned (not mirrored) has its shapes moved in place instead.
     /// </summary>
     private void Reframe(Collider2D c, in Matrix3x2 frame)
     {
         var host = c.Host!;
+        if (c.IsTrigger && TriggerReshape.TryApply(c.Fixtures, c.Frame, frame))
+        {
+            c.Frame = frame;
+
+            // The broad phase learns the new bounds, and the trigger pass tests the pairs again.
+            var position = host.Position;
+            host.SetTransformIgnoreContacts(ref position, host.Rotation);
+            host.Awake = true;
+            return;
+        }
+
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             host.Remove(c.Fixtures[i]);
@@ -768,7 +792,8 @@ public sealed partial class PhysicsWorld2D : EngineSystem
             if (rb.HasTeleport)
             {
                 rb.HasTeleport = false;
-                body.SetTransform(rb.TeleportPosition.ToAether(), rb.TeleportAngle);
+                var target = rb.TeleportPosition.ToAether();
+                Place(body, ref target, rb.TeleportAngle);
                 body.Awake = true;
                 WriteTransform(rb, rb.TeleportPosition, rb.TeleportAngle);
             }
@@ -778,7 +803,8 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 var angle = PhysicsMath.ZAngle(t.Rotation);
                 if (!PhysicsMath.NearPosition(pos, rb.SyncedPosition) || !PhysicsMath.Near(angle, rb.SyncedAngle))
                 {
-                    body.SetTransform(pos.ToAether(), angle);
+                    var target = pos.ToAether();
+                    Place(body, ref target, angle);
                     body.Awake = true;
                 }
 
@@ -861,8 +887,9 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 {
                     c.SyncedPosition = pos;
                     c.SyncedAngle = angle;
-                    c.Host!.SetTransform(pos.ToAether(), angle);
-                    c.Host.Awake = true;
+                    var target = pos.ToAether();
+                    Place(c.Host!, ref target, angle);
+                    c.Host!.Awake = true;
                 }
 
                 var own = OwnFrame(t);
@@ -914,6 +941,36 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Teleports a body. Aether's move looks for new contacts of every moved shape at once; a body of triggers makes
+    /// none (the trigger pass finds its pairs after the step), so it skips that search.
+    /// </summary>
+    private static void Place(Body body, ref nkast.Aether.Physics2D.Common.Vector2 position, float angle)
+    {
+        if (OnlyTriggers(body))
+        {
+            body.SetTransformIgnoreContacts(ref position, angle);
+        }
+        else
+        {
+            body.SetTransform(ref position, angle);
+        }
+    }
+
+    private static bool OnlyTriggers(Body body)
+    {
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            if (!fixtures[i].IsSensor)
+            {
+                return false;
+            }
+        }
+
+        return fixtures.Count > 0;
+    }
+
     /// <summary>Puts a body's pose on its transform and remembers what the transform then reads, so the write is not taken for a game move.</summary>
     private static void WriteTransform(RigidBody2D rb, Vector2 pos, float angle)
     {
@@ -931,7 +988,11 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         rb.SyncedVersion = t.WorldVersion;
     }
 
-    /// <summary>Aether's filter hook: colliders of one body or one static object never meet, nor do ignored pairs.</summary>
+    /// <summary>
+    /// Aether's filter hook, asked when the fattened boxes of two shapes start to meet and their layer masks agree:
+    /// the pair filter below, and no Aether contact where a trigger takes part (the pair is recorded for the
+    /// trigger pass instead).
+    /// </summary>
     private bool ShouldContact(Fixture fa, Fixture fb)
     {
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b)
@@ -939,6 +1000,23 @@ public sealed partial class PhysicsWorld2D : EngineSystem
             return true;
         }
 
+        if (!ShouldContact(a, b))
+        {
+            return false;
+        }
+
+        if (fa.IsSensor || fb.IsSensor)
+        {
+            RecordSensorPair(fa, fb);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Colliders of one body or one static object never meet, nor do ignored pairs.</summary>
+    private bool ShouldContact(Collider2D a, Collider2D b)
+    {
         if (a.HostRigidbody != null ? a.HostRigidbody == b.HostRigidbody : b.HostRigidbody == null && a.SceneObject == b.SceneObject)
         {
             return false;

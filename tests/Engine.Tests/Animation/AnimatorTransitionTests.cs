@@ -189,4 +189,37 @@ public sealed class AnimatorTransitionTests
         Assert.True(animator.IsInState("Walk"));
         Assert.True(animator.GetBool("isWalk"));
     }
+
+    /// <summary>Pools deactivate and reactivate objects many times a second: each return starts over without allocating.</summary>
+    [Fact]
+    public void APooledObjectStartsOverOnEveryReturnWithoutAllocating()
+    {
+        using var host = new HeadlessHost();
+        var (obj, animator, _) = Spawn(Controller(Machine));
+
+        void Cycle()
+        {
+            animator.SetBool("isWalk", true);
+            host.Step();
+            obj.SetActive(false);
+            obj.SetActive(true);
+        }
+
+        Cycle();
+        Assert.True(animator.IsInState("Idle"));
+        Assert.False(animator.GetBool("isWalk"));
+        var bytes = AllocationProbe.QuietestWindow(() =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                Cycle();
+            }
+        });
+        Assert.Equal(0L, bytes);
+        Assert.True(animator.IsInState("Idle"));
+        Assert.False(animator.GetBool("isWalk"));
+        animator.SetBool("isWalk", true);
+        host.Step();
+        Assert.True(animator.IsInState("Walk"));
+    }
 }
