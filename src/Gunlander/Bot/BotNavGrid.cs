@@ -188,6 +188,9 @@ internal sealed class BotNavGrid
         return c == Solid || c == Crumble;
     }
 
+    /// <summary>Whether fixed floor (not a moving platform's track) lies under feet at <paramref name="feet"/>.</summary>
+    public bool SolidUnder(Vector2 feet) => Width == 0 || Blocks(CellX(feet.X), FootRow(feet.Y) - 1);
+
     /// <summary>Something to land on: a block, or a moving platform's track.</summary>
     public bool Floor(int x, int y) => Blocks(x, y) || At(x, y) == Ride;
 

@@ -21,6 +21,8 @@ internal sealed class BotPilot
     private readonly int[] path = new int[MaxPath];
     private readonly int groundMask;
     private const int SettleFrames = 6;
+    private const float BoardLead = 0.15f;
+    private const float BoardMargin = 0.3f;
 
     private CStage? builtFor;
     private CStage? seen;
@@ -47,6 +49,8 @@ internal sealed class BotPilot
     }
 
     /// <summary>Whether the bot writes what it plans to standard error (GUNLANDER_BOT_TRACE set).</summary>
+    public static bool Verbose { get; } = Environment.GetEnvironmentVariable("GUNLANDER_BOT_TRACE") == "2";
+
     public static bool Trace { get; } = Environment.GetEnvironmentVariable("GUNLANDER_BOT_TRACE") != null;
 
     public BotNavGrid Grid { get; }
@@ -185,28 +189,53 @@ internal sealed class BotPilot
             v = Graph.EdgeFrom(e);
         }
 
+        // Walk to where the route's first flight starts; stop short of a moving platform's track the platform is
+        // not over yet, and at a lift's cell, where the platform does the carrying.
         var launch = goal;
         var flight = -1;
+        var hold = -1;
         for (var i = n - 1; i >= 0; i--)
         {
             var e = path[i];
-            if (Graph.EdgeWay(e) >= 0)
+            var way = Graph.EdgeWay(e);
+            if (way >= 0)
             {
                 flight = e;
                 launch = Graph.EdgeFrom(e);
+                break;
+            }
+
+            var to = Graph.EdgeTo(e);
+            if (way == BotNavGraph.RideWay
+                || (Grid.IsRideFloor(Graph.X(to), Graph.Y(to) - 1) && !Grid.PlatformThere(Graph.X(to), Graph.Y(to) - 1, BoardLead, BoardMargin)))
+            {
+                launch = Graph.EdgeFrom(e);
+                hold = e;
                 break;
             }
         }
 
         var lx = Grid.CentreX(Graph.X(launch));
         var d = BotFlight.Approach(feet.X, lx, axis);
+        if (Verbose)
+        {
+            Console.Error.WriteLine($"bot: drive here ({Graph.X(Here)},{Graph.Y(Here)}) launch ({Graph.X(launch)},{Graph.Y(launch)}) hold {hold} flight {flight} feet ({feet.X:F2},{feet.Y:F2}) n {n}");
+        }
+
         var riding = Grid.IsRideFloor(Graph.X(Here), Graph.Y(Here) - 1);
         var there = MathF.Abs(feet.X - lx) <= (riding ? 0.35f : BotFlight.ArriveTolerance);
-        if (riding && launch != Here && (Graph.Y(launch) != Graph.Y(Here) || !Grid.PlatformThere(Graph.X(launch), Graph.Y(launch) - 1, 0f, 0.4f)))
+        if (hold >= 0 && (there || (riding && launch == Here)))
         {
-            // Carried: stay put until the platform brings the route's next flight under the feet.
+            // Waiting for the platform: to come under the next cell, or to carry the bot up or down.
             dir = BotFlight.Brake(axis);
-            Watch(feet, -1);
+            stuckFrames = 0;
+            if (++waitFrames > MaxWaitFrames)
+            {
+                waitFrames = 0;
+                Graph.Failed(hold);
+                searchedAt = -1000;
+            }
+
             return true;
         }
 
@@ -288,6 +317,12 @@ internal sealed class BotPilot
         if (done || flightT > BotFlight.MaxFrames + FlightOverrun)
         {
             var landed = Locate(feet);
+            if (Trace)
+            {
+                var to = Graph.EdgeTo(flightEdge);
+                Console.Error.WriteLine($"bot: flew way {flightWay} from ({Graph.X(Graph.EdgeFrom(flightEdge))},{Graph.Y(Graph.EdgeFrom(flightEdge))}) to ({Graph.X(to)},{Graph.Y(to)}) landed {(landed >= 0 ? $"({Graph.X(landed)},{Graph.Y(landed)})" : "off")} at ({feet.X:F2},{feet.Y:F2}) t {flightT}");
+            }
+
             if (landed != Graph.EdgeTo(flightEdge))
             {
                 Graph.Failed(flightEdge);
