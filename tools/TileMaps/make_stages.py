@@ -475,7 +475,7 @@ def long_run():
         (False, [(12, 12), (8, 14)]),   # none in the pocket between the cover and the pit
     ])
     s.zone('Middle', 28, 2, 47, 14, [
-        (False, [('GH01', 36, 11), (33, 14), (46, 14)]),
+        (False, [('GH01', 45, 9), (33, 14), (46, 14)]),   # the turret at the platform's end, shot from along it
         (False, [('AP01', 42, 6), ('GPG01', 44, 9), (30, 14), ('GPB01', 39, 14)]),
     ])
     s.zone('FarLedge', 60, 2, 85, 14, [

@@ -84,8 +84,17 @@ internal static class BotFlight
     /// below <paramref name="floorLimit"/> or never lands.
     /// </summary>
     public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames)
+        => Fly(grid, way, x, y, targetX, floorLimit, out landX, out landY, out frames, out _, out _, out _);
+
+    /// <summary>
+    /// As <see cref="Fly(BotNavGrid, int, float, float, float, float, out int, out int, out int)"/>, and
+    /// <paramref name="cross"/> is the first frame the body passes through a cell of a moving platform's track (where
+    /// the platform would stop it), or −1, and (<paramref name="crossX"/>, <paramref name="crossY"/>) that cell.
+    /// </summary>
+    public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames, out int cross, out int crossX, out int crossY)
     {
-        landX = landY = frames = 0;
+        landX = landY = frames = crossX = crossY = 0;
+        cross = -1;
         var vy = 0f;
         var axis = 0f;
         var airborne = false;
@@ -153,6 +162,11 @@ internal static class BotFlight
             }
 
             y = ny;
+            if (cross < 0 && Find(grid, x, y, BotNavGrid.Ride, out crossX, out crossY))
+            {
+                cross = t;
+            }
+
             if (Touches(grid, x, y, BotNavGrid.Hazard) || (vy < 0f && y < floorLimit - 0.05f))
             {
                 return false;
@@ -219,8 +233,11 @@ internal static class BotFlight
         return false;
     }
 
-    private static bool Touches(BotNavGrid grid, float x, float y, byte kind)
+    private static bool Touches(BotNavGrid grid, float x, float y, byte kind) => Find(grid, x, y, kind, out _, out _);
+
+    private static bool Find(BotNavGrid grid, float x, float y, byte kind, out int fx, out int fy)
     {
+        fx = fy = 0;
         var x0 = grid.CellX(x - HalfWidth);
         var x1 = grid.CellX(x + HalfWidth);
         var y0 = grid.CellY(y + 0.02f);
@@ -231,6 +248,8 @@ internal static class BotFlight
             {
                 if (grid.At(cx, cy) == kind)
                 {
+                    fx = cx;
+                    fy = cy;
                     return true;
                 }
             }

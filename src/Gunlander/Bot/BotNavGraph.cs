@@ -39,6 +39,8 @@ internal sealed class BotNavGraph
     private float[] edgeCost = new float[1024];
     private int[] edgeFails = new int[1024];
     private float[] edgeSeconds = new float[1024];
+    private int[] edgeCross = new int[1024];
+    private int[] edgeCrossCell = new int[1024];
     private int edgeCount;
 
     private float[] dist = [];
@@ -83,6 +85,12 @@ internal sealed class BotNavGraph
     public float EdgeSeconds(int edge) => edgeSeconds[edge];
 
     public int EdgeWay(int edge) => edgeWay[edge];
+
+    /// <summary>Frame of a flight edge at which it passes through a moving platform's track, or −1.</summary>
+    public int EdgeCross(int edge) => edgeCross[edge];
+
+    /// <summary>The track cell a crossing flight passes through (y times the grid's width plus x).</summary>
+    public int EdgeCrossCell(int edge) => edgeCrossCell[edge];
 
     /// <summary>A way flown for real that did not land where planned: it costs more from now on.</summary>
     public void Failed(int edge)
@@ -275,6 +283,8 @@ internal sealed class BotNavGraph
         var bestWay = 0;
         var bestNode = NoNode;
         var bestFrames = 0;
+        var bestCross = -1;
+        var bestCrossCell = 0;
         for (var tryIndex = 0; tryIndex < TriesPerRun; tryIndex++)
         {
             var tx = near + (step * tryIndex * 2);
@@ -285,7 +295,7 @@ internal sealed class BotNavGraph
 
             for (var way = 0; way < BotFlight.WayCount; way++)
             {
-                if (!BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), g.FloorY(ry), out var lx, out var ly, out var frames))
+                if (!BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), g.FloorY(ry), out var lx, out var ly, out var frames, out var cross, out var cx, out var cy))
                 {
                     continue;
                 }
@@ -300,6 +310,8 @@ internal sealed class BotNavGraph
                 if (cost < bestCost)
                 {
                     bestFrames = frames;
+                    bestCross = cross;
+                    bestCrossCell = (cy * g.Width) + cx;
                     bestCost = cost;
                     bestWay = way;
                     bestNode = landed;
@@ -316,6 +328,8 @@ internal sealed class BotNavGraph
         {
             AddEdge(a, bestNode, bestWay, bestCost);
             edgeSeconds[edgeCount - 1] = bestFrames * BotFlight.Dt;
+            edgeCross[edgeCount - 1] = bestCross;
+            edgeCrossCell[edgeCount - 1] = bestCrossCell;
         }
     }
 
@@ -346,6 +360,8 @@ internal sealed class BotNavGraph
             Array.Resize(ref edgeCost, n);
             Array.Resize(ref edgeFails, n);
             Array.Resize(ref edgeSeconds, n);
+            Array.Resize(ref edgeCross, n);
+            Array.Resize(ref edgeCrossCell, n);
         }
 
         edgeFrom[edgeCount] = from;
@@ -354,6 +370,8 @@ internal sealed class BotNavGraph
         edgeCost[edgeCount] = cost;
         edgeFails[edgeCount] = 0;
         edgeSeconds[edgeCount] = 0f;
+        edgeCross[edgeCount] = -1;
+        edgeCrossCell[edgeCount] = 0;
         edgeCount++;
     }
 

@@ -129,6 +129,27 @@ internal sealed class BotNavGrid
         return MathF.Abs(fx - top.X) <= platformHalfWidth[k] - margin && MathF.Abs(top.Y - FloorY(y + 1)) <= 0.3f;
     }
 
+    /// <summary>
+    /// Whether the platform whose track holds cell (x, y) will be well clear of that cell after
+    /// <paramref name="seconds"/>, going by where it is and how fast it goes now.
+    /// </summary>
+    public bool PlatformClear(int x, int y, float seconds)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height)
+        {
+            return true;
+        }
+
+        var k = rideOf[(y * Width) + x] - 1;
+        if (k < 0)
+        {
+            return true;
+        }
+
+        var top = platformLast[k] + (platformVelocity[k] * seconds);
+        return MathF.Abs(CentreX(x) - top.X) > platformHalfWidth[k] + 1.2f || MathF.Abs(top.Y - FloorY(y + 1)) > 1.8f;
+    }
+
     /// <summary>The middle of the top of a platform's collider.</summary>
     private static Vector2 Top(CMovingPlatform pf)
     {

@@ -256,6 +256,22 @@ internal sealed class BotPilot
                 return true;
             }
 
+            var cross = Graph.EdgeCross(flight);
+            var cell = Graph.EdgeCrossCell(flight);
+            if (cross >= 0 && !Grid.PlatformClear(cell % Grid.Width, cell / Grid.Width, cross * BotFlight.Dt))
+            {
+                // The flight passes through a platform's track: go when the platform is out of the way.
+                dir = BotFlight.Brake(axis);
+                if (++waitFrames > MaxWaitFrames)
+                {
+                    waitFrames = 0;
+                    Graph.Failed(flight);
+                    searchedAt = -1000;
+                }
+
+                return true;
+            }
+
             waitFrames = 0;
             flightEdge = flight;
             flightWay = Graph.EdgeWay(flight);
