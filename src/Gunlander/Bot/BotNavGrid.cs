@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
@@ -105,6 +106,7 @@ internal sealed class BotNavGrid
     }
 
     /// <summary>Whether cell (x, y) is on a moving platform's track (its floor is the cell below's top).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool IsRideFloor(int x, int y) => At(x, y) == Ride;
 
     /// <summary>
@@ -200,9 +202,11 @@ internal sealed class BotNavGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte At(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? (y < 0 ? Hazard : Solid) : cells[(y * Width) + x];
 
     /// <summary>Stops a body: ground, wall, platform or an unbroken crumbling step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Blocks(int x, int y)
     {
         var c = At(x, y);
@@ -213,20 +217,25 @@ internal sealed class BotNavGrid
     public bool SolidUnder(Vector2 feet) => Width == 0 || Blocks(CellX(feet.X), FootRow(feet.Y) - 1);
 
     /// <summary>Something to land on: a block, or a moving platform's track.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Floor(int x, int y) => Blocks(x, y) || At(x, y) == Ride;
 
     /// <summary>A place to stand: the cell and the one above clear, a floor below.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Standable(int x, int y) =>
         x >= 0 && x < Width && y >= 0 && y < Height - 1 && Clear(x, y) && Clear(x, y + 1) && Floor(x, y - 1);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Clear(int x, int y)
     {
         var c = At(x, y);
         return c == Empty || c == Ride;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int CellX(float worldX) => (int)MathF.Floor(worldX - Origin.X);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int CellY(float worldY) => (int)MathF.Floor(worldY - Origin.Y);
 
     /// <summary>The row whose floor is nearest to feet at <paramref name="worldY"/> (feet rest on a cell's bottom).</summary>

@@ -25,6 +25,9 @@ internal sealed class BotPilot
     private const float BoardMargin = 0.3f;
 
     private CStage? builtFor;
+    private CStage? lastBuilt;
+    private int changedFrames;
+    private const int ChangeSettleFrames = 2;
     private CStage? seen;
     private int seenFrames;
     private int builtCrumbles = -1;
@@ -91,8 +94,17 @@ internal sealed class BotPilot
         var guard = GuardClosed(stage);
         if (stage == builtFor && crumbles == builtCrumbles && guard == builtGuard)
         {
+            changedFrames = 0;
             return;
         }
+
+        // A collider switched on or off this frame is in the physics as such only after the next step.
+        if (stage == builtFor && ++changedFrames < ChangeSettleFrames)
+        {
+            return;
+        }
+
+        changedFrames = 0;
 
         // A stage made live this frame has its colliders in the physics only after the next step.
         if (stage != seen)
@@ -108,20 +120,23 @@ internal sealed class BotPilot
             return;
         }
 
+        var same = stage == lastBuilt;
+        lastBuilt = stage;
         builtFor = stage;
         builtCrumbles = crumbles;
         builtGuard = guard;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Ready = Grid.Build(stage);
+        var gridMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (Ready)
         {
-            Graph.Build();
+            Graph.Build(same);
         }
 
         if (Trace)
         {
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            Console.Error.WriteLine($"bot: graph of {stage.SceneObject.Name} {Grid.Width}x{Grid.Height} nodes {Graph.NodeCount} edges {Graph.EdgeCount} guard {guard} crumbles {crumbles} in {ms:F0} ms");
+            Console.Error.WriteLine($"bot: graph of {stage.SceneObject.Name} {Grid.Width}x{Grid.Height} nodes {Graph.NodeCount} edges {Graph.EdgeCount} guard {guard} crumbles {crumbles} in {ms:F0} ms (grid {gridMs:F0} ms) kept {Graph.Reused}");
         }
 
         flightEdge = -1;
