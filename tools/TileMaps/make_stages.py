@@ -443,7 +443,7 @@ def staircase():
         (False, [('AP01', 20, 16), ('GHB01', 3, 13), (7, 13), ('AH03', 30, 18)]),
     ])
     s.zone('Top', 10, 2, 38, 11, [
-        (False, [('GPS01', 37, 5), (28, 5), ('AP01', 22, 3)]),
+        (False, [('GPS01', 37, 5), (28, 5), ('AP01', 24, 5)]),   # the flyer at the top floor's gun height, not above any floor's reach
     ])
     return s
 

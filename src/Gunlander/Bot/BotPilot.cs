@@ -28,6 +28,7 @@ internal sealed class BotPilot
     private CStage? lastBuilt;
     private int changedFrames;
     private const int ChangeSettleFrames = 2;
+    private const int RecoverReach = 5;
     private CStage? seen;
     private int seenFrames;
     private int builtCrumbles = -1;
@@ -157,6 +158,11 @@ internal sealed class BotPilot
         if (onGround && !InFlight)
         {
             Here = Locate(feet);
+            if (Here == BotNavGraph.NoNode)
+            {
+                // Off every standing place (in a trap, on a sliver of floor): route from the nearest one on this row.
+                Here = Nearest(feet);
+            }
         }
 
         if (Here != BotNavGraph.NoNode && (Here != searchedFrom || frame - searchedAt >= SearchEveryFrames))
@@ -381,6 +387,28 @@ internal sealed class BotPilot
             Graph.Failed(edge);
             searchedAt = -1000;
         }
+    }
+
+    private int Nearest(Vector2 feet)
+    {
+        var x = Grid.CellX(feet.X);
+        var y = Grid.FootRow(feet.Y);
+        for (var d = 1; d <= RecoverReach; d++)
+        {
+            var node = Graph.NodeAt(x - d, y);
+            if (node != BotNavGraph.NoNode)
+            {
+                return node;
+            }
+
+            node = Graph.NodeAt(x + d, y);
+            if (node != BotNavGraph.NoNode)
+            {
+                return node;
+            }
+        }
+
+        return BotNavGraph.NoNode;
     }
 
     private int Locate(Vector2 feet)
