@@ -149,7 +149,7 @@ internal sealed class BotNavGrid
         }
 
         var top = platformLast[k] + (platformVelocity[k] * seconds);
-        return MathF.Abs(CentreX(x) - top.X) > platformHalfWidth[k] + 1.2f || MathF.Abs(top.Y - FloorY(y + 1)) > 1.8f;
+        return MathF.Abs(CentreX(x) - top.X) > platformHalfWidth[k] + 0.6f || MathF.Abs(top.Y - FloorY(y + 1)) > 1.6f;
     }
 
     /// <summary>The middle of the top of a platform's collider.</summary>

@@ -29,6 +29,7 @@ internal sealed class BotPilot
     private int changedFrames;
     private const int ChangeSettleFrames = 2;
     private const int RecoverReach = 5;
+    private const int MaxCrossWaitFrames = 180;
     private CStage? seen;
     private int seenFrames;
     private int builtCrumbles = -1;
@@ -279,17 +280,11 @@ internal sealed class BotPilot
 
             var cross = Graph.EdgeCross(flight);
             var cell = Graph.EdgeCrossCell(flight);
-            if (cross >= 0 && !Grid.PlatformClear(cell % Grid.Width, cell / Grid.Width, cross * BotFlight.Dt))
+            if (cross >= 0 && waitFrames < MaxCrossWaitFrames && !Grid.PlatformClear(cell % Grid.Width, cell / Grid.Width, cross * BotFlight.Dt))
             {
-                // The flight passes through a platform's track: go when the platform is out of the way.
+                // The flight passes through a platform's track: go when the platform is out of the way, or soon anyway.
                 dir = BotFlight.Brake(axis);
-                if (++waitFrames > MaxWaitFrames)
-                {
-                    waitFrames = 0;
-                    Graph.Failed(flight);
-                    searchedAt = -1000;
-                }
-
+                waitFrames++;
                 return true;
             }
 
