@@ -368,7 +368,7 @@ def two_rooms():
     s.laser('Laser', 53, 4)
     s.zone('RoomA', 8, 2, 27, 15, [
         (False, [(14, 15), ('GPS01', 22, 13)]),
-        (False, [('AP01', 10, 7), (20, 13), ('GH01', 27, 13)]),
+        (False, [('AP01', 10, 7), (20, 13), ('GH01', 18, 13)]),   # the turret where the floor before the cover sees it
     ])
     s.zone('RoomB', 33, 2, 55, 15, [
         (True, [('GPG01', 36, 11), (47, 15), ('GHB01', 52, 15)]),
@@ -400,7 +400,7 @@ def bridge():
     s.moving_platform('Ferry', 32, 12, 2, right=4.0, speed=1.4)
     s.laser('Laser', 34, 6)
     s.zone('NearSide', 6, 2, 23, 15, [
-        (False, [(9, 11), (16, 13), (22, 15)]),
+        (False, [(9, 11), (16, 13), (12, 15)]),   # none in the pocket between the cover and the pit, too close to shoot
     ])
     s.zone('Bridge', 24, 2, 47, 15, [
         (False, [('AP01', 30, 7), (26, 11), ('GH01', 44, 11)]),
@@ -443,7 +443,7 @@ def staircase():
         (False, [('AP01', 20, 16), ('GHB01', 3, 13), (7, 13), ('AH03', 30, 18)]),
     ])
     s.zone('Top', 10, 2, 38, 11, [
-        (False, [('GPS01', 37, 5), (28, 5), ('AP01', 22, 3)]),
+        (False, [('GPS01', 37, 5), (28, 5), ('AP01', 24, 5)]),   # the flyer at the top floor's gun height, not above any floor's reach
     ])
     return s
 
@@ -472,10 +472,10 @@ def long_run():
     s.moving_platform('Ferry3', 54, 10, 3, up=0.0, right=3.0, speed=1.6, delay=0.8)
     s.shot_trap('Turret', 82, 14, delay=2.2, start=1.0, speed=5.0)
     s.zone('Start', 6, 2, 19, 14, [
-        (False, [(12, 12), (18, 14)]),
+        (False, [(12, 12), (8, 14)]),   # none in the pocket between the cover and the pit
     ])
     s.zone('Middle', 28, 2, 47, 14, [
-        (False, [('GH01', 36, 11), (33, 14), (46, 14)]),
+        (False, [('GH01', 45, 9), (33, 14), (46, 14)]),   # the turret at the platform's end, shot from along it
         (False, [('AP01', 42, 6), ('GPG01', 44, 9), (30, 14), ('GPB01', 39, 14)]),
     ])
     s.zone('FarLedge', 60, 2, 85, 14, [

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gunlander.Bot;
 
 /// <summary>
@@ -35,9 +37,16 @@ internal static class BotFlight
     public static bool IsWalkOff(int way) => JumpsOf[way] == 0;
 
     /// <summary>
+    /// Whether way <paramref name="way"/> can land <paramref name="rows"/> rows above where it starts at all (a jump
+    /// rises 3.4 units, a second one as much again; a walk-off only falls).
+    /// </summary>
+    public static bool CanRise(int way, int rows) => rows < 3 * JumpsOf[way] + (JumpsOf[way] == 0 ? 0 : 1);
+
+    /// <summary>
     /// The keys of frame <paramref name="t"/> of way <paramref name="way"/> toward <paramref name="targetX"/>: the
     /// direction held (−1, 0, 1) and whether the jump is pressed this frame.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Steer(int way, int t, float x, float targetX, float axis, out bool jump)
     {
         var jumps = JumpsOf[way];
@@ -51,6 +60,7 @@ internal static class BotFlight
     }
 
     /// <summary>Toward <paramref name="targetX"/>; within the tolerance a tap the other way stops the run at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Approach(float x, float targetX, float axis)
     {
         var dx = targetX - x;
@@ -65,6 +75,7 @@ internal static class BotFlight
     public static int Brake(float axis) => MathF.Abs(axis) > 0.15f ? (axis > 0f ? -1 : 1) : 0;
 
     /// <summary>The horizontal axis after a frame holding <paramref name="dir"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float NextAxis(float axis, int dir)
     {
         if (dir != 0 && axis != 0f && MathF.Sign(axis) != dir)
@@ -84,8 +95,18 @@ internal static class BotFlight
     /// below <paramref name="floorLimit"/> or never lands.
     /// </summary>
     public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames)
+        => Fly(grid, way, x, y, targetX, floorLimit, out landX, out landY, out frames, out _, out _, out _);
+
+    /// <summary>
+    /// As <see cref="Fly(BotNavGrid, int, float, float, float, float, out int, out int, out int)"/>, and
+    /// <paramref name="cross"/> is the first frame the body passes through a cell of a moving platform's track (where
+    /// the platform would stop it), or −1, and (<paramref name="crossX"/>, <paramref name="crossY"/>) that cell.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames, out int cross, out int crossX, out int crossY)
     {
-        landX = landY = frames = 0;
+        landX = landY = frames = crossX = crossY = 0;
+        cross = -1;
         var vy = 0f;
         var axis = 0f;
         var airborne = false;
@@ -153,6 +174,11 @@ internal static class BotFlight
             }
 
             y = ny;
+            if (cross < 0 && Find(grid, x, y, BotNavGrid.Ride, out crossX, out crossY))
+            {
+                cross = t;
+            }
+
             if (Touches(grid, x, y, BotNavGrid.Hazard) || (vy < 0f && y < floorLimit - 0.05f))
             {
                 return false;
@@ -162,6 +188,7 @@ internal static class BotFlight
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float MoveX(BotNavGrid grid, float x, float y, float dx)
     {
         if (dx == 0f)
@@ -181,6 +208,7 @@ internal static class BotFlight
     }
 
     /// <summary>Whether a block lies under the middle of feet at (x, y).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Supported(BotNavGrid grid, float x, float y)
     {
         var row = grid.CellY(y - 0.05f);
@@ -193,12 +221,14 @@ internal static class BotFlight
     }
 
     // Falling from y to ny across the top of a moving platform's track, under the feet's middle.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool OntoTrack(BotNavGrid grid, float x, float y, float ny, out float top)
     {
         top = MathF.Floor(y - grid.Origin.Y + 0.0001f) + grid.Origin.Y;
         return ny <= top && grid.IsRideFloor(grid.CellX(x), grid.CellY(top - 0.5f));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool HitsBody(BotNavGrid grid, float x, float y)
     {
         var x0 = grid.CellX(x - HalfWidth);
@@ -219,8 +249,12 @@ internal static class BotFlight
         return false;
     }
 
-    private static bool Touches(BotNavGrid grid, float x, float y, byte kind)
+    private static bool Touches(BotNavGrid grid, float x, float y, byte kind) => Find(grid, x, y, kind, out _, out _);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool Find(BotNavGrid grid, float x, float y, byte kind, out int fx, out int fy)
     {
+        fx = fy = 0;
         var x0 = grid.CellX(x - HalfWidth);
         var x1 = grid.CellX(x + HalfWidth);
         var y0 = grid.CellY(y + 0.02f);
@@ -231,6 +265,8 @@ internal static class BotFlight
             {
                 if (grid.At(cx, cy) == kind)
                 {
+                    fx = cx;
+                    fy = cy;
                     return true;
                 }
             }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gunlander.Bot;
 
 /// <summary>
@@ -39,6 +41,8 @@ internal sealed class BotNavGraph
     private float[] edgeCost = new float[1024];
     private int[] edgeFails = new int[1024];
     private float[] edgeSeconds = new float[1024];
+    private int[] edgeCross = new int[1024];
+    private int[] edgeCrossCell = new int[1024];
     private int edgeCount;
 
     private float[] dist = [];
@@ -46,6 +50,16 @@ internal sealed class BotNavGraph
     private int[] heap = [];
     private int[] heapPos = [];
     private int heapCount;
+
+    // Scratch of the build: the flights flown from the node being joined, by target column and way.
+    private const int MemoReach = ReachX + (2 * TriesPerRun);
+    private static readonly int MemoSize = ((2 * MemoReach) + 1) * BotFlight.WayCount;
+    private readonly int[] memoStamp = new int[MemoSize];
+    private readonly int[] memoLanded = new int[MemoSize];
+    private readonly int[] memoFrames = new int[MemoSize];
+    private readonly int[] memoCross = new int[MemoSize];
+    private readonly int[] memoCrossCell = new int[MemoSize];
+    private int stamp;
 
     // Scratch of the build: the first node and the length of every run of floor.
     private int[] runFirst = [];
@@ -84,6 +98,12 @@ internal sealed class BotNavGraph
 
     public int EdgeWay(int edge) => edgeWay[edge];
 
+    /// <summary>Frame of a flight edge at which it passes through a moving platform's track, or −1.</summary>
+    public int EdgeCross(int edge) => edgeCross[edge];
+
+    /// <summary>The track cell a crossing flight passes through (y times the grid's width plus x).</summary>
+    public int EdgeCrossCell(int edge) => edgeCrossCell[edge];
+
     /// <summary>A way flown for real that did not land where planned: it costs more from now on.</summary>
     public void Failed(int edge)
     {
@@ -93,11 +113,21 @@ internal sealed class BotNavGraph
         }
     }
 
-    /// <summary>Builds the nodes and edges from the grid as it stands.</summary>
-    public void Build()
+    /// <summary>
+    /// Builds the nodes and edges from the grid as it stands. With <paramref name="sameStage"/> (the grid is the
+    /// last build's stage with some cells changed: a step broken or back, a guard wall), a node whose flights could
+    /// not pass near a changed cell keeps the flights it had, with their failures; only the others are flown again.
+    /// </summary>
+    public void Build(bool sameStage = false)
     {
         var g = Grid;
         var cells = g.Width * g.Height;
+        var reuse = sameStage && prevCells.Length >= cells && prevWidth == g.Width && prevHeight == g.Height;
+        if (reuse)
+        {
+            MarkChanged();
+        }
+
         if (nodeAt.Length < cells)
         {
             nodeAt = new int[cells];
@@ -163,9 +193,11 @@ internal sealed class BotNavGraph
         }
 
         edgeCount = 0;
+        Reused = 0;
         for (var a = 0; a < nodeCount; a++)
         {
             edgeStart[a] = edgeCount;
+            stamp++;
             var ax = nodeX[a];
             var ay = nodeY[a];
             if (NodeAt(ax - 1, ay) != NoNode)
@@ -190,6 +222,12 @@ internal sealed class BotNavGraph
                 }
             }
 
+            if (reuse && !Dirty(ax, ay) && KeepFlights(a))
+            {
+                Reused++;
+                continue;
+            }
+
             for (var r = 0; r < runs; r++)
             {
                 var first = runFirst[r];
@@ -211,6 +249,145 @@ internal sealed class BotNavGraph
         }
 
         edgeStart[nodeCount] = edgeCount;
+        Remember();
+    }
+
+    /// <summary>Nodes of the last build whose flights were kept from the build before.</summary>
+    public int Reused { get; private set; }
+
+    // The last build, kept so the next one of the same stage flies only what a change could touch.
+    private byte[] prevCells = [];
+    private int prevWidth;
+    private int prevHeight;
+    private int[] prevNodeAt = [];
+    private int[] prevEdgeStart = [];
+    private int[] prevEdgeToCell = [];
+    private int[] prevEdgeWay = [];
+    private float[] prevEdgeCost = [];
+    private float[] prevEdgeSeconds = [];
+    private int[] prevEdgeFails = [];
+    private int[] prevEdgeCross = [];
+    private int[] prevEdgeCrossCell = [];
+    private int[] changedSum = [];
+
+    private void Remember()
+    {
+        var g = Grid;
+        var cells = g.Width * g.Height;
+        if (prevCells.Length < cells)
+        {
+            prevCells = new byte[cells];
+            prevNodeAt = new int[cells];
+        }
+
+        for (var i = 0; i < cells; i++)
+        {
+            prevCells[i] = g.At(i % g.Width, i / g.Width);
+        }
+
+        Array.Copy(nodeAt, prevNodeAt, cells);
+        prevWidth = g.Width;
+        prevHeight = g.Height;
+        if (prevEdgeStart.Length < nodeCount + 1)
+        {
+            prevEdgeStart = new int[edgeStart.Length];
+        }
+
+        Array.Copy(edgeStart, prevEdgeStart, nodeCount + 1);
+        if (prevEdgeToCell.Length < edgeCount)
+        {
+            var n = edgeTo.Length;
+            prevEdgeToCell = new int[n];
+            prevEdgeWay = new int[n];
+            prevEdgeCost = new float[n];
+            prevEdgeSeconds = new float[n];
+            prevEdgeFails = new int[n];
+            prevEdgeCross = new int[n];
+            prevEdgeCrossCell = new int[n];
+        }
+
+        for (var e = 0; e < edgeCount; e++)
+        {
+            var to = edgeTo[e];
+            prevEdgeToCell[e] = (nodeY[to] * g.Width) + nodeX[to];
+        }
+
+        Array.Copy(edgeWay, prevEdgeWay, edgeCount);
+        Array.Copy(edgeCost, prevEdgeCost, edgeCount);
+        Array.Copy(edgeSeconds, prevEdgeSeconds, edgeCount);
+        Array.Copy(edgeFails, prevEdgeFails, edgeCount);
+        Array.Copy(edgeCross, prevEdgeCross, edgeCount);
+        Array.Copy(edgeCrossCell, prevEdgeCrossCell, edgeCount);
+    }
+
+    // Counts of changed cells as a summed-area table, so a box is asked about in four reads.
+    private void MarkChanged()
+    {
+        var g = Grid;
+        var w = g.Width + 1;
+        if (changedSum.Length < w * (g.Height + 1))
+        {
+            changedSum = new int[w * (g.Height + 1)];
+        }
+
+        Array.Clear(changedSum, 0, w);
+        for (var y = 0; y < g.Height; y++)
+        {
+            var row = 0;
+            changedSum[(y + 1) * w] = 0;
+            for (var x = 0; x < g.Width; x++)
+            {
+                row += g.At(x, y) != prevCells[(y * g.Width) + x] ? 1 : 0;
+                changedSum[((y + 1) * w) + x + 1] = changedSum[(y * w) + x + 1] + row;
+            }
+        }
+    }
+
+    // Whether a changed cell lies where a flight from (x, y) could go: its columns, the drop below and the rise above.
+    private bool Dirty(int x, int y)
+    {
+        var g = Grid;
+        var w = g.Width + 1;
+        var x0 = Math.Max(0, x - MemoReach - 2);
+        var x1 = Math.Min(g.Width, x + MemoReach + 3);
+        var y0 = Math.Max(0, y - ReachDown - 2);
+        var y1 = Math.Min(g.Height, y + ReachUp + 5);
+        return changedSum[(y1 * w) + x1] - changedSum[(y0 * w) + x1] - changedSum[(y1 * w) + x0] + changedSum[(y0 * w) + x0] > 0;
+    }
+
+    // Copies the flights node a had in the last build; false (nothing copied) when one of them lands nowhere now.
+    private bool KeepFlights(int a)
+    {
+        var g = Grid;
+        var old = prevNodeAt[(nodeY[a] * g.Width) + nodeX[a]];
+        if (old == NoNode)
+        {
+            return false;
+        }
+
+        for (var e = prevEdgeStart[old]; e < prevEdgeStart[old + 1]; e++)
+        {
+            if (prevEdgeWay[e] >= 0 && nodeAt[prevEdgeToCell[e]] == NoNode)
+            {
+                return false;
+            }
+        }
+
+        for (var e = prevEdgeStart[old]; e < prevEdgeStart[old + 1]; e++)
+        {
+            if (prevEdgeWay[e] < 0)
+            {
+                continue;
+            }
+
+            AddEdge(a, nodeAt[prevEdgeToCell[e]], prevEdgeWay[e], prevEdgeCost[e]);
+            edgeSeconds[edgeCount - 1] = prevEdgeSeconds[e];
+            edgeFails[edgeCount - 1] = prevEdgeFails[e];
+            edgeCross[edgeCount - 1] = prevEdgeCross[e];
+            edgeCrossCell[edgeCount - 1] = prevEdgeCrossCell[e];
+        }
+
+        return true;
     }
 
     /// <summary>Cheapest times from <paramref name="start"/> to every node (Dijkstra over the edges).</summary>
@@ -256,6 +433,7 @@ internal sealed class BotNavGraph
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TryJoin(int a, int run, int rx0, int rx1, int ry)
     {
         var g = Grid;
@@ -275,6 +453,9 @@ internal sealed class BotNavGraph
         var bestWay = 0;
         var bestNode = NoNode;
         var bestFrames = 0;
+        var bestCross = -1;
+        var bestCrossCell = 0;
+        var limit = g.FloorY(ay - ReachDown);
         for (var tryIndex = 0; tryIndex < TriesPerRun; tryIndex++)
         {
             var tx = near + (step * tryIndex * 2);
@@ -285,21 +466,37 @@ internal sealed class BotNavGraph
 
             for (var way = 0; way < BotFlight.WayCount; way++)
             {
-                if (!BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), g.FloorY(ry), out var lx, out var ly, out var frames))
+                if (!BotFlight.CanRise(way, ry - ay))
                 {
                     continue;
                 }
 
-                var landed = NodeAt(lx, ly);
+                // One flight toward a column serves every run it may land on.
+                var m = ((tx - ax + MemoReach) * BotFlight.WayCount) + way;
+                if (memoStamp[m] != stamp)
+                {
+                    memoStamp[m] = stamp;
+                    memoLanded[m] = BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), limit, out var fx, out var fy, out var ff, out var fc, out var fcx, out var fcy)
+                        ? NodeAt(fx, fy) : NoNode;
+                    memoFrames[m] = ff;
+                    memoCross[m] = fc;
+                    memoCrossCell[m] = (fcy * g.Width) + fcx;
+                }
+
+                var landed = memoLanded[m];
                 if (landed == NoNode || runOf[landed] != run)
                 {
                     continue;
                 }
 
-                var cost = (frames * BotFlight.Dt) + FlightPenalty + (MathF.Abs(lx - tx) / BotFlight.RunSpeed) + (g.IsRideFloor(lx, ly - 1) ? RideWait : 0f);
+                var frames = memoFrames[m];
+                var lx = nodeX[landed];
+                var cost = (frames * BotFlight.Dt) + FlightPenalty + (MathF.Abs(lx - tx) / BotFlight.RunSpeed) + (g.IsRideFloor(lx, nodeY[landed] - 1) ? RideWait : 0f);
                 if (cost < bestCost)
                 {
                     bestFrames = frames;
+                    bestCross = memoCross[m];
+                    bestCrossCell = memoCrossCell[m];
                     bestCost = cost;
                     bestWay = way;
                     bestNode = landed;
@@ -316,6 +513,8 @@ internal sealed class BotNavGraph
         {
             AddEdge(a, bestNode, bestWay, bestCost);
             edgeSeconds[edgeCount - 1] = bestFrames * BotFlight.Dt;
+            edgeCross[edgeCount - 1] = bestCross;
+            edgeCrossCell[edgeCount - 1] = bestCrossCell;
         }
     }
 
@@ -346,6 +545,8 @@ internal sealed class BotNavGraph
             Array.Resize(ref edgeCost, n);
             Array.Resize(ref edgeFails, n);
             Array.Resize(ref edgeSeconds, n);
+            Array.Resize(ref edgeCross, n);
+            Array.Resize(ref edgeCrossCell, n);
         }
 
         edgeFrom[edgeCount] = from;
@@ -354,6 +555,8 @@ internal sealed class BotNavGraph
         edgeCost[edgeCount] = cost;
         edgeFails[edgeCount] = 0;
         edgeSeconds[edgeCount] = 0f;
+        edgeCross[edgeCount] = -1;
+        edgeCrossCell[edgeCount] = 0;
         edgeCount++;
     }
 

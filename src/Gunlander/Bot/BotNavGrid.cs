@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
@@ -105,6 +106,7 @@ internal sealed class BotNavGrid
     }
 
     /// <summary>Whether cell (x, y) is on a moving platform's track (its floor is the cell below's top).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool IsRideFloor(int x, int y) => At(x, y) == Ride;
 
     /// <summary>
@@ -127,6 +129,27 @@ internal sealed class BotNavGrid
         var top = platformLast[k] + (platformVelocity[k] * seconds);
         var fx = CentreX(x);
         return MathF.Abs(fx - top.X) <= platformHalfWidth[k] - margin && MathF.Abs(top.Y - FloorY(y + 1)) <= 0.3f;
+    }
+
+    /// <summary>
+    /// Whether the platform whose track holds cell (x, y) will be well clear of that cell after
+    /// <paramref name="seconds"/>, going by where it is and how fast it goes now.
+    /// </summary>
+    public bool PlatformClear(int x, int y, float seconds)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height)
+        {
+            return true;
+        }
+
+        var k = rideOf[(y * Width) + x] - 1;
+        if (k < 0)
+        {
+            return true;
+        }
+
+        var top = platformLast[k] + (platformVelocity[k] * seconds);
+        return MathF.Abs(CentreX(x) - top.X) > platformHalfWidth[k] + 0.6f || MathF.Abs(top.Y - FloorY(y + 1)) > 1.6f;
     }
 
     /// <summary>The middle of the top of a platform's collider.</summary>
@@ -179,30 +202,40 @@ internal sealed class BotNavGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte At(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? (y < 0 ? Hazard : Solid) : cells[(y * Width) + x];
 
     /// <summary>Stops a body: ground, wall, platform or an unbroken crumbling step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Blocks(int x, int y)
     {
         var c = At(x, y);
         return c == Solid || c == Crumble;
     }
 
+    /// <summary>Whether fixed floor (not a moving platform's track) lies under feet at <paramref name="feet"/>.</summary>
+    public bool SolidUnder(Vector2 feet) => Width == 0 || Blocks(CellX(feet.X), FootRow(feet.Y) - 1);
+
     /// <summary>Something to land on: a block, or a moving platform's track.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Floor(int x, int y) => Blocks(x, y) || At(x, y) == Ride;
 
     /// <summary>A place to stand: the cell and the one above clear, a floor below.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Standable(int x, int y) =>
         x >= 0 && x < Width && y >= 0 && y < Height - 1 && Clear(x, y) && Clear(x, y + 1) && Floor(x, y - 1);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Clear(int x, int y)
     {
         var c = At(x, y);
         return c == Empty || c == Ride;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int CellX(float worldX) => (int)MathF.Floor(worldX - Origin.X);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int CellY(float worldY) => (int)MathF.Floor(worldY - Origin.Y);
 
     /// <summary>The row whose floor is nearest to feet at <paramref name="worldY"/> (feet rest on a cell's bottom).</summary>

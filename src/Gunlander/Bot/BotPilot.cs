@@ -21,8 +21,15 @@ internal sealed class BotPilot
     private readonly int[] path = new int[MaxPath];
     private readonly int groundMask;
     private const int SettleFrames = 6;
+    private const float BoardLead = 0.15f;
+    private const float BoardMargin = 0.3f;
 
     private CStage? builtFor;
+    private CStage? lastBuilt;
+    private int changedFrames;
+    private const int ChangeSettleFrames = 2;
+    private const int RecoverReach = 5;
+    private const int MaxCrossWaitFrames = 180;
     private CStage? seen;
     private int seenFrames;
     private int builtCrumbles = -1;
@@ -47,6 +54,8 @@ internal sealed class BotPilot
     }
 
     /// <summary>Whether the bot writes what it plans to standard error (GUNLANDER_BOT_TRACE set).</summary>
+    public static bool Verbose { get; } = Environment.GetEnvironmentVariable("GUNLANDER_BOT_TRACE") == "2";
+
     public static bool Trace { get; } = Environment.GetEnvironmentVariable("GUNLANDER_BOT_TRACE") != null;
 
     public BotNavGrid Grid { get; }
@@ -87,8 +96,17 @@ internal sealed class BotPilot
         var guard = GuardClosed(stage);
         if (stage == builtFor && crumbles == builtCrumbles && guard == builtGuard)
         {
+            changedFrames = 0;
             return;
         }
+
+        // A collider switched on or off this frame is in the physics as such only after the next step.
+        if (stage == builtFor && ++changedFrames < ChangeSettleFrames)
+        {
+            return;
+        }
+
+        changedFrames = 0;
 
         // A stage made live this frame has its colliders in the physics only after the next step.
         if (stage != seen)
@@ -104,20 +122,23 @@ internal sealed class BotPilot
             return;
         }
 
+        var same = stage == lastBuilt;
+        lastBuilt = stage;
         builtFor = stage;
         builtCrumbles = crumbles;
         builtGuard = guard;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Ready = Grid.Build(stage);
+        var gridMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (Ready)
         {
-            Graph.Build();
+            Graph.Build(same);
         }
 
         if (Trace)
         {
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            Console.Error.WriteLine($"bot: graph of {stage.SceneObject.Name} {Grid.Width}x{Grid.Height} nodes {Graph.NodeCount} edges {Graph.EdgeCount} guard {guard} crumbles {crumbles} in {ms:F0} ms");
+            Console.Error.WriteLine($"bot: graph of {stage.SceneObject.Name} {Grid.Width}x{Grid.Height} nodes {Graph.NodeCount} edges {Graph.EdgeCount} guard {guard} crumbles {crumbles} in {ms:F0} ms (grid {gridMs:F0} ms) kept {Graph.Reused}");
         }
 
         flightEdge = -1;
@@ -138,6 +159,11 @@ internal sealed class BotPilot
         if (onGround && !InFlight)
         {
             Here = Locate(feet);
+            if (Here == BotNavGraph.NoNode)
+            {
+                // Off every standing place (in a trap, on a sliver of floor): route from the nearest one on this row.
+                Here = Nearest(feet);
+            }
         }
 
         if (Here != BotNavGraph.NoNode && (Here != searchedFrom || frame - searchedAt >= SearchEveryFrames))
@@ -185,28 +211,53 @@ internal sealed class BotPilot
             v = Graph.EdgeFrom(e);
         }
 
+        // Walk to where the route's first flight starts; stop short of a moving platform's track the platform is
+        // not over yet, and at a lift's cell, where the platform does the carrying.
         var launch = goal;
         var flight = -1;
+        var hold = -1;
         for (var i = n - 1; i >= 0; i--)
         {
             var e = path[i];
-            if (Graph.EdgeWay(e) >= 0)
+            var way = Graph.EdgeWay(e);
+            if (way >= 0)
             {
                 flight = e;
                 launch = Graph.EdgeFrom(e);
+                break;
+            }
+
+            var to = Graph.EdgeTo(e);
+            if (way == BotNavGraph.RideWay
+                || (Grid.IsRideFloor(Graph.X(to), Graph.Y(to) - 1) && !Grid.PlatformThere(Graph.X(to), Graph.Y(to) - 1, BoardLead, BoardMargin)))
+            {
+                launch = Graph.EdgeFrom(e);
+                hold = e;
                 break;
             }
         }
 
         var lx = Grid.CentreX(Graph.X(launch));
         var d = BotFlight.Approach(feet.X, lx, axis);
+        if (Verbose)
+        {
+            Console.Error.WriteLine($"bot: drive here ({Graph.X(Here)},{Graph.Y(Here)}) launch ({Graph.X(launch)},{Graph.Y(launch)}) hold {hold} flight {flight} feet ({feet.X:F2},{feet.Y:F2}) n {n}");
+        }
+
         var riding = Grid.IsRideFloor(Graph.X(Here), Graph.Y(Here) - 1);
         var there = MathF.Abs(feet.X - lx) <= (riding ? 0.35f : BotFlight.ArriveTolerance);
-        if (riding && launch != Here && (Graph.Y(launch) != Graph.Y(Here) || !Grid.PlatformThere(Graph.X(launch), Graph.Y(launch) - 1, 0f, 0.4f)))
+        if (hold >= 0 && (there || (riding && launch == Here)))
         {
-            // Carried: stay put until the platform brings the route's next flight under the feet.
+            // Waiting for the platform: to come under the next cell, or to carry the bot up or down.
             dir = BotFlight.Brake(axis);
-            Watch(feet, -1);
+            stuckFrames = 0;
+            if (++waitFrames > MaxWaitFrames)
+            {
+                waitFrames = 0;
+                Graph.Failed(hold);
+                searchedAt = -1000;
+            }
+
             return true;
         }
 
@@ -224,6 +275,16 @@ internal sealed class BotPilot
                     searchedAt = -1000;
                 }
 
+                return true;
+            }
+
+            var cross = Graph.EdgeCross(flight);
+            var cell = Graph.EdgeCrossCell(flight);
+            if (cross >= 0 && waitFrames < MaxCrossWaitFrames && !Grid.PlatformClear(cell % Grid.Width, cell / Grid.Width, cross * BotFlight.Dt))
+            {
+                // The flight passes through a platform's track: go when the platform is out of the way, or soon anyway.
+                dir = BotFlight.Brake(axis);
+                waitFrames++;
                 return true;
             }
 
@@ -288,6 +349,12 @@ internal sealed class BotPilot
         if (done || flightT > BotFlight.MaxFrames + FlightOverrun)
         {
             var landed = Locate(feet);
+            if (Trace)
+            {
+                var to = Graph.EdgeTo(flightEdge);
+                Console.Error.WriteLine($"bot: flew way {flightWay} from ({Graph.X(Graph.EdgeFrom(flightEdge))},{Graph.Y(Graph.EdgeFrom(flightEdge))}) to ({Graph.X(to)},{Graph.Y(to)}) landed {(landed >= 0 ? $"({Graph.X(landed)},{Graph.Y(landed)})" : "off")} at ({feet.X:F2},{feet.Y:F2}) t {flightT}");
+            }
+
             if (landed != Graph.EdgeTo(flightEdge))
             {
                 Graph.Failed(flightEdge);
@@ -315,6 +382,28 @@ internal sealed class BotPilot
             Graph.Failed(edge);
             searchedAt = -1000;
         }
+    }
+
+    private int Nearest(Vector2 feet)
+    {
+        var x = Grid.CellX(feet.X);
+        var y = Grid.FootRow(feet.Y);
+        for (var d = 1; d <= RecoverReach; d++)
+        {
+            var node = Graph.NodeAt(x - d, y);
+            if (node != BotNavGraph.NoNode)
+            {
+                return node;
+            }
+
+            node = Graph.NodeAt(x + d, y);
+            if (node != BotNavGraph.NoNode)
+            {
+                return node;
+            }
+        }
+
+        return BotNavGraph.NoNode;
     }
 
     private int Locate(Vector2 feet)

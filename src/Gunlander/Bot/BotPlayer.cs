@@ -530,7 +530,7 @@ internal sealed class BotPlayer : Behaviour
         var side = movement!.bIsFacingRight ? 1f : -1f;
         var end = feet + new Vector2(side * 3f, 0f);
         var floor = Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), 1.5f, groundMask);
-        return floor && !HazardAt(end.X, end.Y) && !Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
+        return floor && pilot.Grid.SolidUnder(end) && !HazardAt(end.X, end.Y) && !Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
     }
 
     /// <summary>Off the map (a moving platform, a stage with no graph): walk at the goal and jump at walls and gaps.</summary>

@@ -187,6 +187,18 @@ public sealed class PlatformTests
         Assert.False(oPlatform.bIsDestroy);
         Assert.True(oPlatform.myCollider.Enabled);
         Assert.True(oSprite.Enabled);
+
+        // Back, it breaks and comes back again: its break plays anew, not left at the end of the last one.
+        oRigid.GravityScale = 1f;
+        oBody.Transform.Position = new Vector3(0f, 1.2f, 0f);
+        host.Run(40);
+        Assert.True(oPlatform.bIsDestroy);
+        oBody.Transform.Position = new Vector3(5f, 0f, 0f);
+        oRigid.GravityScale = 0f;
+        oRigid.Velocity = Vector2.Zero;
+        host.Run((int)(CDestroyPlatform.RESPAWN_DELAY / 0.02f) + 40);
+        Assert.False(oPlatform.bIsDestroy);
+        Assert.True(oPlatform.myCollider.Enabled);
     }
 
     [Fact]

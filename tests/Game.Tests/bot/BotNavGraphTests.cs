@@ -1,0 +1,76 @@
+using Gunlander.Bot;
+using Gunlander.Engine.Hosting;
+using Gunlander.Engine.Physics;
+using Gunlander.Game.Tests.world;
+using Gunlander.Game.world;
+
+namespace Gunlander.Game.Tests.bot;
+
+public class BotNavGraphTests
+{
+    public static TheoryData<string> ChapterOneStages() => StageContentTests.ChapterOneStages();
+
+    // The bot plans on this graph: a stage whose exit it cannot reach from the start is a stage it never clears.
+    [Theory]
+    [MemberData(nameof(ChapterOneStages))]
+    public void Every_chapter_one_exit_is_reachable_from_the_start(string name)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var (stage, grid, graph) = Load(name, host);
+        graph.Build();
+
+        var start = NodeUnder(graph, stage.StartPos.X, stage.StartPos.Y);
+        var exit = NodeUnder(graph, stage.nextDungeonPos.X, stage.nextDungeonPos.Y);
+        Assert.NotEqual(BotNavGraph.NoNode, start);
+        Assert.NotEqual(BotNavGraph.NoNode, exit);
+        graph.Search(start);
+        Assert.True(float.IsFinite(graph.Cost(exit)), $"{name}: no route from the start to the exit");
+    }
+
+    // A rebuild after a step breaks keeps most flights; what it keeps must be what a full build would fly.
+    [Theory]
+    [InlineData("Stage1_2")]
+    [InlineData("Stage1_6")]
+    public void A_rebuild_that_keeps_flights_matches_a_full_build(string name)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var (stage, grid, graph) = Load(name, host);
+        graph.Build();
+        stage.destroyPlatforms[0].DestroyPlatform();
+        host.Run(3);
+        Assert.True(grid.Build(stage));
+        graph.Build(sameStage: true);
+        Assert.True(graph.Reused > 0);
+
+        var fresh = new BotNavGraph(grid);
+        fresh.Build();
+        Assert.Equal(fresh.NodeCount, graph.NodeCount);
+        Assert.Equal(Edges(fresh), Edges(graph));
+    }
+
+    private static (CStage Stage, BotNavGrid Grid, BotNavGraph Graph) Load(string name, HeadlessHost host)
+    {
+        var obj = CStageManager.Instance.GetStageObject(name);
+        Assert.NotNull(obj);
+        host.Run(3);
+        var stage = obj.GetComponent<CStage>()!;
+        var grid = new BotNavGrid(new Collider2D[64]);
+        Assert.True(grid.Build(stage));
+        return (stage, grid, new BotNavGraph(grid));
+    }
+
+    private static int NodeUnder(BotNavGraph graph, float x, float y) =>
+        graph.NodeAt(graph.Grid.CellX(x), graph.Grid.FootRow(y));
+
+    private static SortedSet<string> Edges(BotNavGraph graph)
+    {
+        var set = new SortedSet<string>(StringComparer.Ordinal);
+        for (var e = 0; e < graph.EdgeCount; e++)
+        {
+            int from = graph.EdgeFrom(e), to = graph.EdgeTo(e);
+            set.Add($"{graph.X(from)},{graph.Y(from)}>{graph.X(to)},{graph.Y(to)} way {graph.EdgeWay(e)}");
+        }
+
+        return set;
+    }
+}
