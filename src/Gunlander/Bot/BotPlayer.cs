@@ -33,19 +33,30 @@ internal sealed class BotPlayer : Behaviour
     private const float MuzzleHeight = 0.66f;
     private const float FireBand = 0.55f;
     private const float MinFireDistance = 2f;
-    private const float PreferredDistance = 4f;
+    private const float CloseFireDistance = 0.9f;
+    private const float BackOffDistance = 1.5f;
+    private const float HoldSlack = 0.3f;
+    // Far off is safe: the foot soldiers see only about seven units ahead, and their shots take longer to come.
+    private const float MaxFireRange = 11f;
+    private const float PreferredBelowRange = 2f;
+    private const float DistanceCost = 0.15f;
     private const float ShotDangerRadius = 1.8f;
     private const float ItemRadius = 6f;
-    private const int DashCooldownFrames = 45;
+    private const int DashCooldownFrames = 24;
+    private const float DashLeadSeconds = 0.1f;
+    private const float JumpLeadSeconds = 0.32f;
+    private const float JumpSoonestSeconds = 0.1f;
     private const int DoubleTapFrames = 27;
     private const int TapHoldFrames = 3;
     private const int TapGapFrames = 30;
     private const int PopupScanEveryFrames = 10;
     private const int MaxEnemies = 32;
     private const int StandLimitFrames = 600;
+    private const int OffMapLimitFrames = 90;
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics bossTactics = new();
+    private BotThreats threats = null!;
     private readonly float[] enemyX = new float[MaxEnemies];
     private readonly float[] enemyY = new float[MaxEnemies];
     private BotPilot pilot = null!;
@@ -67,6 +78,7 @@ internal sealed class BotPlayer : Behaviour
     private int enemyCount;
     private int target = -1;
     private int standFrames;
+    private int offMapFrames;
     private int lastEnemyCount;
     private float[] penalty = new float[1024];
     private int penaltyFor = -1;
@@ -98,6 +110,7 @@ internal sealed class BotPlayer : Behaviour
         shotMask = LayerMask.GetMask("EnemyBullet", "CollisionBullet", "DestroyMissile");
         itemMask = LayerMask.GetMask("Item", "HomingItem");
         pilot = new BotPilot(hits);
+        threats = new BotThreats(hits);
     }
 
     protected override void Update()
@@ -120,7 +133,87 @@ internal sealed class BotPlayer : Behaviour
             return;
         }
 
+        if (BotPilot.Trace)
+        {
+            TraceHits();
+        }
+
         Play();
+    }
+
+    private int tracedHits;
+    private string? tracedStage;
+
+    private string? nearName;
+    private string? nearLayer;
+    private Vector2 nearAt;
+
+    private void NearestThreat()
+    {
+        var p = player!.Position;
+        var body = new Vector2(p.X, p.Y + 0.6f);
+        var n = Physics2D.OverlapCircleNonAlloc(body, 2.5f, hits, Physics2D.AllLayers);
+        var best = float.MaxValue;
+        nearName = null;
+        for (var i = 0; i < n; i++)
+        {
+            var o = hits[i].SceneObject;
+            var layer = LayerMask.LayerToName(o.Layer);
+            if (layer is "Ground" or "Platform" or "Wall" or "Player" or "Default" or "EnemySensor" or "Item" or "PlayerBullet")
+            {
+                continue;
+            }
+
+            var t = o.Transform.Position;
+            var d = ((t.X - p.X) * (t.X - p.X)) + ((t.Y - p.Y) * (t.Y - p.Y));
+            if (d < best)
+            {
+                best = d;
+                nearName = o.Name;
+                nearLayer = layer;
+                nearAt = new Vector2(t.X - p.X, t.Y - p.Y);
+            }
+        }
+    }
+
+    /// <summary>Debug only: names what was next to the player when it lost a heart, and each stage as it starts.</summary>
+    private void TraceHits()
+    {
+        var stage = CStageManager.Instance.CurrentStage;
+        var name = stage != null && stage ? stage.SceneObject.Name : null;
+        if (name != tracedStage)
+        {
+            tracedStage = name;
+            Console.Error.WriteLine($"bot: enter {name} f{frame} hp {health!.fCurrentHealth}");
+        }
+
+        if (health!.AcceptedHits == tracedHits)
+        {
+            NearestThreat();
+            return;
+        }
+
+        Console.Error.WriteLine($"bot: HIT-PREV {nearName}[{nearLayer}] at ({nearAt.X:F1},{nearAt.Y:F1})");
+
+        tracedHits = health.AcceptedHits;
+        var p = player!.Position;
+        var body = new Vector2(p.X, p.Y + 0.6f);
+        var n = Physics2D.OverlapCircleNonAlloc(body, 2.5f, hits, Physics2D.AllLayers);
+        var what = "";
+        for (var i = 0; i < n; i++)
+        {
+            var o = hits[i].SceneObject;
+            var layer = LayerMask.LayerToName(o.Layer);
+            if (layer is "Ground" or "Platform" or "Wall" or "Player" or "Default")
+            {
+                continue;
+            }
+
+            var t = o.Transform.Position;
+            what += $" {o.Name}[{layer}]@({t.X - p.X:F1},{t.Y - p.Y:F1})";
+        }
+
+        Console.Error.WriteLine($"bot: HIT f{frame} {name} at ({p.X:F1},{p.Y:F1}) hp {health.fCurrentHealth} grounded {movement!.isGrounded} dash {movement.bIsDash} by{what}");
     }
 
     /// <summary>Handles the reward choice and the game-over popup; true while one of them (or an ad) is up.</summary>
@@ -227,7 +320,13 @@ internal sealed class BotPlayer : Behaviour
         }
 
         lastEnemyCount = enemyCount;
-        if (!moving && !pilot.InFlight)
+        offMapFrames = !moving && !pilot.InFlight && pilot.Ready && pilot.Here == BotNavGraph.NoNode ? offMapFrames + 1 : 0;
+        if (offMapFrames > OffMapLimitFrames || (offMapFrames > 0 && onGround && HazardAt(feet.X, feet.Y + 0.2f)))
+        {
+            // Down in a pit or on a trap, off every route: back up to the nearest floor the map knows.
+            dir = Escape(feet, out jump);
+        }
+        else if (!moving && !pilot.InFlight)
         {
             if (fight && target >= 0 && ++standFrames > StandLimitFrames && goal >= 0 && goal < penalty.Length)
             {
@@ -244,6 +343,16 @@ internal sealed class BotPlayer : Behaviour
                 {
                     dir = want;
                 }
+                else if (MathF.Abs(enemyX[target] - feet.X) < BackOffDistance && FloorBehind(feet, -want) && frame % 6 < 4)
+                {
+                    // Too close: the shot would start inside it and be lost; step back while the floor goes on.
+                    dir = -want;
+                }
+                else if ((pilot.Grid.CentreX(pilot.Graph.X(goal)) - feet.X) * want > HoldSlack)
+                {
+                    // Each shot pushes the player back: lean into it, or the firing place slides off its ledge.
+                    dir = want;
+                }
             }
             else if (!pilot.Ready || pilot.Here == BotNavGraph.NoNode)
             {
@@ -251,17 +360,19 @@ internal sealed class BotPlayer : Behaviour
             }
         }
 
-        if (!pilot.InFlight && onGround && frame - lastDash >= DashCooldownFrames && ShotIncoming(feet + new Vector2(0f, 0.7f)) && SafeToDash(feet))
-        {
-            // Through the shot, when the dash ends on safe floor.
-            lastDash = frame;
-            Press(KeyCode.LeftShift, true);
-            pilot.Abort();
-        }
+        Dodge(feet, onGround, ref jump, ref dir);
 
         if (BotPilot.Trace && frame % 300 == 0)
         {
             Console.Error.WriteLine($"bot: f{frame} {stage?.SceneObject.Name} at ({feet.X:F1},{feet.Y:F1}) here {pilot.Here} goal {goal} fight {fight} enemies {enemyCount} flight {pilot.InFlight} hp {health!.fCurrentHealth}");
+        }
+
+        if (BotPilot.Trace && frame % 300 == 0)
+        {
+            for (var i = 0; i < enemyCount; i++)
+            {
+                Console.Error.WriteLine($"bot:   enemy {i} fire {InLineOfFire(feet)} facingRight {movement.bIsFacingRight} gun {Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon()?.Transform.Position.X:F2} at ({enemyX[i]:F2},{enemyY[i]:F2}) cell {pilot.Grid.CellX(enemyX[i])},{pilot.Grid.CellY(enemyY[i])} origin {pilot.Grid.Origin}");
+            }
         }
 
         if (BotPilot.Trace && frame % 3000 == 0 && pilot.Ready)
@@ -273,6 +384,44 @@ internal sealed class BotPlayer : Behaviour
         Press(KeyCode.Space, jump);
         SwapWhenEmpty();
         Press(KeyCode.J, InLineOfFire(feet));
+    }
+
+    /// <summary>
+    /// Out of the way of the shot coming first: a dash through it (the dash cannot be hit) when it is about to land
+    /// and the dash ends on safe floor, else a jump over one coming low along the ground.
+    /// </summary>
+    private void Dodge(Vector2 feet, bool onGround, ref bool jump, ref int dir)
+    {
+        threats.Look(feet + new Vector2(0f, 0.6f), shotMask, Gunlander.Engine.Timing.Time.DeltaTime);
+        if (movement!.bIsDash || float.IsPositiveInfinity(threats.Time))
+        {
+            return;
+        }
+
+        if (BotPilot.Trace)
+        {
+            Console.Error.WriteLine($"bot: threat f{frame} t {threats.Time:F2} low {threats.Low} at ({threats.At.X - feet.X:F1},{threats.At.Y - feet.Y:F1}) ground {onGround} flight {pilot.InFlight} safe {SafeToDash(feet, 1)}/{SafeToDash(feet, -1)} sinceDash {frame - lastDash}");
+        }
+
+        var side = movement.bIsFacingRight ? 1 : -1;
+        if (threats.Time < DashLeadSeconds && frame - lastDash >= DashCooldownFrames)
+        {
+            var way = SafeToDash(feet, side) ? side : SafeToDash(feet, -side) ? -side : 0;
+            if (way != 0)
+            {
+                // The dash goes the way the player faces; turning in the same frame sends the rest of it back.
+                lastDash = frame;
+                Press(KeyCode.LeftShift, true);
+                dir = way;
+                pilot.Abort();
+                return;
+            }
+        }
+
+        if (threats.Low && onGround && !pilot.InFlight && threats.Time > JumpSoonestSeconds && threats.Time < JumpLeadSeconds)
+        {
+            jump = true;
+        }
     }
 
     private float Penalty(int node)
@@ -309,43 +458,11 @@ internal sealed class BotPlayer : Behaviour
         ScanEnemies(g);
         var range = FireRange();
         var best = float.PositiveInfinity;
-        for (var i = 0; i < enemyCount; i++)
+        FirePlaces(g, graph, range, MinFireDistance, ref best, ref goal);
+        if (goal == BotNavGraph.NoNode)
         {
-            var ey = enemyY[i];
-            var ex = enemyX[i];
-            var r0 = g.CellY(ey - MuzzleHeight) - 1;
-            for (var r = r0; r <= r0 + 2; r++)
-            {
-                if (MathF.Abs(g.FloorY(r) + MuzzleHeight - ey) > FireBand)
-                {
-                    continue;
-                }
-
-                var x0 = g.CellX(ex - range);
-                var x1 = g.CellX(ex + range);
-                for (var x = x0; x <= x1; x++)
-                {
-                    var node = graph.NodeAt(x, r);
-                    if (node == BotNavGraph.NoNode)
-                    {
-                        continue;
-                    }
-
-                    var dx = MathF.Abs(g.CentreX(x) - ex);
-                    if (dx < MinFireDistance || dx > range || !ClearLine(g, x, r, g.CellX(ex)))
-                    {
-                        continue;
-                    }
-
-                    var c = pilot.Cost(node) + (MathF.Abs(dx - PreferredDistance) * 0.05f) + Penalty(node);
-                    if (c < best)
-                    {
-                        best = c;
-                        goal = node;
-                        target = i;
-                    }
-                }
-            }
+            // One boxed in a pocket has no place at range: the next cell to it, where the gun still reaches.
+            FirePlaces(g, graph, range, CloseFireDistance, ref best, ref goal);
         }
 
         if (goal != BotNavGraph.NoNode)
@@ -417,6 +534,49 @@ internal sealed class BotPlayer : Behaviour
         return false;
     }
 
+    /// <summary>Places level with a living enemy, between the distances from it, with no wall between.</summary>
+    private void FirePlaces(BotNavGrid g, BotNavGraph graph, float range, float minDistance, ref float best, ref int goal)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var ey = enemyY[i];
+            var ex = enemyX[i];
+            var r0 = g.CellY(ey - MuzzleHeight) - 1;
+            for (var r = r0; r <= r0 + 2; r++)
+            {
+                if (MathF.Abs(g.FloorY(r) + MuzzleHeight - ey) > FireBand)
+                {
+                    continue;
+                }
+
+                var x0 = g.CellX(ex - range);
+                var x1 = g.CellX(ex + range);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var node = graph.NodeAt(x, r);
+                    if (node == BotNavGraph.NoNode)
+                    {
+                        continue;
+                    }
+
+                    var dx = MathF.Abs(g.CentreX(x) - ex);
+                    if (dx < minDistance || dx > range || !ClearLine(g, x, r, g.CellX(ex)))
+                    {
+                        continue;
+                    }
+
+                    var c = pilot.Cost(node) + (MathF.Abs(dx - MathF.Max(range - PreferredBelowRange, minDistance)) * DistanceCost) + Penalty(node);
+                    if (c < best)
+                    {
+                        best = c;
+                        goal = node;
+                        target = i;
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>The reachable node nearest to a point (its cost counts a little, its distance more).</summary>
     private void NearestNode(BotNavGrid g, float x, float y, ref float best, ref int goal)
     {
@@ -460,7 +620,7 @@ internal sealed class BotPlayer : Behaviour
     {
         var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
         var reach = gun != null && gun ? gun.fbulletDistance - 1f : 8f;
-        return Math.Clamp(reach, 2.5f, 8f);
+        return Math.Clamp(reach, 2.5f, MaxFireRange);
     }
 
     /// <summary>Living enemies of the stage: where their bodies' middles are.</summary>
@@ -487,6 +647,11 @@ internal sealed class BotPlayer : Behaviour
 
             if (!dup)
             {
+                if (BotPilot.Trace && frame % 300 == 0)
+                {
+                    Console.Error.WriteLine($"bot:   hp {enemy.SceneObject.Name} {enemy.fCurrentHealth}");
+                }
+
                 enemyX[enemyCount] = mid.X;
                 enemyY[enemyCount] = mid.Y;
                 enemyCount++;
@@ -524,13 +689,42 @@ internal sealed class BotPlayer : Behaviour
         }
     }
 
-    /// <summary>Whether the dash (about three units the way it faces) ends on a floor with no trap.</summary>
-    private bool SafeToDash(Vector2 feet)
+    private bool FloorBehind(Vector2 feet, int side)
     {
-        var side = movement!.bIsFacingRight ? 1f : -1f;
+        var at = feet + new Vector2(side * 0.45f, 0.3f);
+        return Physics2D.Raycast(at, new Vector2(0f, -1f), 0.6f, groundMask) && !Physics2D.Raycast(feet + new Vector2(0f, 0.4f), new Vector2(side, 0f), 0.6f, wallMask);
+    }
+
+    /// <summary>Whether the dash (about three units the way it faces) ends on a floor with no trap.</summary>
+    private bool SafeToDash(Vector2 feet, int side)
+    {
         var end = feet + new Vector2(side * 3f, 0f);
         var floor = Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), 1.5f, groundMask);
         return floor && !HazardAt(end.X, end.Y) && !Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
+    }
+
+    /// <summary>Walks at the nearest node of the map and jumps twice at walls on the way (the second jump at the top of the first).</summary>
+    private int Escape(Vector2 p, out bool jump)
+    {
+        var g = pilot.Grid;
+        var graph = pilot.Graph;
+        var best = float.PositiveInfinity;
+        var tx = p.X;
+        for (var n = 0; n < graph.NodeCount; n++)
+        {
+            var nx = g.CentreX(graph.X(n));
+            var d = MathF.Abs(nx - p.X) + (MathF.Abs(g.FloorY(graph.Y(n)) - p.Y) * 0.5f);
+            if (d < best && !HazardAt(nx, g.FloorY(graph.Y(n)) + 0.2f))
+            {
+                best = d;
+                tx = nx;
+            }
+        }
+
+        var dir = MathF.Abs(tx - p.X) > 0.2f ? MathF.Sign(tx - p.X) : 0;
+        var phase = offMapFrames % 40;
+        jump = phase == 1 || phase == 16;
+        return (int)dir;
     }
 
     /// <summary>Off the map (a moving platform, a stage with no graph): walk at the goal and jump at walls and gaps.</summary>
