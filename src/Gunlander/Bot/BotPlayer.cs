@@ -36,6 +36,8 @@ internal sealed class BotPlayer : Behaviour
     private const float CloseFireDistance = 0.9f;
     private const float BackOffDistance = 1.5f;
     private const float HoldSlack = 0.3f;
+    private const float TelegraphReach = 3.5f;
+    private const float TelegraphSeconds = 0.1f;
     // Far off is safe: the foot soldiers see only about seven units ahead, and their shots take longer to come.
     private const float MaxFireRange = 11f;
     private const float PreferredBelowRange = 2f;
@@ -59,6 +61,7 @@ internal sealed class BotPlayer : Behaviour
     private BotThreats threats = null!;
     private readonly float[] enemyX = new float[MaxEnemies];
     private readonly float[] enemyY = new float[MaxEnemies];
+    private readonly CBaseEnemyController?[] enemyRef = new CBaseEnemyController?[MaxEnemies];
     private BotPilot pilot = null!;
     private BotInputSource? source;
     private int groundMask;
@@ -393,7 +396,32 @@ internal sealed class BotPlayer : Behaviour
     private void Dodge(Vector2 feet, bool onGround, ref bool jump, ref int dir)
     {
         threats.Look(feet + new Vector2(0f, 0.6f), shotMask, Gunlander.Engine.Timing.Time.DeltaTime);
-        if (movement!.bIsDash || float.IsPositiveInfinity(threats.Time))
+        if (movement!.bIsDash)
+        {
+            return;
+        }
+
+        if (AttackStarting(feet) && frame - lastDash >= DashCooldownFrames)
+        {
+            // One close by has begun its attack: its shot leaves a moment later, too near to see coming.
+            var face = movement.bIsFacingRight ? 1 : -1;
+            var away = SafeToDash(feet, face) ? face : SafeToDash(feet, -face) ? -face : 0;
+            if (away != 0)
+            {
+                lastDash = frame;
+                Press(KeyCode.LeftShift, true);
+                dir = away;
+                pilot.Abort();
+                return;
+            }
+
+            if (onGround && !pilot.InFlight)
+            {
+                jump = true;
+            }
+        }
+
+        if (float.IsPositiveInfinity(threats.Time))
         {
             return;
         }
@@ -554,8 +582,9 @@ internal sealed class BotPlayer : Behaviour
                 for (var x = x0; x <= x1; x++)
                 {
                     var node = graph.NodeAt(x, r);
-                    if (node == BotNavGraph.NoNode)
+                    if (node == BotNavGraph.NoNode || g.IsRideFloor(x, r - 1))
                     {
+                        // A moving platform goes away under a player who stands still to shoot.
                         continue;
                     }
 
@@ -654,6 +683,7 @@ internal sealed class BotPlayer : Behaviour
 
                 enemyX[enemyCount] = mid.X;
                 enemyY[enemyCount] = mid.Y;
+                enemyRef[enemyCount] = enemy;
                 enemyCount++;
             }
         }
@@ -689,18 +719,43 @@ internal sealed class BotPlayer : Behaviour
         }
     }
 
+    /// <summary>Whether an enemy near the player and level with it is in the first moment of its attack.</summary>
+    private bool AttackStarting(Vector2 feet)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var e = enemyRef[i];
+            if (e == null || !e || e.animator == null || MathF.Abs(enemyX[i] - feet.X) > TelegraphReach || MathF.Abs(enemyY[i] - feet.Y - 0.7f) > 1.2f)
+            {
+                continue;
+            }
+
+            var a = e.animator;
+            if (a.StateTime < TelegraphSeconds && a.CurrentStateName.EndsWith("_Attack", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private bool FloorBehind(Vector2 feet, int side)
     {
-        var at = feet + new Vector2(side * 0.45f, 0.3f);
+        var at = feet + new Vector2(side * 0.3f, 0.3f);
         return Physics2D.Raycast(at, new Vector2(0f, -1f), 0.6f, groundMask) && !Physics2D.Raycast(feet + new Vector2(0f, 0.4f), new Vector2(side, 0f), 0.6f, wallMask);
     }
 
     /// <summary>Whether the dash (about three units the way it faces) ends on a floor with no trap.</summary>
     private bool SafeToDash(Vector2 feet, int side)
     {
-        var end = feet + new Vector2(side * 3f, 0f);
+        // A wall ends the dash early: the floor must hold where it stops.
+        var wall = Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
+        var reach = wall ? MathF.Max(wall.Distance - 0.4f, 0f) : 2.8f;
+        var end = feet + new Vector2(side * reach, 0f);
         var floor = Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), 1.5f, groundMask);
-        return floor && !HazardAt(end.X, end.Y) && !Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
+        var mid = Physics2D.Raycast(feet + new Vector2(side * reach * 0.5f, 0.3f), new Vector2(0f, -1f), 3f, groundMask);
+        return floor && mid && !HazardAt(end.X, end.Y) && !HazardAt(feet.X + (side * reach * 0.5f), feet.Y);
     }
 
     /// <summary>Walks at the nearest node of the map and jumps twice at walls on the way (the second jump at the top of the first).</summary>
