@@ -38,6 +38,9 @@ internal sealed class BotPlayer : Behaviour
     private const float HoldSlack = 0.3f;
     private const float TelegraphReach = 3.5f;
     private const float TelegraphSeconds = 0.1f;
+    private const float SlamReach = 12f;
+    private const float SlamSeconds = 0.36f;
+    private const float SlamJumpSeconds = 0.22f;
     // Far off is safe: the foot soldiers see only about seven units ahead, and their shots take longer to come.
     private const float MaxFireRange = 11f;
     private const float PreferredBelowRange = 2f;
@@ -383,6 +386,11 @@ internal sealed class BotPlayer : Behaviour
             pilot.Dump(enemyX, enemyY, enemyCount);
         }
 
+        if (BotPilot.Trace && Environment.GetEnvironmentVariable("GUNLANDER_BOT_FRAMES") is { } fr && frame >= long.Parse(fr) && frame < long.Parse(fr) + 120)
+        {
+            Console.Error.WriteLine($"bot: F{frame} ({feet.X:F2},{feet.Y:F2}) dir {dir} jump {jump} moving {moving} fight {fight} goal {goal} here {pilot.Here} flight {pilot.InFlight} dash {movement.bIsDash} face {movement.bIsFacingRight}");
+        }
+
         Steer(dir);
         Press(KeyCode.Space, jump);
         SwapWhenEmpty();
@@ -401,11 +409,38 @@ internal sealed class BotPlayer : Behaviour
             return;
         }
 
+        var slam = SlamComing(feet);
+        if (slam > 0f && frame - lastDash >= DashCooldownFrames)
+        {
+            // A ground wave is on its way to where the player stands: off the spot, or over it when it rises.
+            var face = movement.bIsFacingRight ? 1 : -1;
+            var off = SafeToDash(feet, face) ? face : SafeToDash(feet, -face) ? -face : 0;
+            if (off != 0)
+            {
+                lastDash = frame;
+                Press(KeyCode.LeftShift, true);
+                dir = off;
+                pilot.Abort();
+                return;
+            }
+
+            if (onGround && slam > SlamJumpSeconds)
+            {
+                jump = true;
+                pilot.Abort();
+            }
+        }
+
         if (AttackStarting(feet) && frame - lastDash >= DashCooldownFrames)
         {
             // One close by has begun its attack: its shot leaves a moment later, too near to see coming.
             var face = movement.bIsFacingRight ? 1 : -1;
             var away = SafeToDash(feet, face) ? face : SafeToDash(feet, -face) ? -face : 0;
+            if (BotPilot.Trace)
+            {
+                Console.Error.WriteLine($"bot: telegraph f{frame} at ({feet.X:F1},{feet.Y:F1}) dash {away} ground {onGround}");
+            }
+
             if (away != 0)
             {
                 lastDash = frame;
@@ -738,6 +773,27 @@ internal sealed class BotPlayer : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>Seconds since an enemy in sight began a slam (its wave rises where the player stood); zero when none.</summary>
+    private float SlamComing(Vector2 feet)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var e = enemyRef[i];
+            if (e == null || !e || e.animator == null || MathF.Abs(enemyX[i] - feet.X) > SlamReach || MathF.Abs(enemyY[i] - feet.Y) > 5f)
+            {
+                continue;
+            }
+
+            var a = e.animator;
+            if (a.StateTime < SlamSeconds && a.CurrentStateName.EndsWith("_Slam", StringComparison.Ordinal))
+            {
+                return MathF.Max(a.StateTime, 0.001f);
+            }
+        }
+
+        return 0f;
     }
 
     private bool FloorBehind(Vector2 feet, int side)
