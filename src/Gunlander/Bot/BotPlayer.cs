@@ -37,6 +37,8 @@ internal sealed class BotPlayer : Behaviour
     private const float BackOffDistance = 1.5f;
     private const float HoldSlack = 0.3f;
     private const float TelegraphReach = 3.5f;
+    private const float HeartWorth = 2f;
+    private const string HeartName = "Health";
     private const float TelegraphSeconds = 0.1f;
     private const float SlamReach = 12f;
     private const float SlamSeconds = 0.36f;
@@ -238,6 +240,11 @@ internal sealed class BotPlayer : Behaviour
 
         if (AdNetwork.Current.IsShowing)
         {
+            if (BotPilot.Trace && frame % 600 == 0)
+            {
+                Console.Error.WriteLine($"bot: ad f{frame} {AdNetwork.Current.Showing?.Format} left {AdNetwork.Current.PanelSecondsLeft} finished {AdNetwork.Current.PanelFinished}");
+            }
+
             return true;
         }
 
@@ -326,7 +333,7 @@ internal sealed class BotPlayer : Behaviour
         }
 
         lastEnemyCount = enemyCount;
-        offMapFrames = !moving && !pilot.InFlight && pilot.Ready && pilot.Here == BotNavGraph.NoNode ? offMapFrames + 1 : 0;
+        offMapFrames = !pilot.InFlight && pilot.Ready && pilot.Here == BotNavGraph.NoNode ? offMapFrames + 1 : 0;
         if (offMapFrames > OffMapLimitFrames || (offMapFrames > 0 && onGround && HazardAt(feet.X, feet.Y + 0.2f)))
         {
             // Down in a pit or on a trap, off every route: back up to the nearest floor the map knows.
@@ -521,6 +528,16 @@ internal sealed class BotPlayer : Behaviour
         ScanEnemies(g);
         var range = FireRange();
         var best = float.PositiveInfinity;
+        if (health!.fCurrentHealth <= health.fMaxHealth - HeartWorth && HeartOnScreen(g, out var heart))
+        {
+            // Hurt: the dropped heart first (the gun keeps firing at whatever comes level on the way).
+            NearestNode(g, heart.X, heart.Y, ref best, ref goal);
+            if (goal != BotNavGraph.NoNode)
+            {
+                return false;
+            }
+        }
+
         FirePlaces(g, graph, range, MinFireDistance, ref best, ref goal);
         if (goal == BotNavGraph.NoNode)
         {
@@ -916,6 +933,34 @@ internal sealed class BotPlayer : Behaviour
     private void Press(KeyCode key, bool down) => source!.SetKey(key, down);
 
     private bool ShotIncoming(Vector2 body) => Physics2D.OverlapCircleNonAlloc(body, ShotDangerRadius, hits, shotMask) > 0;
+
+    /// <summary>A heart lying in the stage (a dropped health pickup), nearest the player.</summary>
+    private bool HeartOnScreen(BotNavGrid g, out Vector2 at)
+    {
+        at = default;
+        var size = new Vector2(g.Width, g.Height);
+        var n = Physics2D.OverlapBoxNonAlloc(g.Origin + (size / 2f), size, 0f, hits, itemMask);
+        var p = player!.Position;
+        var best = float.MaxValue;
+        for (var i = 0; i < n; i++)
+        {
+            var o = hits[i].SceneObject;
+            if (!o.ActiveInHierarchy || !o.Name.StartsWith(HeartName, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var t = o.Transform.Position;
+            var d = MathF.Abs(t.X - p.X) + MathF.Abs(t.Y - p.Y);
+            if (d < best)
+            {
+                best = d;
+                at = new Vector2(t.X, t.Y);
+            }
+        }
+
+        return best < float.MaxValue;
+    }
 
     private bool NearestItem(Vector2 body, out Vector2 at)
     {
