@@ -86,6 +86,7 @@ internal sealed class BotPlayer : Behaviour
     private int enemyCount;
     private int target = -1;
     private int standFrames;
+    private Vector2 standAt;
     private int offMapFrames;
     private int lastEnemyCount;
     private float[] penalty = new float[1024];
@@ -327,8 +328,15 @@ internal sealed class BotPlayer : Behaviour
         var dir = 0;
         var jump = false;
         var moving = pilot.Ready && pilot.Drive(goal, feet, axis, onGround, velocityY, out dir, out jump);
-        if (moving || enemyCount < lastEnemyCount)
+        if (enemyCount < lastEnemyCount || Vector2.DistanceSquared(feet, standAt) > 1f)
         {
+            standFrames = 0;
+            standAt = feet;
+        }
+        else if (fight && goal >= 0 && goal < penalty.Length && ++standFrames > StandLimitFrames)
+        {
+            // Ten seconds in one spot without a kill, shooting or stuck on the way: that place costs more now.
+            penalty[goal] += 30f;
             standFrames = 0;
         }
 
@@ -341,13 +349,6 @@ internal sealed class BotPlayer : Behaviour
         }
         else if (!moving && !pilot.InFlight)
         {
-            if (fight && target >= 0 && ++standFrames > StandLimitFrames && goal >= 0 && goal < penalty.Length)
-            {
-                // Shooting from here gets nowhere (a shield, a wall the map does not show): try another place.
-                penalty[goal] += 30f;
-                standFrames = 0;
-            }
-
             if (fight && target >= 0)
             {
                 // At a firing place: turn to the target, and hop when it is above the band the gun shoots in.
@@ -804,6 +805,11 @@ internal sealed class BotPlayer : Behaviour
             }
 
             var a = e.animator;
+            if (BotPilot.Trace && e.SceneObject.Name.StartsWith("GPG", StringComparison.Ordinal) && frame % 20 == 0)
+            {
+                Console.Error.WriteLine($"bot: gpg f{frame} {a.CurrentStateName} {a.StateTime:F2} dx {enemyX[i] - feet.X:F1}");
+            }
+
             if (a.StateTime < SlamSeconds && a.CurrentStateName.EndsWith("_Slam", StringComparison.Ordinal))
             {
                 return MathF.Max(a.StateTime, 0.001f);
@@ -826,7 +832,8 @@ internal sealed class BotPlayer : Behaviour
         var wall = Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
         var reach = wall ? MathF.Max(wall.Distance - 0.4f, 0f) : 2.8f;
         var end = feet + new Vector2(side * reach, 0f);
-        var floor = Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), 1.5f, groundMask);
+        // In the air the dash ends in the air too: the fall from there must land on floor without traps.
+        var floor = Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), movement!.isGrounded ? 1.5f : 5f, groundMask);
         var mid = Physics2D.Raycast(feet + new Vector2(side * reach * 0.5f, 0.3f), new Vector2(0f, -1f), 3f, groundMask);
         return floor && mid && !HazardAt(end.X, end.Y) && !HazardAt(feet.X + (side * reach * 0.5f), feet.Y);
     }
