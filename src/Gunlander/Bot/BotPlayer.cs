@@ -29,6 +29,7 @@ internal sealed class BotPlayer : Behaviour
     public const string ObjectName = "Bot";
 
     private const string PathRewardSlot = "RewardSelectPopup/ItemSlots/Slot0";
+    private const string PathGunSlot = "RewardSelectPopup/GunSlots/Slot0";
     // The gun's muzzle is this far above the feet, and finds targets this far above or below it.
     private const float MuzzleHeight = 0.66f;
     private const float FireBand = 0.55f;
@@ -133,12 +134,22 @@ internal sealed class BotPlayer : Behaviour
         source.ReleaseKeys();
         if (UsePopups())
         {
+            if (BotPilot.Trace && frame % 600 == 0)
+            {
+                Console.Error.WriteLine($"bot: popup f{frame} taps {tapFrames} open {popupOpen}");
+            }
+
             return;
         }
 
         source.Touch = null;
         if (!FindPlayer() || health!.IsDead || movement!.isEnterPortal)
         {
+            if (BotPilot.Trace && frame % 600 == 0)
+            {
+                Console.Error.WriteLine($"bot: idle f{frame} player {player != null} dead {health?.IsDead} portal {movement?.isEnterPortal} active {player?.SceneObject.ActiveInHierarchy} scale {Gunlander.Engine.Timing.Time.TimeScale}");
+            }
+
             return;
         }
 
@@ -257,6 +268,16 @@ internal sealed class BotPlayer : Behaviour
             {
                 popupOpen = true;
                 var slot = reward.Transform.Parent?.Find(PathRewardSlot);
+                if (slot == null || !slot.SceneObject.ActiveInHierarchy)
+                {
+                    // A gun with the inventory full: the gun panel asks which owned gun to give up (the oldest).
+                    slot = reward.Transform.Parent?.Find(PathGunSlot);
+                }
+                if (BotPilot.Trace && frame % 600 == 0)
+                {
+                    Console.Error.WriteLine($"bot: reward f{frame} slot {slot != null} active {slot?.SceneObject.ActiveInHierarchy} button {slot?.SceneObject.GetComponent<Button>()?.IsInteractable()} rect {slot?.SceneObject.GetComponent<RectTransform>() != null}");
+                }
+
                 TapButton(slot?.SceneObject);
                 return true;
             }
