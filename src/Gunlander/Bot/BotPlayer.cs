@@ -61,6 +61,7 @@ internal sealed class BotPlayer : Behaviour
     private const int MaxEnemies = 32;
     private const int StandLimitFrames = 600;
     private const int OffMapLimitFrames = 90;
+    private const int BlockedLimitFrames = 30;
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics bossTactics = new();
@@ -88,6 +89,8 @@ internal sealed class BotPlayer : Behaviour
     private int target = -1;
     private int standFrames;
     private Vector2 standAt;
+    private int blockedFrames;
+    private float lastFeetX;
     private int offMapFrames;
     private int lastEnemyCount;
     private float[] penalty = new float[1024];
@@ -349,6 +352,15 @@ internal sealed class BotPlayer : Behaviour
         var dir = 0;
         var jump = false;
         var moving = pilot.Ready && pilot.Drive(goal, feet, axis, onGround, velocityY, out dir, out jump);
+        // Walking and getting nowhere: an enemy's body is in the way (the map does not hold them). Over it.
+        blockedFrames = moving && !pilot.InFlight && onGround && dir != 0 && MathF.Abs(feet.X - lastFeetX) < 0.005f ? blockedFrames + 1 : 0;
+        lastFeetX = feet.X;
+        if (blockedFrames > BlockedLimitFrames)
+        {
+            jump = true;
+            blockedFrames = 0;
+        }
+
         if (enemyCount < lastEnemyCount || Vector2.DistanceSquared(feet, standAt) > 1f)
         {
             standFrames = 0;
