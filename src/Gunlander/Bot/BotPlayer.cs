@@ -62,6 +62,9 @@ internal sealed class BotPlayer : Behaviour
     private const int StandLimitFrames = 600;
     private const int OffMapLimitFrames = 90;
     private const int BlockedLimitFrames = 30;
+    private const float EscapeRise = 3.8f;
+    // Far enough ahead that the walk, let go, stops before the edge.
+    private const float RideLookAhead = 1.3f;
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics bossTactics = new();
@@ -352,6 +355,12 @@ internal sealed class BotPlayer : Behaviour
         var dir = 0;
         var jump = false;
         var moving = pilot.Ready && pilot.Drive(goal, feet, axis, onGround, velocityY, out dir, out jump);
+        if (moving && !pilot.InFlight && onGround && dir != 0 && RideAway(feet, dir))
+        {
+            // The walk goes on along a moving platform's track, and the platform is elsewhere: wait for it.
+            dir = 0;
+        }
+
         // Walking and getting nowhere: an enemy's body is in the way (the map does not hold them). Over it.
         blockedFrames = moving && !pilot.InFlight && onGround && dir != 0 && MathF.Abs(feet.X - lastFeetX) < 0.005f ? blockedFrames + 1 : 0;
         lastFeetX = feet.X;
@@ -445,8 +454,9 @@ internal sealed class BotPlayer : Behaviour
     private void Dodge(Vector2 feet, bool onGround, ref bool jump, ref int dir)
     {
         threats.Look(feet + new Vector2(0f, 0.6f), shotMask, Gunlander.Engine.Timing.Time.DeltaTime);
-        if (movement!.bIsDash)
+        if (movement!.bIsDash || player!.Parent != null)
         {
+            // On a moving platform a dash or a jump leaves it over whatever it carries the player across.
             return;
         }
 
@@ -852,6 +862,20 @@ internal sealed class BotPlayer : Behaviour
         return 0f;
     }
 
+    /// <summary>Whether the next step ahead is over a moving platform's track with no platform under it now.</summary>
+    private bool RideAway(Vector2 feet, int side)
+    {
+        var g = pilot.Grid;
+        var ahead = feet.X + (side * RideLookAhead);
+        var row = g.FootRow(feet.Y) - 1;
+        if (!g.IsRideFloor(g.CellX(ahead), row) || g.IsRideFloor(g.CellX(feet.X), row))
+        {
+            return false;
+        }
+
+        return !Physics2D.Raycast(new Vector2(ahead, feet.Y + 0.2f), new Vector2(0f, -1f), 0.6f, groundMask);
+    }
+
     private bool FloorBehind(Vector2 feet, int side)
     {
         var at = feet + new Vector2(side * 0.3f, 0.3f);
@@ -881,7 +905,14 @@ internal sealed class BotPlayer : Behaviour
         for (var n = 0; n < graph.NodeCount; n++)
         {
             var nx = g.CentreX(graph.X(n));
-            var d = MathF.Abs(nx - p.X) + (MathF.Abs(g.FloorY(graph.Y(n)) - p.Y) * 0.5f);
+            var up = g.FloorY(graph.Y(n)) - p.Y;
+            var d = MathF.Abs(nx - p.X) + (MathF.Abs(up) * 0.5f);
+            // Higher than two jumps reach, or right overhead (its floor is the ceiling): not a way out.
+            if (up > EscapeRise || (up > 1f && MathF.Abs(nx - p.X) < 0.8f))
+            {
+                continue;
+            }
+
             if (d < best && !HazardAt(nx, g.FloorY(graph.Y(n)) + 0.2f))
             {
                 best = d;
@@ -890,6 +921,11 @@ internal sealed class BotPlayer : Behaviour
         }
 
         var dir = MathF.Abs(tx - p.X) > 0.2f ? MathF.Sign(tx - p.X) : 0;
+        if (BotPilot.Trace && offMapFrames % 30 == 0)
+        {
+            Console.Error.WriteLine($"bot: escape f{frame} at ({p.X:F1},{p.Y:F1}) to {tx:F1} off {offMapFrames}");
+        }
+
         var phase = offMapFrames % 40;
         jump = phase == 1 || phase == 16;
         return (int)dir;
