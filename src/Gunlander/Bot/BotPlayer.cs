@@ -54,6 +54,7 @@ internal sealed class BotPlayer : Behaviour
     private const float DashLeadSeconds = 0.1f;
     private const float JumpLeadSeconds = 0.32f;
     private const float JumpSoonestSeconds = 0.1f;
+    private const float StepAsideSeconds = 0.45f;
     private const int DoubleTapFrames = 27;
     private const int TapHoldFrames = 3;
     private const int TapGapFrames = 30;
@@ -535,6 +536,15 @@ internal sealed class BotPlayer : Behaviour
         if (threats.Low && onGround && !pilot.InFlight && threats.Time > JumpSoonestSeconds && threats.Time < JumpLeadSeconds)
         {
             jump = true;
+        }
+        else if (!threats.Low && onGround && !pilot.InFlight && threats.Time < StepAsideSeconds)
+        {
+            // Coming down from above: a step out from under it, while the floor goes on that way.
+            var aside = threats.At.X > feet.X ? -1 : 1;
+            if (FloorBehind(feet, aside))
+            {
+                dir = aside;
+            }
         }
     }
 
