@@ -64,6 +64,12 @@ internal sealed class BotPlayer : Behaviour
     private const int OffMapLimitFrames = 90;
     private const int BlockedLimitFrames = 30;
     private const float EscapeRise = 3.8f;
+    // A single jump lifts the muzzle this far, and the shot from below is worth a few seconds' walk less than a level one.
+    private const float JumpShotLowest = 0.8f;
+    private const float JumpShotHighest = 2.2f;
+    private const float JumpShotFarthest = 6f;
+    private const float JumpShotCost = 3f;
+    private const int JumpShotEveryFrames = 40;
     // Far enough ahead that the walk, let go, stops before the edge.
     private const float RideLookAhead = 1.3f;
 
@@ -94,6 +100,7 @@ internal sealed class BotPlayer : Behaviour
     private int standFrames;
     private Vector2 standAt;
     private int blockedFrames;
+    private bool jumpShot;
     private float lastFeetX;
     private int offMapFrames;
     private int lastEnemyCount;
@@ -400,6 +407,11 @@ internal sealed class BotPlayer : Behaviour
                 {
                     dir = want;
                 }
+                else if (jumpShot)
+                {
+                    // Below it: hop now and then, the gun fires as the muzzle passes its height.
+                    jump = onGround && frame % JumpShotEveryFrames == 0;
+                }
                 else if (MathF.Abs(enemyX[target] - feet.X) < BackOffDistance && FloorBehind(feet, -want) && frame % 6 < 4)
                 {
                     // Too close: the shot would start inside it and be lost; step back while the floor goes on.
@@ -593,6 +605,14 @@ internal sealed class BotPlayer : Behaviour
         }
 
         FirePlaces(g, graph, range, MinFireDistance, ref best, ref goal);
+        jumpShot = false;
+        if (goal == BotNavGraph.NoNode)
+        {
+            // None level with it: a floor below, from where a jump lifts the gun through it.
+            JumpShotPlaces(g, graph, ref best, ref goal);
+            jumpShot = goal != BotNavGraph.NoNode;
+        }
+
         if (goal == BotNavGraph.NoNode)
         {
             // One boxed in a pocket has no place at range: the next cell to it, where the gun still reaches.
@@ -666,6 +686,52 @@ internal sealed class BotPlayer : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>Floors a little below a living enemy, a few steps off it, with open air up to its height and across.</summary>
+    private void JumpShotPlaces(BotNavGrid g, BotNavGraph graph, ref float best, ref int goal)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var ey = enemyY[i];
+            var ex = enemyX[i];
+            var er = g.CellY(ey);
+            for (var r = g.CellY(ey - MuzzleHeight - JumpShotHighest); r <= g.CellY(ey - MuzzleHeight - JumpShotLowest); r++)
+            {
+                var x0 = g.CellX(ex - JumpShotFarthest);
+                var x1 = g.CellX(ex + JumpShotFarthest);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var node = graph.NodeAt(x, r);
+                    var dx = MathF.Abs(g.CentreX(x) - ex);
+                    if (node == BotNavGraph.NoNode || dx < MinFireDistance + 0.5f || g.IsRideFloor(x, r - 1) || !OpenAbove(g, x, r, er) || !ClearLine(g, x, er, g.CellX(ex)))
+                    {
+                        continue;
+                    }
+
+                    var c = pilot.Cost(node) + (dx * DistanceCost) + Penalty(node) + JumpShotCost;
+                    if (c < best)
+                    {
+                        best = c;
+                        goal = node;
+                        target = i;
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool OpenAbove(BotNavGrid g, int x, int from, int to)
+    {
+        for (var y = from; y <= to + 1; y++)
+        {
+            if (g.Blocks(x, y))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Places level with a living enemy, between the distances from it, with no wall between.</summary>
