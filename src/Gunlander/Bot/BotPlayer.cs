@@ -423,7 +423,7 @@ internal sealed class BotPlayer : Behaviour
                     dir = want;
                 }
             }
-            else if (!pilot.Ready || pilot.Here == BotNavGraph.NoNode)
+            else if (!pilot.Ready || pilot.Here == BotNavGraph.NoNode || goal == BotNavGraph.NoNode)
             {
                 dir = Reactive(feet, stage, out jump);
             }
