@@ -48,7 +48,6 @@ internal sealed class BotPlayer : Behaviour
     private const float MaxFireRange = 11f;
     private const float PreferredBelowRange = 2f;
     private const float DistanceCost = 0.15f;
-    private const float ShotDangerRadius = 1.8f;
     private const float ItemRadius = 6f;
     private const int DashCooldownFrames = 24;
     private const float DashLeadSeconds = 0.1f;
@@ -76,6 +75,7 @@ internal sealed class BotPlayer : Behaviour
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics bossTactics = new();
     private BotThreats threats = null!;
+    private BotThreatTrace? hitTrace;
     private readonly float[] enemyX = new float[MaxEnemies];
     private readonly float[] enemyY = new float[MaxEnemies];
     private readonly CBaseEnemyController?[] enemyRef = new CBaseEnemyController?[MaxEnemies];
@@ -135,6 +135,7 @@ internal sealed class BotPlayer : Behaviour
         itemMask = LayerMask.GetMask("Item", "HomingItem");
         pilot = new BotPilot(hits);
         threats = new BotThreats(hits);
+        hitTrace = BotPilot.Trace ? new BotThreatTrace(hits) : null;
     }
 
     protected override void Update()
@@ -167,87 +168,9 @@ internal sealed class BotPlayer : Behaviour
             return;
         }
 
-        if (BotPilot.Trace)
-        {
-            TraceHits();
-        }
+        hitTrace?.Look(player!, health!, movement!, frame);
 
         Play();
-    }
-
-    private int tracedHits;
-    private string? tracedStage;
-
-    private string? nearName;
-    private string? nearLayer;
-    private Vector2 nearAt;
-
-    private void NearestThreat()
-    {
-        var p = player!.Position;
-        var body = new Vector2(p.X, p.Y + 0.6f);
-        var n = Physics2D.OverlapCircleNonAlloc(body, 2.5f, hits, Physics2D.AllLayers);
-        var best = float.MaxValue;
-        nearName = null;
-        for (var i = 0; i < n; i++)
-        {
-            var o = hits[i].SceneObject;
-            var layer = LayerMask.LayerToName(o.Layer);
-            if (layer is "Ground" or "Platform" or "Wall" or "Player" or "Default" or "EnemySensor" or "Item" or "PlayerBullet")
-            {
-                continue;
-            }
-
-            var t = o.Transform.Position;
-            var d = ((t.X - p.X) * (t.X - p.X)) + ((t.Y - p.Y) * (t.Y - p.Y));
-            if (d < best)
-            {
-                best = d;
-                nearName = o.Name;
-                nearLayer = layer;
-                nearAt = new Vector2(t.X - p.X, t.Y - p.Y);
-            }
-        }
-    }
-
-    /// <summary>Debug only: names what was next to the player when it lost a heart, and each stage as it starts.</summary>
-    private void TraceHits()
-    {
-        var stage = CStageManager.Instance.CurrentStage;
-        var name = stage != null && stage ? stage.SceneObject.Name : null;
-        if (name != tracedStage)
-        {
-            tracedStage = name;
-            Console.Error.WriteLine($"bot: enter {name} f{frame} hp {health!.fCurrentHealth}");
-        }
-
-        if (health!.AcceptedHits == tracedHits)
-        {
-            NearestThreat();
-            return;
-        }
-
-        Console.Error.WriteLine($"bot: HIT-PREV {nearName}[{nearLayer}] at ({nearAt.X:F1},{nearAt.Y:F1})");
-
-        tracedHits = health.AcceptedHits;
-        var p = player!.Position;
-        var body = new Vector2(p.X, p.Y + 0.6f);
-        var n = Physics2D.OverlapCircleNonAlloc(body, 2.5f, hits, Physics2D.AllLayers);
-        var what = "";
-        for (var i = 0; i < n; i++)
-        {
-            var o = hits[i].SceneObject;
-            var layer = LayerMask.LayerToName(o.Layer);
-            if (layer is "Ground" or "Platform" or "Wall" or "Player" or "Default")
-            {
-                continue;
-            }
-
-            var t = o.Transform.Position;
-            what += $" {o.Name}[{layer}]@({t.X - p.X:F1},{t.Y - p.Y:F1})";
-        }
-
-        Console.Error.WriteLine($"bot: HIT f{frame} {name} at ({p.X:F1},{p.Y:F1}) hp {health.fCurrentHealth} grounded {movement!.isGrounded} dash {movement.bIsDash} by{what}");
     }
 
     /// <summary>Handles the reward choice and the game-over popup; true while one of them (or an ad) is up.</summary>
@@ -286,10 +209,6 @@ internal sealed class BotPlayer : Behaviour
                 {
                     // A gun with the inventory full: the gun panel asks which owned gun to give up (the oldest).
                     slot = reward.Transform.Parent?.Find(PathGunSlot);
-                }
-                if (BotPilot.Trace && frame % 600 == 0)
-                {
-                    Console.Error.WriteLine($"bot: reward f{frame} slot {slot != null} active {slot?.SceneObject.ActiveInHierarchy} button {slot?.SceneObject.GetComponent<Button>()?.IsInteractable()} rect {slot?.SceneObject.GetComponent<RectTransform>() != null}");
                 }
 
                 TapButton(slot?.SceneObject);
@@ -436,22 +355,9 @@ internal sealed class BotPlayer : Behaviour
             Console.Error.WriteLine($"bot: f{frame} {stage?.SceneObject.Name} at ({feet.X:F1},{feet.Y:F1}) here {pilot.Here} goal {goal} fight {fight} enemies {enemyCount} flight {pilot.InFlight} hp {health!.fCurrentHealth}");
         }
 
-        if (BotPilot.Trace && frame % 300 == 0)
-        {
-            for (var i = 0; i < enemyCount; i++)
-            {
-                Console.Error.WriteLine($"bot:   enemy {i} fire {InLineOfFire(feet)} facingRight {movement.bIsFacingRight} gun {Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon()?.Transform.Position.X:F2} at ({enemyX[i]:F2},{enemyY[i]:F2}) cell {pilot.Grid.CellX(enemyX[i])},{pilot.Grid.CellY(enemyY[i])} origin {pilot.Grid.Origin}");
-            }
-        }
-
         if (BotPilot.Trace && frame % 3000 == 0 && pilot.Ready)
         {
             pilot.Dump(enemyX, enemyY, enemyCount);
-        }
-
-        if (BotPilot.Trace && Environment.GetEnvironmentVariable("GUNLANDER_BOT_FRAMES") is { } fr && frame >= long.Parse(fr) && frame < long.Parse(fr) + 120)
-        {
-            Console.Error.WriteLine($"bot: F{frame} ({feet.X:F2},{feet.Y:F2}) dir {dir} jump {jump} moving {moving} fight {fight} goal {goal} here {pilot.Here} flight {pilot.InFlight} dash {movement.bIsDash} face {movement.bIsFacingRight}");
         }
 
         Steer(dir);
@@ -500,11 +406,6 @@ internal sealed class BotPlayer : Behaviour
             // One close by has begun its attack: its shot leaves a moment later, too near to see coming.
             var face = movement.bIsFacingRight ? 1 : -1;
             var away = SafeToDash(feet, face) ? face : SafeToDash(feet, -face) ? -face : 0;
-            if (BotPilot.Trace)
-            {
-                Console.Error.WriteLine($"bot: telegraph f{frame} at ({feet.X:F1},{feet.Y:F1}) dash {away} ground {onGround}");
-            }
-
             if (away != 0)
             {
                 lastDash = frame;
@@ -523,11 +424,6 @@ internal sealed class BotPlayer : Behaviour
         if (float.IsPositiveInfinity(threats.Time))
         {
             return;
-        }
-
-        if (BotPilot.Trace)
-        {
-            Console.Error.WriteLine($"bot: threat f{frame} t {threats.Time:F2} low {threats.Low} at ({threats.At.X - feet.X:F1},{threats.At.Y - feet.Y:F1}) ground {onGround} flight {pilot.InFlight} safe {SafeToDash(feet, 1)}/{SafeToDash(feet, -1)} sinceDash {frame - lastDash}");
         }
 
         var side = movement.bIsFacingRight ? 1 : -1;
@@ -848,11 +744,6 @@ internal sealed class BotPlayer : Behaviour
 
             if (!dup)
             {
-                if (BotPilot.Trace && frame % 300 == 0)
-                {
-                    Console.Error.WriteLine($"bot:   hp {enemy.SceneObject.Name} {enemy.fCurrentHealth}");
-                }
-
                 enemyX[enemyCount] = mid.X;
                 enemyY[enemyCount] = mid.Y;
                 enemyRef[enemyCount] = enemy;
@@ -924,11 +815,6 @@ internal sealed class BotPlayer : Behaviour
             }
 
             var a = e.animator;
-            if (BotPilot.Trace && e.SceneObject.Name.StartsWith("GPG", StringComparison.Ordinal) && frame % 20 == 0)
-            {
-                Console.Error.WriteLine($"bot: gpg f{frame} {a.CurrentStateName} {a.StateTime:F2} dx {enemyX[i] - feet.X:F1}");
-            }
-
             if (a.StateTime < SlamSeconds && a.CurrentStateName.EndsWith("_Slam", StringComparison.Ordinal))
             {
                 return MathF.Max(a.StateTime, 0.001f);
@@ -997,11 +883,6 @@ internal sealed class BotPlayer : Behaviour
         }
 
         var dir = MathF.Abs(tx - p.X) > 0.2f ? MathF.Sign(tx - p.X) : 0;
-        if (BotPilot.Trace && offMapFrames % 30 == 0)
-        {
-            Console.Error.WriteLine($"bot: escape f{frame} at ({p.X:F1},{p.Y:F1}) to {tx:F1} off {offMapFrames}");
-        }
-
         var phase = offMapFrames % 40;
         jump = phase == 1 || phase == 16;
         return (int)dir;
@@ -1083,8 +964,6 @@ internal sealed class BotPlayer : Behaviour
     }
 
     private void Press(KeyCode key, bool down) => source!.SetKey(key, down);
-
-    private bool ShotIncoming(Vector2 body) => Physics2D.OverlapCircleNonAlloc(body, ShotDangerRadius, hits, shotMask) > 0;
 
     /// <summary>A heart lying in the stage (a dropped health pickup), nearest the player.</summary>
     private bool HeartOnScreen(BotNavGrid g, out Vector2 at)
