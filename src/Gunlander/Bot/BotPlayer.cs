@@ -723,6 +723,8 @@ internal sealed class BotPlayer : Behaviour
     /// <summary>Living enemies of the stage: where their bodies' middles are.</summary>
     private void ScanEnemies(BotNavGrid g)
     {
+        // No hold on the enemies of a stage that has gone.
+        Array.Clear(enemyRef, 0, enemyCount);
         enemyCount = 0;
         var size = new Vector2(g.Width, g.Height);
         var n = Physics2D.OverlapBoxNonAlloc(g.Origin + (size / 2f), size, 0f, hits, enemyMask);
