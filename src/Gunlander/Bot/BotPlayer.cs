@@ -16,12 +16,13 @@ namespace Gunlander.Bot;
 
 /// <summary>
 /// The built-in player for soak runs and the watchable demo. Each frame it looks at what is on screen (the player,
-/// enemies, enemy shots, pickups, the ground, the portal and the open popups) and decides the keys and the finger it
-/// holds next frame, through <see cref="BotInputSource"/>: it never calls into the game's logic, so a recording of
-/// its input replays without it. It walks toward the nearest enemy, the portal, a pickup or the next spawn zone,
-/// jumps over gaps, walls and live floors, dashes through shots, fires only at an enemy level with its muzzle (the
-/// magazine is small), takes the first reward and, after a
-/// death, continues through the revive ad when offered (the ad's countdown pays out on its own) or goes back.
+/// enemies and their attack animations, enemy shots and how they move, pickups, the ground, the portal and the open
+/// popups) and decides the keys and the finger it holds next frame, through <see cref="BotInputSource"/>: it never
+/// calls into the game's logic, so a recording of its input replays without it. It shoots from as far off as the gun
+/// reaches (from a floor below with hops when no level place is left), leans against the recoil, goes for a dropped
+/// heart when hurt, dashes through or jumps over shots it sees coming and out of the way of attacks as they start,
+/// climbs out of pits, waits for moving platforms, takes the first reward and, after a death, continues through the
+/// revive ad when offered (the ad's countdown pays out on its own) or goes back.
 /// </summary>
 internal sealed class BotPlayer : Behaviour
 {
