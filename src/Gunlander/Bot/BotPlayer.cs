@@ -16,12 +16,13 @@ namespace Gunlander.Bot;
 
 /// <summary>
 /// The built-in player for soak runs and the watchable demo. Each frame it looks at what is on screen (the player,
-/// enemies, enemy shots, pickups, the ground, the portal and the open popups) and decides the keys and the finger it
-/// holds next frame, through <see cref="BotInputSource"/>: it never calls into the game's logic, so a recording of
-/// its input replays without it. It walks toward the nearest enemy, the portal, a pickup or the next spawn zone,
-/// jumps over gaps, walls and live floors, dashes through shots, fires only at an enemy level with its muzzle (the
-/// magazine is small), takes the first reward and, after a
-/// death, continues through the revive ad when offered (the ad's countdown pays out on its own) or goes back.
+/// enemies and their attack animations, enemy shots and how they move, pickups, the ground, the portal and the open
+/// popups) and decides the keys and the finger it holds next frame, through <see cref="BotInputSource"/>: it never
+/// calls into the game's logic, so a recording of its input replays without it. It shoots from as far off as the gun
+/// reaches (from a floor below with hops when no level place is left), leans against the recoil, goes for a dropped
+/// heart when hurt, dashes through or jumps over shots it sees coming and out of the way of attacks as they start,
+/// climbs out of pits, waits for moving platforms, takes the first reward and, after a death, continues through the
+/// revive ad when offered (the ad's countdown pays out on its own) or goes back.
 /// </summary>
 internal sealed class BotPlayer : Behaviour
 {
@@ -29,25 +30,56 @@ internal sealed class BotPlayer : Behaviour
     public const string ObjectName = "Bot";
 
     private const string PathRewardSlot = "RewardSelectPopup/ItemSlots/Slot0";
+    private const string PathGunSlot = "RewardSelectPopup/GunSlots/Slot0";
     // The gun's muzzle is this far above the feet, and finds targets this far above or below it.
     private const float MuzzleHeight = 0.66f;
     private const float FireBand = 0.55f;
     private const float MinFireDistance = 2f;
-    private const float PreferredDistance = 4f;
-    private const float ShotDangerRadius = 1.8f;
+    private const float CloseFireDistance = 0.9f;
+    private const float BackOffDistance = 1.5f;
+    private const float HoldSlack = 0.3f;
+    private const float TelegraphReach = 3.5f;
+    private const float HeartWorth = 2f;
+    private const string HeartName = "Health";
+    private const float TelegraphSeconds = 0.1f;
+    private const float SlamReach = 12f;
+    private const float SlamSeconds = 0.36f;
+    private const float SlamJumpSeconds = 0.22f;
+    // Far off is safe: the foot soldiers see only about seven units ahead, and their shots take longer to come.
+    private const float MaxFireRange = 11f;
+    private const float PreferredBelowRange = 2f;
+    private const float DistanceCost = 0.15f;
     private const float ItemRadius = 6f;
-    private const int DashCooldownFrames = 45;
+    private const int DashCooldownFrames = 24;
+    private const float DashLeadSeconds = 0.1f;
+    private const float JumpLeadSeconds = 0.32f;
+    private const float JumpSoonestSeconds = 0.1f;
+    private const float StepAsideSeconds = 0.45f;
     private const int DoubleTapFrames = 27;
     private const int TapHoldFrames = 3;
     private const int TapGapFrames = 30;
     private const int PopupScanEveryFrames = 10;
     private const int MaxEnemies = 32;
     private const int StandLimitFrames = 600;
+    private const int OffMapLimitFrames = 90;
+    private const int BlockedLimitFrames = 30;
+    private const float EscapeRise = 3.8f;
+    // A single jump lifts the muzzle this far, and the shot from below is worth a few seconds' walk less than a level one.
+    private const float JumpShotLowest = 0.8f;
+    private const float JumpShotHighest = 2.2f;
+    private const float JumpShotFarthest = 6f;
+    private const float JumpShotCost = 3f;
+    private const int JumpShotEveryFrames = 40;
+    // Far enough ahead that the walk, let go, stops before the edge.
+    private const float RideLookAhead = 1.3f;
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics bossTactics = new();
+    private BotThreats threats = null!;
+    private BotThreatTrace? hitTrace;
     private readonly float[] enemyX = new float[MaxEnemies];
     private readonly float[] enemyY = new float[MaxEnemies];
+    private readonly CBaseEnemyController?[] enemyRef = new CBaseEnemyController?[MaxEnemies];
     private BotPilot pilot = null!;
     private BotInputSource? source;
     private int groundMask;
@@ -67,6 +99,11 @@ internal sealed class BotPlayer : Behaviour
     private int enemyCount;
     private int target = -1;
     private int standFrames;
+    private Vector2 standAt;
+    private int blockedFrames;
+    private bool jumpShot;
+    private float lastFeetX;
+    private int offMapFrames;
     private int lastEnemyCount;
     private float[] penalty = new float[1024];
     private int penaltyFor = -1;
@@ -98,6 +135,8 @@ internal sealed class BotPlayer : Behaviour
         shotMask = LayerMask.GetMask("EnemyBullet", "CollisionBullet", "DestroyMissile");
         itemMask = LayerMask.GetMask("Item", "HomingItem");
         pilot = new BotPilot(hits);
+        threats = new BotThreats(hits);
+        hitTrace = BotPilot.Trace ? new BotThreatTrace(hits) : null;
     }
 
     protected override void Update()
@@ -111,14 +150,26 @@ internal sealed class BotPlayer : Behaviour
         source.ReleaseKeys();
         if (UsePopups())
         {
+            if (BotPilot.Trace && frame % 600 == 0)
+            {
+                Console.Error.WriteLine($"bot: popup f{frame} taps {tapFrames} open {popupOpen}");
+            }
+
             return;
         }
 
         source.Touch = null;
         if (!FindPlayer() || health!.IsDead || movement!.isEnterPortal)
         {
+            if (BotPilot.Trace && frame % 600 == 0)
+            {
+                Console.Error.WriteLine($"bot: idle f{frame} player {player != null} dead {health?.IsDead} portal {movement?.isEnterPortal} active {player?.SceneObject.ActiveInHierarchy} scale {Gunlander.Engine.Timing.Time.TimeScale}");
+            }
+
             return;
         }
+
+        hitTrace?.Look(player!, health!, movement!, frame);
 
         Play();
     }
@@ -139,6 +190,11 @@ internal sealed class BotPlayer : Behaviour
 
         if (AdNetwork.Current.IsShowing)
         {
+            if (BotPilot.Trace && frame % 600 == 0)
+            {
+                Console.Error.WriteLine($"bot: ad f{frame} {AdNetwork.Current.Showing?.Format} left {AdNetwork.Current.PanelSecondsLeft} finished {AdNetwork.Current.PanelFinished}");
+            }
+
             return true;
         }
 
@@ -150,6 +206,12 @@ internal sealed class BotPlayer : Behaviour
             {
                 popupOpen = true;
                 var slot = reward.Transform.Parent?.Find(PathRewardSlot);
+                if (slot == null || !slot.SceneObject.ActiveInHierarchy)
+                {
+                    // A gun with the inventory full: the gun panel asks which owned gun to give up (the oldest).
+                    slot = reward.Transform.Parent?.Find(PathGunSlot);
+                }
+
                 TapButton(slot?.SceneObject);
                 return true;
             }
@@ -221,21 +283,42 @@ internal sealed class BotPlayer : Behaviour
         var dir = 0;
         var jump = false;
         var moving = pilot.Ready && pilot.Drive(goal, feet, axis, onGround, velocityY, out dir, out jump);
-        if (moving || enemyCount < lastEnemyCount)
+        if (moving && !pilot.InFlight && onGround && dir != 0 && RideAway(feet, dir))
         {
+            // The walk goes on along a moving platform's track, and the platform is elsewhere: wait for it.
+            dir = 0;
+        }
+
+        // Walking and getting nowhere: an enemy's body is in the way (the map does not hold them). Over it.
+        blockedFrames = moving && !pilot.InFlight && onGround && dir != 0 && MathF.Abs(feet.X - lastFeetX) < 0.005f ? blockedFrames + 1 : 0;
+        lastFeetX = feet.X;
+        if (blockedFrames > BlockedLimitFrames)
+        {
+            jump = true;
+            blockedFrames = 0;
+        }
+
+        if (enemyCount < lastEnemyCount || Vector2.DistanceSquared(feet, standAt) > 1f)
+        {
+            standFrames = 0;
+            standAt = feet;
+        }
+        else if (fight && goal >= 0 && goal < penalty.Length && ++standFrames > StandLimitFrames)
+        {
+            // Ten seconds in one spot without a kill, shooting or stuck on the way: that place costs more now.
+            penalty[goal] += 30f;
             standFrames = 0;
         }
 
         lastEnemyCount = enemyCount;
-        if (!moving && !pilot.InFlight)
+        offMapFrames = !pilot.InFlight && pilot.Ready && pilot.Here == BotNavGraph.NoNode ? offMapFrames + 1 : 0;
+        if (offMapFrames > OffMapLimitFrames || (offMapFrames > 0 && onGround && HazardAt(feet.X, feet.Y + 0.2f)))
         {
-            if (fight && target >= 0 && ++standFrames > StandLimitFrames && goal >= 0 && goal < penalty.Length)
-            {
-                // Shooting from here gets nowhere (a shield, a wall the map does not show): try another place.
-                penalty[goal] += 30f;
-                standFrames = 0;
-            }
-
+            // Down in a pit or on a trap, off every route: back up to the nearest floor the map knows.
+            dir = Escape(feet, out jump);
+        }
+        else if (!moving && !pilot.InFlight)
+        {
             if (fight && target >= 0)
             {
                 // At a firing place: turn to the target, and hop when it is above the band the gun shoots in.
@@ -244,20 +327,29 @@ internal sealed class BotPlayer : Behaviour
                 {
                     dir = want;
                 }
+                else if (jumpShot)
+                {
+                    // Below it: hop now and then, the gun fires as the muzzle passes its height.
+                    jump = onGround && frame % JumpShotEveryFrames == 0;
+                }
+                else if (MathF.Abs(enemyX[target] - feet.X) < BackOffDistance && FloorBehind(feet, -want) && frame % 6 < 4)
+                {
+                    // Too close: the shot would start inside it and be lost; step back while the floor goes on.
+                    dir = -want;
+                }
+                else if ((pilot.Grid.CentreX(pilot.Graph.X(goal)) - feet.X) * want > HoldSlack)
+                {
+                    // Each shot pushes the player back: lean into it, or the firing place slides off its ledge.
+                    dir = want;
+                }
             }
-            else if (!pilot.Ready || pilot.Here == BotNavGraph.NoNode)
+            else if (!pilot.Ready || pilot.Here == BotNavGraph.NoNode || goal == BotNavGraph.NoNode)
             {
                 dir = Reactive(feet, stage, out jump);
             }
         }
 
-        if (!pilot.InFlight && onGround && frame - lastDash >= DashCooldownFrames && ShotIncoming(feet + new Vector2(0f, 0.7f)) && SafeToDash(feet))
-        {
-            // Through the shot, when the dash ends on safe floor.
-            lastDash = frame;
-            Press(KeyCode.LeftShift, true);
-            pilot.Abort();
-        }
+        Dodge(feet, onGround, ref jump, ref dir);
 
         if (BotPilot.Trace && frame % 300 == 0)
         {
@@ -273,6 +365,96 @@ internal sealed class BotPlayer : Behaviour
         Press(KeyCode.Space, jump);
         SwapWhenEmpty();
         Press(KeyCode.J, InLineOfFire(feet));
+    }
+
+    /// <summary>
+    /// Out of the way of the shot coming first: a dash through it (the dash cannot be hit) when it is about to land
+    /// and the dash ends on safe floor, else a jump over one coming low along the ground.
+    /// </summary>
+    private void Dodge(Vector2 feet, bool onGround, ref bool jump, ref int dir)
+    {
+        threats.Look(feet + new Vector2(0f, 0.6f), shotMask, Gunlander.Engine.Timing.Time.DeltaTime);
+        if (movement!.bIsDash || player!.Parent != null)
+        {
+            // On a moving platform a dash or a jump leaves it over whatever it carries the player across.
+            return;
+        }
+
+        var slam = SlamComing(feet);
+        if (slam > 0f && frame - lastDash >= DashCooldownFrames)
+        {
+            // A ground wave is on its way to where the player stands: off the spot, or over it when it rises.
+            var face = movement.bIsFacingRight ? 1 : -1;
+            var off = SafeToDash(feet, face) ? face : SafeToDash(feet, -face) ? -face : 0;
+            if (off != 0)
+            {
+                lastDash = frame;
+                Press(KeyCode.LeftShift, true);
+                dir = off;
+                pilot.Abort();
+                return;
+            }
+
+            if (onGround && slam > SlamJumpSeconds)
+            {
+                jump = true;
+                pilot.Abort();
+            }
+        }
+
+        if (AttackStarting(feet) && frame - lastDash >= DashCooldownFrames)
+        {
+            // One close by has begun its attack: its shot leaves a moment later, too near to see coming.
+            var face = movement.bIsFacingRight ? 1 : -1;
+            var away = SafeToDash(feet, face) ? face : SafeToDash(feet, -face) ? -face : 0;
+            if (away != 0)
+            {
+                lastDash = frame;
+                Press(KeyCode.LeftShift, true);
+                dir = away;
+                pilot.Abort();
+                return;
+            }
+
+            if (onGround && !pilot.InFlight)
+            {
+                jump = true;
+            }
+        }
+
+        if (float.IsPositiveInfinity(threats.Time))
+        {
+            return;
+        }
+
+        var side = movement.bIsFacingRight ? 1 : -1;
+        if (threats.Time < DashLeadSeconds && frame - lastDash >= DashCooldownFrames)
+        {
+            var way = SafeToDash(feet, side) ? side : SafeToDash(feet, -side) ? -side : 0;
+            if (way != 0)
+            {
+                // The dash goes the way the player faces; turning in the same frame sends the rest of it back.
+                lastDash = frame;
+                Press(KeyCode.LeftShift, true);
+                dir = way;
+                pilot.Abort();
+                return;
+            }
+        }
+
+        if (threats.Low && onGround && !pilot.InFlight && threats.Time > JumpSoonestSeconds && threats.Time < JumpLeadSeconds)
+        {
+            jump = true;
+        }
+        else if (!threats.Low && onGround && !pilot.InFlight && threats.Time < StepAsideSeconds)
+        {
+            // Coming down from above: a step out from under it, while the floor goes on that way.
+            var aside = threats.At.X > feet.X ? -1 : 1;
+            if (FloorBehind(feet, aside))
+            {
+                dir = aside;
+            }
+        }
     }
 
     private float Penalty(int node)
@@ -309,43 +491,29 @@ internal sealed class BotPlayer : Behaviour
         ScanEnemies(g);
         var range = FireRange();
         var best = float.PositiveInfinity;
-        for (var i = 0; i < enemyCount; i++)
+        if (health!.fCurrentHealth <= health.fMaxHealth - HeartWorth && HeartOnScreen(g, out var heart))
         {
-            var ey = enemyY[i];
-            var ex = enemyX[i];
-            var r0 = g.CellY(ey - MuzzleHeight) - 1;
-            for (var r = r0; r <= r0 + 2; r++)
+            // Hurt: the dropped heart first (the gun keeps firing at whatever comes level on the way).
+            NearestNode(g, heart.X, heart.Y, ref best, ref goal);
+            if (goal != BotNavGraph.NoNode)
             {
-                if (MathF.Abs(g.FloorY(r) + MuzzleHeight - ey) > FireBand)
-                {
-                    continue;
-                }
-
-                var x0 = g.CellX(ex - range);
-                var x1 = g.CellX(ex + range);
-                for (var x = x0; x <= x1; x++)
-                {
-                    var node = graph.NodeAt(x, r);
-                    if (node == BotNavGraph.NoNode)
-                    {
-                        continue;
-                    }
-
-                    var dx = MathF.Abs(g.CentreX(x) - ex);
-                    if (dx < MinFireDistance || dx > range || !ClearLine(g, x, r, g.CellX(ex)))
-                    {
-                        continue;
-                    }
-
-                    var c = pilot.Cost(node) + (MathF.Abs(dx - PreferredDistance) * 0.05f) + Penalty(node);
-                    if (c < best)
-                    {
-                        best = c;
-                        goal = node;
-                        target = i;
-                    }
-                }
+                return false;
             }
+        }
+
+        FirePlaces(g, graph, range, MinFireDistance, ref best, ref goal);
+        jumpShot = false;
+        if (goal == BotNavGraph.NoNode)
+        {
+            // None level with it: a floor below, from where a jump lifts the gun through it.
+            JumpShotPlaces(g, graph, ref best, ref goal);
+            jumpShot = goal != BotNavGraph.NoNode;
+        }
+
+        if (goal == BotNavGraph.NoNode)
+        {
+            // One boxed in a pocket has no place at range: the next cell to it, where the gun still reaches.
+            FirePlaces(g, graph, range, CloseFireDistance, ref best, ref goal);
         }
 
         if (goal != BotNavGraph.NoNode)
@@ -417,6 +585,96 @@ internal sealed class BotPlayer : Behaviour
         return false;
     }
 
+    /// <summary>Floors a little below a living enemy, a few steps off it, with open air up to its height and across.</summary>
+    private void JumpShotPlaces(BotNavGrid g, BotNavGraph graph, ref float best, ref int goal)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var ey = enemyY[i];
+            var ex = enemyX[i];
+            var er = g.CellY(ey);
+            for (var r = g.CellY(ey - MuzzleHeight - JumpShotHighest); r <= g.CellY(ey - MuzzleHeight - JumpShotLowest); r++)
+            {
+                var x0 = g.CellX(ex - JumpShotFarthest);
+                var x1 = g.CellX(ex + JumpShotFarthest);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var node = graph.NodeAt(x, r);
+                    var dx = MathF.Abs(g.CentreX(x) - ex);
+                    if (node == BotNavGraph.NoNode || dx < MinFireDistance + 0.5f || g.IsRideFloor(x, r - 1) || !OpenAbove(g, x, r, er) || !ClearLine(g, x, er, g.CellX(ex)))
+                    {
+                        continue;
+                    }
+
+                    var c = pilot.Cost(node) + (dx * DistanceCost) + Penalty(node) + JumpShotCost;
+                    if (c < best)
+                    {
+                        best = c;
+                        goal = node;
+                        target = i;
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool OpenAbove(BotNavGrid g, int x, int from, int to)
+    {
+        for (var y = from; y <= to + 1; y++)
+        {
+            if (g.Blocks(x, y))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Places level with a living enemy, between the distances from it, with no wall between.</summary>
+    private void FirePlaces(BotNavGrid g, BotNavGraph graph, float range, float minDistance, ref float best, ref int goal)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var ey = enemyY[i];
+            var ex = enemyX[i];
+            var r0 = g.CellY(ey - MuzzleHeight) - 1;
+            for (var r = r0; r <= r0 + 2; r++)
+            {
+                if (MathF.Abs(g.FloorY(r) + MuzzleHeight - ey) > FireBand)
+                {
+                    continue;
+                }
+
+                var x0 = g.CellX(ex - range);
+                var x1 = g.CellX(ex + range);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var node = graph.NodeAt(x, r);
+                    if (node == BotNavGraph.NoNode || g.IsRideFloor(x, r - 1))
+                    {
+                        // A moving platform goes away under a player who stands still to shoot.
+                        continue;
+                    }
+
+                    var dx = MathF.Abs(g.CentreX(x) - ex);
+                    if (dx < minDistance || dx > range || !ClearLine(g, x, r, g.CellX(ex)))
+                    {
+                        continue;
+                    }
+
+                    var c = pilot.Cost(node) + (MathF.Abs(dx - MathF.Max(range - PreferredBelowRange, minDistance)) * DistanceCost) + Penalty(node);
+                    if (c < best)
+                    {
+                        best = c;
+                        goal = node;
+                        target = i;
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>The reachable node nearest to a point (its cost counts a little, its distance more).</summary>
     private void NearestNode(BotNavGrid g, float x, float y, ref float best, ref int goal)
     {
@@ -460,12 +718,14 @@ internal sealed class BotPlayer : Behaviour
     {
         var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
         var reach = gun != null && gun ? gun.fbulletDistance - 1f : 8f;
-        return Math.Clamp(reach, 2.5f, 8f);
+        return Math.Clamp(reach, 2.5f, MaxFireRange);
     }
 
     /// <summary>Living enemies of the stage: where their bodies' middles are.</summary>
     private void ScanEnemies(BotNavGrid g)
     {
+        // No hold on the enemies of a stage that has gone.
+        Array.Clear(enemyRef, 0, enemyCount);
         enemyCount = 0;
         var size = new Vector2(g.Width, g.Height);
         var n = Physics2D.OverlapBoxNonAlloc(g.Origin + (size / 2f), size, 0f, hits, enemyMask);
@@ -489,6 +749,7 @@ internal sealed class BotPlayer : Behaviour
             {
                 enemyX[enemyCount] = mid.X;
                 enemyY[enemyCount] = mid.Y;
+                enemyRef[enemyCount] = enemy;
                 enemyCount++;
             }
         }
@@ -524,13 +785,110 @@ internal sealed class BotPlayer : Behaviour
         }
     }
 
-    /// <summary>Whether the dash (about three units the way it faces) ends on a floor with no trap.</summary>
-    private bool SafeToDash(Vector2 feet)
+    /// <summary>Whether an enemy near the player and level with it is in the first moment of its attack.</summary>
+    private bool AttackStarting(Vector2 feet)
     {
-        var side = movement!.bIsFacingRight ? 1f : -1f;
-        var end = feet + new Vector2(side * 3f, 0f);
-        var floor = Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), 1.5f, groundMask);
-        return floor && pilot.Grid.SolidUnder(end) && !HazardAt(end.X, end.Y) && !Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var e = enemyRef[i];
+            if (e == null || !e || e.animator == null || MathF.Abs(enemyX[i] - feet.X) > TelegraphReach || MathF.Abs(enemyY[i] - feet.Y - 0.7f) > 1.2f)
+            {
+                continue;
+            }
+
+            var a = e.animator;
+            if (a.StateTime < TelegraphSeconds && a.CurrentStateName.EndsWith("_Attack", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Seconds since an enemy in sight began a slam (its wave rises where the player stood); zero when none.</summary>
+    private float SlamComing(Vector2 feet)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var e = enemyRef[i];
+            if (e == null || !e || e.animator == null || MathF.Abs(enemyX[i] - feet.X) > SlamReach || MathF.Abs(enemyY[i] - feet.Y) > 5f)
+            {
+                continue;
+            }
+
+            var a = e.animator;
+            if (a.StateTime < SlamSeconds && a.CurrentStateName.EndsWith("_Slam", StringComparison.Ordinal))
+            {
+                return MathF.Max(a.StateTime, 0.001f);
+            }
+        }
+
+        return 0f;
+    }
+
+    /// <summary>Whether the next step ahead is over a moving platform's track with no platform under it now.</summary>
+    private bool RideAway(Vector2 feet, int side)
+    {
+        var g = pilot.Grid;
+        var ahead = feet.X + (side * RideLookAhead);
+        var row = g.FootRow(feet.Y) - 1;
+        if (!g.IsRideFloor(g.CellX(ahead), row) || g.IsRideFloor(g.CellX(feet.X), row))
+        {
+            return false;
+        }
+
+        return !Physics2D.Raycast(new Vector2(ahead, feet.Y + 0.2f), new Vector2(0f, -1f), 0.6f, groundMask);
+    }
+
+    private bool FloorBehind(Vector2 feet, int side)
+    {
+        var at = feet + new Vector2(side * 0.3f, 0.3f);
+        return Physics2D.Raycast(at, new Vector2(0f, -1f), 0.6f, groundMask) && !Physics2D.Raycast(feet + new Vector2(0f, 0.4f), new Vector2(side, 0f), 0.6f, wallMask);
+    }
+
+    /// <summary>Whether the dash (about three units the way it faces) ends on a floor with no trap.</summary>
+    private bool SafeToDash(Vector2 feet, int side)
+    {
+        // A wall ends the dash early: the floor must hold where it stops.
+        var wall = Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
+        var reach = wall ? MathF.Max(wall.Distance - 0.4f, 0f) : 2.8f;
+        var end = feet + new Vector2(side * reach, 0f);
+        // In the air the dash ends in the air too: the fall from there must land on floor without traps.
+        var floor = Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), movement!.isGrounded ? 1.5f : 5f, groundMask);
+        var mid = Physics2D.Raycast(feet + new Vector2(side * reach * 0.5f, 0.3f), new Vector2(0f, -1f), 3f, groundMask);
+        return floor && mid && (!movement.isGrounded || pilot.Grid.SolidUnder(end)) && !HazardAt(end.X, end.Y) && !HazardAt(feet.X + (side * reach * 0.5f), feet.Y);
+    }
+
+    /// <summary>Walks at the nearest node of the map and jumps twice at walls on the way (the second jump at the top of the first).</summary>
+    private int Escape(Vector2 p, out bool jump)
+    {
+        var g = pilot.Grid;
+        var graph = pilot.Graph;
+        var best = float.PositiveInfinity;
+        var tx = p.X;
+        for (var n = 0; n < graph.NodeCount; n++)
+        {
+            var nx = g.CentreX(graph.X(n));
+            var up = g.FloorY(graph.Y(n)) - p.Y;
+            var d = MathF.Abs(nx - p.X) + (MathF.Abs(up) * 0.5f);
+            // Higher than two jumps reach, or right overhead (its floor is the ceiling): not a way out.
+            if (up > EscapeRise || (up > 1f && MathF.Abs(nx - p.X) < 0.8f))
+            {
+                continue;
+            }
+
+            if (d < best && !HazardAt(nx, g.FloorY(graph.Y(n)) + 0.2f))
+            {
+                best = d;
+                tx = nx;
+            }
+        }
+
+        var dir = MathF.Abs(tx - p.X) > 0.2f ? MathF.Sign(tx - p.X) : 0;
+        var phase = offMapFrames % 40;
+        jump = phase == 1 || phase == 16;
+        return (int)dir;
     }
 
     /// <summary>Off the map (a moving platform, a stage with no graph): walk at the goal and jump at walls and gaps.</summary>
@@ -610,7 +968,33 @@ internal sealed class BotPlayer : Behaviour
 
     private void Press(KeyCode key, bool down) => source!.SetKey(key, down);
 
-    private bool ShotIncoming(Vector2 body) => Physics2D.OverlapCircleNonAlloc(body, ShotDangerRadius, hits, shotMask) > 0;
+    /// <summary>A heart lying in the stage (a dropped health pickup), nearest the player.</summary>
+    private bool HeartOnScreen(BotNavGrid g, out Vector2 at)
+    {
+        at = default;
+        var size = new Vector2(g.Width, g.Height);
+        var n = Physics2D.OverlapBoxNonAlloc(g.Origin + (size / 2f), size, 0f, hits, itemMask);
+        var p = player!.Position;
+        var best = float.MaxValue;
+        for (var i = 0; i < n; i++)
+        {
+            var o = hits[i].SceneObject;
+            if (!o.ActiveInHierarchy || !o.Name.StartsWith(HeartName, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var t = o.Transform.Position;
+            var d = MathF.Abs(t.X - p.X) + MathF.Abs(t.Y - p.Y);
+            if (d < best)
+            {
+                best = d;
+                at = new Vector2(t.X, t.Y);
+            }
+        }
+
+        return best < float.MaxValue;
+    }
 
     private bool NearestItem(Vector2 body, out Vector2 at)
     {

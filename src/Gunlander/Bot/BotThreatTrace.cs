@@ -1,0 +1,91 @@
+using System.Numerics;
+using Gunlander.Engine.Core;
+using Gunlander.Engine.Physics;
+using Gunlander.Game.player;
+using Gunlander.Game.world;
+
+namespace Gunlander.Bot;
+
+/// <summary>
+/// Debug trace of the bot (on with GUNLANDER_BOT_TRACE): each stage as it starts, and each heart lost with what was
+/// next to the player then and the frame before (a shot that hits is gone by the frame after). Allocates freely; it
+/// is never made in an ordinary run.
+/// </summary>
+internal sealed class BotThreatTrace
+{
+    private const float Radius = 2.5f;
+
+    private readonly Collider2D[] hits;
+    private int tracedHits;
+    private string? tracedStage;
+    private string? nearName;
+    private string? nearLayer;
+    private Vector2 nearAt;
+
+    public BotThreatTrace(Collider2D[] hits) => this.hits = hits;
+
+    /// <summary>Called once a frame while the bot plays, before it decides.</summary>
+    public void Look(Transform player, CPlayerHealth health, CMovement movement, long frame)
+    {
+        var stage = CStageManager.Instance.CurrentStage;
+        var name = stage != null && stage ? stage.SceneObject.Name : null;
+        if (name != tracedStage)
+        {
+            tracedStage = name;
+            Console.Error.WriteLine($"bot: enter {name} f{frame} hp {health.fCurrentHealth}");
+        }
+
+        var p = player.Position;
+        if (health.AcceptedHits == tracedHits)
+        {
+            Nearest(p);
+            return;
+        }
+
+        tracedHits = health.AcceptedHits;
+        Console.Error.WriteLine($"bot: HIT-PREV {nearName}[{nearLayer}] at ({nearAt.X:F1},{nearAt.Y:F1})");
+        var n = Physics2D.OverlapCircleNonAlloc(new Vector2(p.X, p.Y + 0.6f), Radius, hits, Physics2D.AllLayers);
+        var what = string.Empty;
+        for (var i = 0; i < n; i++)
+        {
+            var o = hits[i].SceneObject;
+            var layer = LayerMask.LayerToName(o.Layer);
+            if (!Scenery(layer))
+            {
+                var t = o.Transform.Position;
+                what += $" {o.Name}[{layer}]@({t.X - p.X:F1},{t.Y - p.Y:F1})";
+            }
+        }
+
+        Console.Error.WriteLine($"bot: HIT f{frame} {name} at ({p.X:F1},{p.Y:F1}) hp {health.fCurrentHealth} grounded {movement.isGrounded} dash {movement.bIsDash} by{what}");
+    }
+
+    private static bool Scenery(string layer) => layer is "Ground" or "Platform" or "Wall" or "Player" or "Default";
+
+    private void Nearest(Vector3 p)
+    {
+        var n = Physics2D.OverlapCircleNonAlloc(new Vector2(p.X, p.Y + 0.6f), Radius, hits, Physics2D.AllLayers);
+        var best = float.MaxValue;
+        nearName = null;
+        nearLayer = null;
+        for (var i = 0; i < n; i++)
+        {
+            var o = hits[i].SceneObject;
+            var layer = LayerMask.LayerToName(o.Layer);
+            if (Scenery(layer) || layer is "EnemySensor" or "Item" or "PlayerBullet")
+            {
+                continue;
+            }
+
+            var t = o.Transform.Position;
+            var d = new Vector2(t.X - p.X, t.Y - p.Y);
+            if (d.LengthSquared() < best)
+            {
+                best = d.LengthSquared();
+                nearName = o.Name;
+                nearLayer = layer;
+                nearAt = d;
+            }
+        }
+    }
+}

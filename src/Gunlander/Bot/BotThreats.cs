@@ -1,0 +1,168 @@
+using System.Numerics;
+using Gunlander.Engine.Core;
+using Gunlander.Engine.Physics;
+
+namespace Gunlander.Bot;
+
+/// <summary>
+/// The enemy shots on screen near the player, with the motion each showed since the last frame (as an eye follows
+/// them): how soon the nearest one comes into the player's body, and whether it comes along the ground. Buffers are
+/// made once; a frame's look allocates nothing.
+/// </summary>
+internal sealed class BotThreats
+{
+    private const int MaxShots = 48;
+    private const float LookRadius = 7f;
+    private const float LookAhead = 0.6f;
+    // The body as the shots find it: half its width, and half its height above and below its middle.
+    private const float HalfWidth = 0.45f;
+    private const float HalfHeight = 0.75f;
+
+    private readonly Collider2D[] hits;
+    private readonly Collider2D?[] seen = new Collider2D?[MaxShots];
+    private readonly Vector2[] seenAt = new Vector2[MaxShots];
+    private readonly Collider2D?[] now = new Collider2D?[MaxShots];
+    private readonly Vector2[] nowAt = new Vector2[MaxShots];
+    private int seenCount;
+
+    public BotThreats(Collider2D[] hits) => this.hits = hits;
+
+    /// <summary>Seconds until the first shot reaches the body; infinity when none is on its way.</summary>
+    public float Time { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>Whether that shot flies no higher than the chest (a jump takes the body over it).</summary>
+    public bool Low { get; private set; }
+
+    /// <summary>Where that shot is now.</summary>
+    public Vector2 At { get; private set; }
+
+    /// <summary>Shots within reach of the body right now (those that are there, moving or not).</summary>
+    public int Touching { get; private set; }
+
+    /// <summary>Looks at the shots around the body's middle; <paramref name="dt"/> is the frame's time.</summary>
+    public void Look(Vector2 body, int mask, float dt)
+    {
+        Time = float.PositiveInfinity;
+        Low = false;
+        Touching = 0;
+        var n = Physics2D.OverlapCircleNonAlloc(body, LookRadius, hits, mask);
+        var count = 0;
+        for (var i = 0; i < n && count < MaxShots; i++)
+        {
+            var c = hits[i];
+            if (!c.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var t3 = c.Transform.Position;
+            var at = new Vector2(t3.X, t3.Y) + c.Offset;
+            var half = Extents(c) + new Vector2(HalfWidth, HalfHeight);
+            now[count] = c;
+            nowAt[count] = at;
+            count++;
+            var rel = at - body;
+            if (MathF.Abs(rel.X) < half.X && MathF.Abs(rel.Y) < half.Y)
+            {
+                Touching++;
+                Take(0f, at, body);
+                continue;
+            }
+
+            var v = Vector2.Zero;
+            for (var k = 0; k < seenCount; k++)
+            {
+                if (ReferenceEquals(seen[k], c))
+                {
+                    v = dt > 0f ? (at - seenAt[k]) / dt : Vector2.Zero;
+                    break;
+                }
+            }
+
+            // A jump of more than a body per frame is a shot taken from the pool and put somewhere new.
+            if (v.LengthSquared() < 0.01f || v.Length() * dt > 1.5f)
+            {
+                continue;
+            }
+
+            var t = Entry(rel, v, half);
+            if (t < LookAhead)
+            {
+                Take(t, at, body);
+            }
+        }
+
+        for (var k = 0; k < count; k++)
+        {
+            seen[k] = now[k];
+            seenAt[k] = nowAt[k];
+            now[k] = null;
+        }
+
+        for (var k = count; k < seenCount; k++)
+        {
+            seen[k] = null;
+        }
+
+        seenCount = count;
+    }
+
+    /// <summary>Forgets the shots seen (a new stage puts the pooled shots elsewhere).</summary>
+    public void Clear()
+    {
+        Array.Clear(seen);
+        seenCount = 0;
+        Time = float.PositiveInfinity;
+    }
+
+    private static Vector2 Extents(Collider2D c) => c switch
+    {
+        BoxCollider2D box => box.Size / 2f,
+        CapsuleCollider2D capsule => capsule.Size / 2f,
+        CircleCollider2D circle => new Vector2(circle.Radius, circle.Radius),
+        _ => new Vector2(0.2f, 0.2f),
+    };
+
+    private void Take(float t, Vector2 at, Vector2 body)
+    {
+        if (t < Time)
+        {
+            Time = t;
+            At = at;
+            Low = at.Y < body.Y + 0.7f;
+        }
+    }
+
+    /// <summary>When a point at <paramref name="rel"/> moving at <paramref name="v"/> enters the box of half size
+    /// <paramref name="half"/> round the origin; infinity when it misses.</summary>
+    private static float Entry(Vector2 rel, Vector2 v, Vector2 half)
+    {
+        var enter = 0f;
+        var leave = float.PositiveInfinity;
+        if (!Slab(rel.X, v.X, half.X, ref enter, ref leave) || !Slab(rel.Y, v.Y, half.Y, ref enter, ref leave))
+        {
+            return float.PositiveInfinity;
+        }
+
+        return enter <= leave ? enter : float.PositiveInfinity;
+    }
+
+    private static bool Slab(float p, float v, float half, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(v) < 1e-4f)
+        {
+            return MathF.Abs(p) < half;
+        }
+
+        var t0 = (-half - p) / v;
+        var t1 = (half - p) / v;
+        if (t0 > t1)
+        {
+            (t0, t1) = (t1, t0);
+        }
+
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return leave >= 0f;
+    }
+}
