@@ -14,6 +14,7 @@ namespace Gunlander.Game.scenes;
 public sealed class CLobbyScene : CSceneManager
 {
     public const string SCENE_CHAPTER01 = "Chapter01";
+    public const string NAME_CHAPTER_BUTTON = "ChapterButton";
     public const float BGM_VOLUME = 0.45f;
     public const float FADE_TIME = 1f;
 

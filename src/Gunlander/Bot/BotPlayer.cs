@@ -201,6 +201,16 @@ internal sealed class BotPlayer : Behaviour
         if (frame % PopupScanEveryFrames == 0 || popupOpen)
         {
             popupOpen = false;
+            // A death while the reward choice is up puts the game-over popup over it: that one comes first.
+            var gameOver = Runtime.Current.FindObjectOfType<CGameOverPopup>();
+            if (gameOver != null)
+            {
+                popupOpen = true;
+                var ad = gameOver.adBtn.Length > 0 ? gameOver.adBtn[CGameOverPopup.AD_BUTTON_AVAILABLE] : null;
+                TapButton(ad != null && ad.ActiveInHierarchy ? ad : gameOver.lobbyReturnBtn);
+                return true;
+            }
+
             var reward = Runtime.Current.FindObjectOfType<CRewardSelectPopup>();
             if (reward != null)
             {
@@ -216,12 +226,11 @@ internal sealed class BotPlayer : Behaviour
                 return true;
             }
 
-            var gameOver = Runtime.Current.FindObjectOfType<CGameOverPopup>();
-            if (gameOver != null)
+            // Back in the lobby (two deaths): start a new run, so a soak keeps playing.
+            if (Runtime.Current.FindObjectOfType<CLobbyScene>() != null)
             {
                 popupOpen = true;
-                var ad = gameOver.adBtn.Length > 0 ? gameOver.adBtn[CGameOverPopup.AD_BUTTON_AVAILABLE] : null;
-                TapButton(ad != null && ad.ActiveInHierarchy ? ad : gameOver.lobbyReturnBtn);
+                TapButton(SceneObject.Find(CLobbyScene.NAME_CHAPTER_BUTTON));
                 return true;
             }
         }

@@ -53,7 +53,7 @@ public sealed class CLobbySceneTests
         var oLobby = Assert.IsType<CLobbyScene>(CSceneManager.CurrentSceneManager);
         Assert.True(oLobby.isFirst);
 
-        var oButton = SceneObject.Find("ChapterButton")!.GetComponent<Button>()!;
+        var oButton = SceneObject.Find(CLobbyScene.NAME_CHAPTER_BUTTON)!.GetComponent<Button>()!;
         oButton.Press();
         oButton.Press();
         fixture.Host.Step();
