@@ -91,6 +91,9 @@ internal sealed class HeapMeter
     /// <summary>Heap figures taken into the trend.</summary>
     public long TrendSamples { get; private set; }
 
+    /// <summary>Stretches of play with at least one figure in the trend.</summary>
+    public int Stretches { get; private set; }
+
     /// <summary>Collections this meter forced.</summary>
     public int ForcedCollections { get; private set; }
 
@@ -197,6 +200,11 @@ internal sealed class HeapMeter
         }
 
         TrendSamples++;
+        if (stretchSamples == 0)
+        {
+            Stretches++;
+        }
+
         stretchSamples++;
         var dx = minutes - meanX;
         meanX += dx / stretchSamples;
