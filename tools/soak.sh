@@ -10,6 +10,8 @@
 # Thresholds (override with SOAK_MAX_SLOPE, SOAK_MAX_GEN2): the live heap of a steady run varies by about ±12 KB
 # between samples, which leaves a fitted slope within ±0.1 KB/min over 30 min and ±2 KB/min over a 5-minute run.
 # 4 KB per minute is a leak of about 70 B per second of play (one small object a second), 240 KB over the half hour.
+# Loads, first asset loads, stage changes and new object highs start new stretches of the fit, and a stage's first
+# minute stays out of it (bench/README.md "Soak"): content the game keeps shows in start and end, not in the slope.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

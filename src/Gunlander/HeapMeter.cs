@@ -4,10 +4,14 @@ namespace Gunlander;
 
 /// <summary>
 /// Watches the managed heap over a run after a warm-up: counts the collections (gen-2 ones apart) and fits a
-/// least-squares line through heap figures against game time. A load (<see cref="LoadCollector"/>) or an asset loaded
-/// for the first time (a sound first played) brings content the heap rightly keeps, so the line is fitted in play
-/// only: each stretch between such loads gets its own level and the stretches share one slope. Growth across loads
-/// shows in the start and end figures instead.
+/// least-squares line through heap figures against game time. Content the heap rightly keeps arrives in steps, and
+/// each step starts a new stretch: each stretch gets its own level, the stretches share one slope, and growth across
+/// steps shows in the start and end figures instead. The steps are a load (<see cref="LoadCollector"/>), an asset
+/// loaded for the first time (a sound first played), a stage entered, and the world holding more objects than ever
+/// before in the run (a pool handing out its first copy of an enemy, a bullet or an effect). A stage brings more than
+/// its build: its tile chunks are composed as they come into view and its spawn zones open one by one, giving their
+/// enemies first contacts and first messages, so the first <see cref="StageSettleFrames"/> after a stage change are
+/// left out of the line altogether (their figures still count for the end figure).
 /// By default it never collects itself, so the counts are the game's own: it looks at the collector's counters every
 /// <see cref="CheckInterval"/> frames and, when a collection happened, takes the heap that collection left (free space
 /// excluded). Those figures also hold garbage promoted to gen 2, and a run that allocates little has few of them.
@@ -28,16 +32,24 @@ internal sealed class HeapMeter
     /// <summary>Warm-up of a long run: two minutes of play, long enough for the first stages' content and pools.</summary>
     public const int MaxWarmUpFrames = 7200;
 
+    /// <summary>Frames after a stage change left out of the trend: one minute of play, the time a stage takes to show its content.</summary>
+    public const int StageSettleFrames = 3600;
+
     private readonly long warmUp;
     private readonly bool force;
     private readonly LoadCollector? loads;
     private readonly ResourceStore? assets;
+    private readonly Func<int>? stages;
+    private readonly Func<int>? objects;
     private int gen0AtWarmUp = -1;
     private int gen2AtWarmUp;
     private int loadsAtWarmUp;
     private int lastGen0 = -1;
     private int lastLoads;
     private int lastAssets;
+    private int lastStages;
+    private int mostObjects;
+    private long settledAt;
     private long lastHeap;
     private long stretchSamples;
     private double meanX;
@@ -49,12 +61,22 @@ internal sealed class HeapMeter
 
     /// <param name="loads">The run's collections after loads, left out of the counts like forced ones.</param>
     /// <param name="assets">The content store, whose first loads start a new stretch of the trend.</param>
-    public HeapMeter(long plannedFrames, bool forceCollections = false, LoadCollector? loads = null, ResourceStore? assets = null)
+    /// <param name="stagesEntered">Stages entered so far in the run; a change starts a new stretch after <see cref="StageSettleFrames"/>.</param>
+    /// <param name="worldObjects">Objects in the world, pooled ones included; read only when a figure is taken.</param>
+    public HeapMeter(
+        long plannedFrames,
+        bool forceCollections = false,
+        LoadCollector? loads = null,
+        ResourceStore? assets = null,
+        Func<int>? stagesEntered = null,
+        Func<int>? worldObjects = null)
     {
         warmUp = Math.Min(MaxWarmUpFrames, Math.Max(0, plannedFrames / 4));
         force = forceCollections;
         this.loads = loads;
         this.assets = assets;
+        stages = stagesEntered;
+        objects = worldObjects;
     }
 
     /// <summary>The first heap figure after the warm-up, in bytes; 0 without any.</summary>
@@ -63,8 +85,14 @@ internal sealed class HeapMeter
     /// <summary>The latest heap figure, in bytes; 0 without any.</summary>
     public long EndBytes => Samples > 0 ? lastHeap : 0;
 
-    /// <summary>Heap figures taken into the trend.</summary>
+    /// <summary>Heap figures taken, those of settling stages included.</summary>
     public long Samples { get; private set; }
+
+    /// <summary>Heap figures taken into the trend.</summary>
+    public long TrendSamples { get; private set; }
+
+    /// <summary>Stretches of play with at least one figure in the trend.</summary>
+    public int Stretches { get; private set; }
 
     /// <summary>Collections this meter forced.</summary>
     public int ForcedCollections { get; private set; }
@@ -95,6 +123,16 @@ internal sealed class HeapMeter
             gen2AtWarmUp = GC.CollectionCount(2);
             loadsAtWarmUp = lastLoads = loads?.Collections ?? 0;
             lastAssets = assets?.LoadCount ?? 0;
+            lastStages = stages?.Invoke() ?? 0;
+            mostObjects = objects?.Invoke() ?? 0;
+        }
+
+        var stageCount = stages?.Invoke() ?? 0;
+        if (stageCount != lastStages)
+        {
+            lastStages = stageCount;
+            settledAt = frameIndex + StageSettleFrames;
+            NewStretch();
         }
 
         var loadCount = loads?.Collections ?? 0;
@@ -113,7 +151,7 @@ internal sealed class HeapMeter
             {
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
                 ForcedCollections++;
-                Add(gameSeconds / 60.0, GC.GetTotalMemory(forceFullCollection: false));
+                Take(frameIndex, gameSeconds, GC.GetTotalMemory(forceFullCollection: false));
             }
 
             return;
@@ -130,12 +168,24 @@ internal sealed class HeapMeter
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         if (info.Index > 0)
         {
-            Add(gameSeconds / 60.0, info.HeapSizeBytes - info.FragmentedBytes);
+            Take(frameIndex, gameSeconds, info.HeapSizeBytes - info.FragmentedBytes);
         }
     }
 
-    /// <summary>Adds one heap figure at <paramref name="minutes"/> of game time to the trend.</summary>
-    internal void Add(double minutes, long heapBytes)
+    private void Take(long frameIndex, double gameSeconds, long heapBytes)
+    {
+        var count = objects?.Invoke() ?? 0;
+        if (count > mostObjects)
+        {
+            mostObjects = count;
+            NewStretch();
+        }
+
+        Add(gameSeconds / 60.0, heapBytes, inTrend: frameIndex >= settledAt);
+    }
+
+    /// <summary>Adds one heap figure at <paramref name="minutes"/> of game time: to the trend, or (a settling stage) only to the start and end figures.</summary>
+    internal void Add(double minutes, long heapBytes, bool inTrend = true)
     {
         if (Samples == 0)
         {
@@ -144,6 +194,17 @@ internal sealed class HeapMeter
 
         lastHeap = heapBytes;
         Samples++;
+        if (!inTrend)
+        {
+            return;
+        }
+
+        TrendSamples++;
+        if (stretchSamples == 0)
+        {
+            Stretches++;
+        }
+
         stretchSamples++;
         var dx = minutes - meanX;
         meanX += dx / stretchSamples;
