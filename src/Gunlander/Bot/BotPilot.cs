@@ -22,7 +22,7 @@ internal sealed class BotPilot
     private readonly int groundMask;
     private const int SettleFrames = 6;
     private const float BoardLead = 0.15f;
-    private const float BoardMargin = 0.3f;
+    private const float BoardMargin = BotNavGrid.TrackMargin;
 
     private CStage? builtFor;
     private CStage? lastBuilt;
