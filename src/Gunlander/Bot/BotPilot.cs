@@ -32,6 +32,7 @@ internal sealed class BotPilot
     private const int MaxCrossWaitFrames = 180;
     private const float EdgeMargin = 0.3f;
     private const float EdgePlatformLead = 0.2f;
+    private const float CrumbleStopCost = 40f;
     private int edgeSide;
     private float edgeDistance;
     private CStage? seen;
@@ -187,8 +188,20 @@ internal sealed class BotPilot
         }
     }
 
-    /// <summary>The last search's cost to <paramref name="node"/> (infinity when there is no search or no way).</summary>
-    public float Cost(int node) => searchedFrom == BotNavGraph.NoNode || node < 0 ? float.PositiveInfinity : Graph.Cost(node);
+    /// <summary>
+    /// The last search's cost to <paramref name="node"/> as a place to stop at (infinity when there is no search or
+    /// no way): a crumbling step costs more, it gives way under one who stands on it.
+    /// </summary>
+    public float Cost(int node)
+    {
+        if (searchedFrom == BotNavGraph.NoNode || node < 0)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var c = Graph.Cost(node);
+        return Grid.At(Graph.X(node), Graph.Y(node) - 1) == BotNavGrid.Crumble ? c + CrumbleStopCost : c;
+    }
 
     /// <summary>
     /// The direction to hold this frame toward <paramref name="goal"/> and whether to press jump; false when there is
