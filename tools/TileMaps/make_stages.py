@@ -384,8 +384,8 @@ def bridge():
     s.fill(24, 16, 45, 18, '.')          # the pit, spikes on its floor
     s.fill(24, 12, 32, 12, '=')          # the bridge, broken in the middle where the ferry runs
     s.fill(37, 12, 45, 12, '=')
-    s.fill(28, 13, 28, 18, 'P')          # its piers
-    s.fill(41, 13, 41, 18, 'P')
+    s.fill(28, 13, 28, 14, 'P')          # its piers hang short of the pit floor: one who falls in walks out under them
+    s.fill(41, 13, 41, 14, 'P')
     s.fill(33, 2, 35, 5, 'W')            # the laser's housing over the break
     s.fill(40, 11, 40, 11, 'B')          # a low cover on the far span
     s.fill(14, 14, 18, 15, '#')          # the near side: a step, a ledge, cover

@@ -23,6 +23,9 @@ internal sealed class BotNavGrid
     /// <summary>On a moving platform's track: a floor only while the platform is there, and never in the way.</summary>
     public const byte Ride = 4;
 
+    /// <summary>How far inside a platform's end a cell's middle must come for the cell to count as on its track.</summary>
+    public const float TrackMargin = 0.3f;
+
     private const int MaxPlatforms = 16;
 
     private const string PathGround = "Grid/Tilemap";
@@ -184,8 +187,11 @@ internal sealed class BotNavGrid
             Console.Error.WriteLine($"bot: platform {pf.SceneObject.Name} start {top} now {platformLast[k]} local {pf.myStartPosition} parent {parent?.SceneObject.Name} half {platformHalfWidth[k]}");
         }
 
-        var x0 = CellX(top.X - pf.fMovingLeftDistance - platformHalfWidth[k] + 0.3f);
-        var x1 = CellX(top.X + pf.fMovingRightDistance + platformHalfWidth[k] - 0.3f);
+        // A cell is on the track when the platform comes well under its middle: one it only grazes at the end of
+        // its swing is never there to board (the bot would wait at it for good) nor to land on.
+        var reach = platformHalfWidth[k] - TrackMargin - 0.5f;
+        var x0 = CellX(top.X - pf.fMovingLeftDistance - reach);
+        var x1 = CellX(top.X + pf.fMovingRightDistance + reach);
         var y0 = CellY(top.Y - pf.fMovingDownDistance - 0.1f);
         var y1 = CellY(top.Y + pf.fMovingUpDistance - 0.1f);
         for (var y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)

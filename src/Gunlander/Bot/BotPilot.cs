@@ -22,7 +22,7 @@ internal sealed class BotPilot
     private readonly int groundMask;
     private const int SettleFrames = 6;
     private const float BoardLead = 0.15f;
-    private const float BoardMargin = 0.3f;
+    private const float BoardMargin = BotNavGrid.TrackMargin;
 
     private CStage? builtFor;
     private CStage? lastBuilt;
@@ -30,6 +30,11 @@ internal sealed class BotPilot
     private const int ChangeSettleFrames = 2;
     private const int RecoverReach = 5;
     private const int MaxCrossWaitFrames = 180;
+    private const float EdgeMargin = 0.3f;
+    private const float EdgePlatformLead = 0.2f;
+    private const float CrumbleStopCost = 40f;
+    private int edgeSide;
+    private float edgeDistance;
     private CStage? seen;
     private int seenFrames;
     private int builtCrumbles = -1;
@@ -69,6 +74,13 @@ internal sealed class BotPilot
 
     /// <summary>The node the player stands on (after <see cref="Update"/>), or none while in the air or off the graph.</summary>
     public int Here { get; private set; } = BotNavGraph.NoNode;
+
+    /// <summary>
+    /// The side (−1, 1) on which the floor under the feet ends within a step over a fall the bot must not take (a
+    /// moving platform's track with the platform away, a drop onto a trap), else 0; set by <see cref="Update"/>.
+    /// While it is set <see cref="Drive"/> steps back from the edge.
+    /// </summary>
+    public int EdgeSide { get; private set; }
 
     /// <summary>The node the route ends at, or none.</summary>
     public int Goal { get; private set; } = BotNavGraph.NoNode;
@@ -156,6 +168,8 @@ internal sealed class BotPilot
         }
 
         Grid.TrackPlatforms();
+        edgeSide = onGround && !InFlight ? Edge(feet, out edgeDistance) : 0;
+        EdgeSide = edgeDistance < EdgeMargin ? edgeSide : 0;
         if (onGround && !InFlight)
         {
             Here = Locate(feet);
@@ -174,8 +188,20 @@ internal sealed class BotPilot
         }
     }
 
-    /// <summary>The last search's cost to <paramref name="node"/> (infinity when there is no search or no way).</summary>
-    public float Cost(int node) => searchedFrom == BotNavGraph.NoNode || node < 0 ? float.PositiveInfinity : Graph.Cost(node);
+    /// <summary>
+    /// The last search's cost to <paramref name="node"/> as a place to stop at (infinity when there is no search or
+    /// no way): a crumbling step costs more, it gives way under one who stands on it.
+    /// </summary>
+    public float Cost(int node)
+    {
+        if (searchedFrom == BotNavGraph.NoNode || node < 0)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var c = Graph.Cost(node);
+        return Grid.At(Graph.X(node), Graph.Y(node) - 1) == BotNavGrid.Crumble ? c + CrumbleStopCost : c;
+    }
 
     /// <summary>
     /// The direction to hold this frame toward <paramref name="goal"/> and whether to press jump; false when there is
@@ -189,6 +215,13 @@ internal sealed class BotPilot
         if (InFlight)
         {
             return Fly(feet, axis, onGround, velocityY, out dir, out jump);
+        }
+
+        if (EdgeSide != 0)
+        {
+            dir = -EdgeSide;
+            stuckFrames = 0;
+            return true;
         }
 
         if (Here == BotNavGraph.NoNode || goal == BotNavGraph.NoNode || float.IsPositiveInfinity(Cost(goal)))
@@ -306,6 +339,101 @@ internal sealed class BotPilot
 
         dir = d;
         Watch(feet, flight);
+        return true;
+    }
+
+    /// <summary>
+    /// The nearest end of the floor under the feet, within two cells, past which lies a fall to avoid: its side
+    /// (−1, 1; 0 for none) and how far the feet are from it (below zero when they are already past it).
+    /// </summary>
+    private int Edge(Vector2 feet, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        var x = Grid.CellX(feet.X);
+        var row = Grid.FootRow(feet.Y) - 1;
+        var frac = feet.X - Grid.Origin.X - x;
+        if (Grid.IsRideFloor(x, row) && Grid.PlatformThere(x, row, 0f, 0f))
+        {
+            // Riding: the platform, not the cells, is the floor; its boarding and leaving are the route's business.
+            return 0;
+        }
+
+        if (!Holds(x, row))
+        {
+            // Already past the end of the floor, on the body's width: back to whichever side holds.
+            if (!Perilous(x, row))
+            {
+                return 0;
+            }
+
+            if (Holds(x - 1, row) && frac < 0.5f)
+            {
+                distance = -frac;
+                return 1;
+            }
+
+            if (Holds(x + 1, row) && frac >= 0.5f)
+            {
+                distance = frac - 1f;
+                return -1;
+            }
+
+            return 0;
+        }
+
+        var side = 0;
+        for (var k = 1; k <= 2; k++)
+        {
+            if (!Holds(x + k, row))
+            {
+                if (Perilous(x + k, row))
+                {
+                    distance = k - frac;
+                    side = 1;
+                }
+
+                break;
+            }
+        }
+
+        for (var k = 1; k <= 2; k++)
+        {
+            if (!Holds(x - k, row))
+            {
+                if (Perilous(x - k, row) && frac + k - 1 < distance)
+                {
+                    distance = frac + k - 1;
+                    side = -1;
+                }
+
+                break;
+            }
+        }
+
+        return side;
+    }
+
+    /// <summary>Whether floor cell (x, y) bears the player now: solid, or a moving platform's track with the platform on it.</summary>
+    private bool Holds(int x, int y) =>
+        Grid.Blocks(x, y) || (Grid.IsRideFloor(x, y) && Grid.PlatformThere(x, y, EdgePlatformLead, 0f));
+
+    /// <summary>Whether stepping off into cell (x, y) drops onto a trap or into a platform's empty track.</summary>
+    private bool Perilous(int x, int y)
+    {
+        for (var r = y; r >= 0; r--)
+        {
+            var c = Grid.At(x, r);
+            if (c == BotNavGrid.Ride || c == BotNavGrid.Hazard)
+            {
+                return true;
+            }
+
+            if (Grid.Blocks(x, r))
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 

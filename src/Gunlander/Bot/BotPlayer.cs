@@ -859,6 +859,8 @@ internal sealed class BotPlayer : Behaviour
     /// <summary>Whether the dash (about three units the way it faces) ends on a floor with no trap.</summary>
     private bool SafeToDash(Vector2 feet, int side)
     {
+        // The dash goes the way the player faces whatever is held: the other way is no way out.
+        if (side != (movement!.bIsFacingRight ? 1 : -1)) { return false; }
         // A wall ends the dash early: the floor must hold where it stops.
         var wall = Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
         var reach = wall ? MathF.Max(wall.Distance - 0.4f, 0f) : 2.8f;

@@ -27,6 +27,25 @@ public class BotNavGraphTests
         Assert.True(float.IsFinite(graph.Cost(exit)), $"{name}: no route from the start to the exit");
     }
 
+    // The bot boards a platform at a track cell only once the platform is well under the cell's middle: a cell the
+    // platform just grazes at the end of its swing must not be on the track, or the bot waits at it for good.
+    [Theory]
+    [InlineData("Stage1_3", 12f, 14, 17)]   // the swing, two wide, 1.5 either way about x 16
+    [InlineData("Stage1_5", 8f, 33, 36)]    // the ferry, between the bridge's ends
+    public void A_platform_track_holds_only_the_cells_the_platform_comes_well_under(string name, float top, int first, int last)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        var (_, grid, _) = Load(name, host);
+        var row = grid.CellY(top - 0.1f);
+
+        Assert.False(grid.IsRideFloor(first - 1, row), $"{name}: cell {first - 1} is on the track");
+        Assert.False(grid.IsRideFloor(last + 1, row), $"{name}: cell {last + 1} is on the track");
+        for (var x = first; x <= last; x++)
+        {
+            Assert.True(grid.IsRideFloor(x, row), $"{name}: cell {x} is off the track");
+        }
+    }
+
     // A rebuild after a step breaks keeps most flights; what it keeps must be what a full build would fly.
     [Theory]
     [InlineData("Stage1_2")]
