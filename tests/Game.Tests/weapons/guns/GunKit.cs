@@ -31,6 +31,18 @@ internal static class GunKit
         return oWall;
     }
 
+    /// <summary>A chain-lightning bolt from the pool, flying right from the origin at 12 units a second.</summary>
+    public static CChainBullet ChainBolt(float fDamage = 2f)
+    {
+        var oObject = CRangedObjectManager.Instance.GetRangedObject(Gunlander.Game.weapons.guns.CChainLightningWeapon.BULLET_NAME)!;
+        oObject.Transform.Position = Vector3.Zero;
+        var oBolt = oObject.GetComponent<CChainBullet>()!;
+        oBolt.fDamage = fDamage;
+        oBolt.fDistance = 100f;
+        oBolt.Rigidbody!.Velocity = new Vector2(12f, 0f);
+        return oBolt;
+    }
+
     /// <summary>Projectiles of that name the pool ever made (active or pooled).</summary>
     public static int Made(string oName) => Count(oName, bActiveOnly: false);
 

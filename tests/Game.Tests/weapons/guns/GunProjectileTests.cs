@@ -64,12 +64,8 @@ public sealed class GunProjectileTests
         var oFar = GunKit.Enemy(new Vector3(14f, 0f, 0f), 50f);
         host.Step();
 
-        var oObject = CRangedObjectManager.Instance.GetRangedObject(CChainLightningWeapon.BULLET_NAME)!;
-        oObject.Transform.Position = Vector3.Zero;
-        var oBolt = oObject.GetComponent<CChainBullet>()!;
-        oBolt.fDamage = 2f;
-        oBolt.fDistance = 100f;
-        oBolt.Rigidbody!.Velocity = new Vector2(12f, 0f);
+        var oBolt = GunKit.ChainBolt();
+        var oObject = oBolt.SceneObject;
 
         var bSawLine = false;
         for (var i = 0; i < 30 && oObject.ActiveSelf; i++)

@@ -183,12 +183,8 @@ public sealed class PracticeGunTests
         var oNearer = GunKit.Enemy(new Vector3(3.5f, 3f, 0f), 50f);
         host.Step();
 
-        var oObject = CRangedObjectManager.Instance.GetRangedObject(CChainLightningWeapon.BULLET_NAME)!;
-        oObject.Transform.Position = Vector3.Zero;
-        var oBolt = oObject.GetComponent<CChainBullet>()!;
-        oBolt.fDamage = 2f;
-        oBolt.fDistance = 100f;
-        oBolt.Rigidbody!.Velocity = new Vector2(12f, 0f);
+        var oBolt = GunKit.ChainBolt();
+        var oObject = oBolt.SceneObject;
         host.RunUntil(() => oBolt.IsChaining, 30);
         Assert.True(oBolt.IsChaining);
 
