@@ -36,7 +36,7 @@ internal sealed class BotPlayer : Behaviour
     private const float FireBand = 0.55f;
     private const float MinFireDistance = 2f;
     private const float CloseFireDistance = 0.9f;
-    private const float BackOffDistance = 1.5f;
+    private const float BackOffDistance = 3.5f;
     private const float HoldSlack = 0.3f;
     private const float TelegraphReach = 3.5f;
     private const float HeartWorth = 2f;
@@ -343,7 +343,8 @@ internal sealed class BotPlayer : Behaviour
                 }
                 else if (MathF.Abs(enemyX[target] - feet.X) < BackOffDistance && FloorBehind(feet, -want) && frame % 6 < 4)
                 {
-                    // Too close: the shot would start inside it and be lost; step back while the floor goes on.
+                    // Too close: its shots from here arrive a frame or two after they appear, too fast to dodge, and
+                    // ours may start inside it and be lost; step back while the floor goes on.
                     dir = -want;
                 }
                 else if ((pilot.Grid.CentreX(pilot.Graph.X(goal)) - feet.X) * want > HoldSlack)
