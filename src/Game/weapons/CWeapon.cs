@@ -46,6 +46,9 @@ public abstract class CWeapon : CComponent
     private const int MAX_CACHED_BULLET_TEXTS = 100000;
 
     protected Transform? playerTransform;
+
+    private readonly Collider2D[] pointBlankHits = new Collider2D[8];
+    private readonly RaycastHit2D[] pointBlankRays = new RaycastHit2D[8];
     protected RigidBody2D? playerRigidbody;
     protected Transform? gunAttackPivot;
     protected TextBuilder? remainBulletString;
@@ -346,7 +349,7 @@ public abstract class CWeapon : CComponent
         }
 
         var oTransform = oObject.Transform;
-        oTransform.Position = gunAttackPivot != null ? gunAttackPivot.Position : Transform.Position;
+        oTransform.Position = PointBlank(gunAttackPivot != null ? gunAttackPivot.Position : Transform.Position);
         oTransform.LocalScale = new Vector3(GetDirection(), 1f, 1f);
         var oBullet = oObject.GetComponent<projectiles.CBullet>();
         if (oBullet != null)
@@ -356,6 +359,55 @@ public abstract class CWeapon : CComponent
         }
 
         return oBullet;
+    }
+
+    /// <summary>
+    /// Where a shot starts: the muzzle, unless an enemy's body stands between the player and the muzzle (pressed
+    /// against the player), where a shot from the muzzle would start beyond it and never touch it; then the shot
+    /// starts at that body's near side, at the muzzle's height.
+    /// </summary>
+    protected Vector3 PointBlank(Vector3 stMuzzle)
+    {
+        if (playerTransform == null)
+        {
+            return stMuzzle;
+        }
+
+        var stFrom = new Vector2(playerTransform.Position.X, stMuzzle.Y);
+        var fReach = stMuzzle.X - stFrom.X;
+        if (MathF.Abs(fReach) < 0.01f)
+        {
+            return stMuzzle;
+        }
+
+        var nLayer = LayerMask.NameToLayer(KDefine.LAYER_ENEMY);
+        if (nLayer < 0)
+        {
+            return stMuzzle;
+        }
+
+        var nMask = 1 << nLayer;
+        var nInside = Physics2D.OverlapPointNonAlloc(stFrom, pointBlankHits, nMask);
+        for (var i = 0; i < nInside; i++)
+        {
+            if (!pointBlankHits[i].IsTrigger)
+            {
+                return new Vector3(stFrom.X, stMuzzle.Y, stMuzzle.Z);
+            }
+        }
+
+        var nHits = Physics2D.RaycastNonAlloc(stFrom, new Vector2(MathF.Sign(fReach), 0f), pointBlankRays, MathF.Abs(fReach), nMask);
+        var fNearest = float.PositiveInfinity;
+        for (var i = 0; i < nHits; i++)
+        {
+            var oHit = pointBlankRays[i];
+            if (oHit.Collider != null && !oHit.Collider.IsTrigger && oHit.Distance < fNearest)
+            {
+                fNearest = oHit.Distance;
+            }
+        }
+
+        return float.IsPositiveInfinity(fNearest) ? stMuzzle : new Vector3(stFrom.X + (MathF.Sign(fReach) * fNearest), stMuzzle.Y, stMuzzle.Z);
     }
 
     protected void EnsureSetUp()
