@@ -384,6 +384,7 @@ internal sealed class BotPlayer : Behaviour
     private void Dodge(Vector2 feet, bool onGround, ref bool jump, ref int dir)
     {
         threats.Look(feet + new Vector2(0f, 0.6f), shotMask, Gunlander.Engine.Timing.Time.DeltaTime);
+        hitTrace?.Decide($"t {threats.Time:F2} low {threats.Low} at ({threats.At.X - feet.X:F1},{threats.At.Y - feet.Y:F1}) g {onGround} fl {pilot.InFlight} dash {DashCooldownFrames - (frame - lastDash)} dir {dir} j {jump}");
         if (movement!.bIsDash || player!.Parent != null)
         {
             // On a moving platform a dash or a jump leaves it over whatever it carries the player across.

@@ -21,6 +21,26 @@ internal sealed class BotThreatTrace
     private string? nearName;
     private string? nearLayer;
     private Vector2 nearAt;
+    private Collider2D? nearShot;
+    private readonly Dictionary<Collider2D, (long Frame, Vector2 From)> shotsSeen = new();
+    private readonly List<Collider2D> gone = new();
+
+    private readonly string[] decisions = new string[8];
+    private int decisionAt;
+
+    /// <summary>What the bot saw and decided about dodging this frame; the last few go on each hit line.</summary>
+    public void Decide(string what) => decisions[decisionAt++ % decisions.Length] = what;
+
+    private string Decisions()
+    {
+        var s = string.Empty;
+        for (var i = 0; i < decisions.Length; i++)
+        {
+            s += " | " + decisions[(decisionAt + i) % decisions.Length];
+        }
+
+        return s;
+    }
 
     public BotThreatTrace(Collider2D[] hits) => this.hits = hits;
 
@@ -36,6 +56,7 @@ internal sealed class BotThreatTrace
         }
 
         var p = player.Position;
+        Shots(p, frame);
         if (health.AcceptedHits == tracedHits)
         {
             Nearest(p);
@@ -43,7 +64,13 @@ internal sealed class BotThreatTrace
         }
 
         tracedHits = health.AcceptedHits;
-        Console.Error.WriteLine($"bot: HIT-PREV {nearName}[{nearLayer}] at ({nearAt.X:F1},{nearAt.Y:F1})");
+        var age = string.Empty;
+        if (nearShot != null && shotsSeen.TryGetValue(nearShot, out var seen))
+        {
+            age = $" seen {frame - seen.Frame}f ago from ({seen.From.X - p.X:F1},{seen.From.Y - p.Y:F1})";
+        }
+
+        Console.Error.WriteLine($"bot: HIT-PREV {nearName}[{nearLayer}] at ({nearAt.X:F1},{nearAt.Y:F1}){age} \n   decided{Decisions()}");
         var n = Physics2D.OverlapCircleNonAlloc(new Vector2(p.X, p.Y + 0.6f), Radius, hits, Physics2D.AllLayers);
         var what = string.Empty;
         for (var i = 0; i < n; i++)
@@ -60,6 +87,30 @@ internal sealed class BotThreatTrace
         Console.Error.WriteLine($"bot: HIT f{frame} {name} at ({p.X:F1},{p.Y:F1}) hp {health.fCurrentHealth} grounded {movement.isGrounded} dash {movement.bIsDash} by{what}");
     }
 
+    private void Shots(Vector3 p, long frame)
+    {
+        var n = Physics2D.OverlapCircleNonAlloc(new Vector2(p.X, p.Y + 0.6f), 16f, hits, LayerMask.GetMask("EnemyBullet", "CollisionBullet", "DestroyMissile"));
+        foreach (var c in shotsSeen.Keys)
+        {
+            if (!c.SceneObject.ActiveInHierarchy)
+            {
+                gone.Add(c);
+            }
+        }
+
+        foreach (var c in gone)
+        {
+            shotsSeen.Remove(c);
+        }
+
+        gone.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            var t = hits[i].Transform.Position;
+            shotsSeen.TryAdd(hits[i], (frame, new Vector2(t.X, t.Y)));
+        }
+    }
+
     private static bool Scenery(string layer) => layer is "Ground" or "Platform" or "Wall" or "Player" or "Default";
 
     private void Nearest(Vector3 p)
@@ -68,6 +119,7 @@ internal sealed class BotThreatTrace
         var best = float.MaxValue;
         nearName = null;
         nearLayer = null;
+        nearShot = null;
         for (var i = 0; i < n; i++)
         {
             var o = hits[i].SceneObject;
@@ -85,6 +137,7 @@ internal sealed class BotThreatTrace
                 nearName = o.Name;
                 nearLayer = layer;
                 nearAt = d;
+                nearShot = hits[i];
             }
         }
     }
