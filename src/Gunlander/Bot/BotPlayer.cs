@@ -72,6 +72,7 @@ internal sealed class BotPlayer : Behaviour
     private const int JumpShotEveryFrames = 40;
     // Far enough ahead that the walk, let go, stops before the edge.
     private const float RideLookAhead = 1.3f;
+    private const float DashFallReach = 9f;
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics bossTactics = new();
@@ -383,7 +384,7 @@ internal sealed class BotPlayer : Behaviour
     /// </summary>
     private void Dodge(Vector2 feet, bool onGround, ref bool jump, ref int dir)
     {
-        threats.Look(feet + new Vector2(0f, 0.6f), shotMask, Gunlander.Engine.Timing.Time.DeltaTime);
+        threats.Look(feet + new Vector2(0f, 0.6f), shotMask, Gunlander.Engine.Timing.Time.FixedDeltaTime);
         hitTrace?.Decide($"t {threats.Time:F2} low {threats.Low} at ({threats.At.X - feet.X:F1},{threats.At.Y - feet.Y:F1}) g {onGround} fl {pilot.InFlight} dash {DashCooldownFrames - (frame - lastDash)} dir {dir} j {jump}");
         if (movement!.bIsDash || player!.Parent != null)
         {
@@ -858,7 +859,11 @@ internal sealed class BotPlayer : Behaviour
         return Physics2D.Raycast(at, new Vector2(0f, -1f), 0.6f, groundMask) && !Physics2D.Raycast(feet + new Vector2(0f, 0.4f), new Vector2(side, 0f), 0.6f, wallMask);
     }
 
-    /// <summary>Whether the dash (about three units the way it faces) ends on a floor with no trap.</summary>
+    /// <summary>
+    /// Whether the dash (about three units the way it faces) ends somewhere safe: on a floor with no trap, or over a
+    /// lower floor with no trap that the map knows, to fall to. Into a wall it stays put, which is safe too: the dash
+    /// cannot be hit wherever it goes.
+    /// </summary>
     private bool SafeToDash(Vector2 feet, int side)
     {
         // The dash goes the way the player faces whatever is held: the other way is no way out.
@@ -867,10 +872,22 @@ internal sealed class BotPlayer : Behaviour
         var wall = Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
         var reach = wall ? MathF.Max(wall.Distance - 0.4f, 0f) : 2.8f;
         var end = feet + new Vector2(side * reach, 0f);
-        // In the air the dash ends in the air too: the fall from there must land on floor without traps.
-        var floor = Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), movement!.isGrounded ? 1.5f : 5f, groundMask);
-        var mid = Physics2D.Raycast(feet + new Vector2(side * reach * 0.5f, 0.3f), new Vector2(0f, -1f), 3f, groundMask);
-        return floor && mid && (!movement.isGrounded || pilot.Grid.SolidUnder(end)) && !HazardAt(end.X, end.Y) && !HazardAt(feet.X + (side * reach * 0.5f), feet.Y);
+        if (movement.isGrounded && pilot.Grid.SolidUnder(end) && Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), 1.5f, groundMask))
+        {
+            return !HazardAt(end.X, end.Y) && !HazardAt(feet.X + (side * reach * 0.5f), feet.Y);
+        }
+
+        // Off the edge, or in the air: the fall from the end must land on a known floor without traps.
+        var landing = Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), DashFallReach, groundMask);
+        if (!landing || HazardAt(end.X, end.Y) || HazardAt(feet.X + (side * reach * 0.5f), feet.Y))
+        {
+            return false;
+        }
+
+        var g = pilot.Grid;
+        var at = landing.Point;
+        return pilot.Graph.NodeAt(g.CellX(at.X), g.FootRow(at.Y)) != BotNavGraph.NoNode
+            || pilot.Graph.NodeAt(g.CellX(at.X + (side * 0.5f)), g.FootRow(at.Y)) != BotNavGraph.NoNode;
     }
 
     /// <summary>Walks at the nearest node of the map and jumps twice at walls on the way (the second jump at the top of the first).</summary>

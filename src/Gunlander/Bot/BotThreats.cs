@@ -21,8 +21,10 @@ internal sealed class BotThreats
     private readonly Collider2D[] hits;
     private readonly Collider2D?[] seen = new Collider2D?[MaxShots];
     private readonly Vector2[] seenAt = new Vector2[MaxShots];
+    private readonly Vector2[] seenV = new Vector2[MaxShots];
     private readonly Collider2D?[] now = new Collider2D?[MaxShots];
     private readonly Vector2[] nowAt = new Vector2[MaxShots];
+    private readonly Vector2[] nowV = new Vector2[MaxShots];
     private int seenCount;
 
     public BotThreats(Collider2D[] hits) => this.hits = hits;
@@ -39,8 +41,8 @@ internal sealed class BotThreats
     /// <summary>Shots within reach of the body right now (those that are there, moving or not).</summary>
     public int Touching { get; private set; }
 
-    /// <summary>Looks at the shots around the body's middle; <paramref name="dt"/> is the frame's time.</summary>
-    public void Look(Vector2 body, int mask, float dt)
+    /// <summary>Looks at the shots around the body's middle; <paramref name="step"/> is the physics step's time.</summary>
+    public void Look(Vector2 body, int mask, float step)
     {
         Time = float.PositiveInfinity;
         Low = false;
@@ -58,8 +60,22 @@ internal sealed class BotThreats
             var t3 = c.Transform.Position;
             var at = new Vector2(t3.X, t3.Y) + c.Offset;
             var half = Extents(c) + new Vector2(HalfWidth, HalfHeight);
+            var v = Vector2.Zero;
+            for (var k = 0; k < seenCount; k++)
+            {
+                if (ReferenceEquals(seen[k], c))
+                {
+                    // Shots move in the physics steps, 50 a second against 60 frames: a frame with no step shows
+                    // no motion, and the motion seen last holds.
+                    var moved = at - seenAt[k];
+                    v = moved == Vector2.Zero ? seenV[k] : moved / step;
+                    break;
+                }
+            }
+
             now[count] = c;
             nowAt[count] = at;
+            nowV[count] = v;
             count++;
             var rel = at - body;
             if (MathF.Abs(rel.X) < half.X && MathF.Abs(rel.Y) < half.Y)
@@ -69,19 +85,10 @@ internal sealed class BotThreats
                 continue;
             }
 
-            var v = Vector2.Zero;
-            for (var k = 0; k < seenCount; k++)
+            // A jump of more than a body per step is a shot taken from the pool and put somewhere new.
+            if (v.LengthSquared() < 0.01f || v.Length() * step > 1.5f)
             {
-                if (ReferenceEquals(seen[k], c))
-                {
-                    v = dt > 0f ? (at - seenAt[k]) / dt : Vector2.Zero;
-                    break;
-                }
-            }
-
-            // A jump of more than a body per frame is a shot taken from the pool and put somewhere new.
-            if (v.LengthSquared() < 0.01f || v.Length() * dt > 1.5f)
-            {
+                nowV[count - 1] = Vector2.Zero;
                 continue;
             }
 
@@ -96,6 +103,7 @@ internal sealed class BotThreats
         {
             seen[k] = now[k];
             seenAt[k] = nowAt[k];
+            seenV[k] = nowV[k];
             now[k] = null;
         }
 
