@@ -60,6 +60,8 @@ public sealed class CRewardSelectPopupTests : IDisposable
         AddOwnedGun();
         foreach (var oGun in CWeaponManager.weaponList)
         {
+            // Magazines with an end (the starting gun has none).
+            oGun.nMaxBulletCount = 300;
             oGun.nCurrentBulletCount = 1;
         }
 

@@ -32,7 +32,9 @@ public sealed class CWeaponManagerTests
         Assert.Equal(0, CSaveStore.Load(CSaveData.CURRENT_WEAPON_INDEX));
         Assert.Equal("DDAKGUN", CSaveStore.Load(CSaveData.WeaponSlot(0)));
         Assert.Equal(new[] { oGun.nMaxBulletCount, -1 }, CSaveStore.Load(CSaveData.BULLET_COUNT));
-        Assert.Equal(oGun.nMaxBulletCount + "/" + oGun.nMaxBulletCount, oText.Value);
+        // The starting gun never runs dry, so the HUD shows no count for it.
+        Assert.Equal(CWeapon.UNLIMITED_BULLET, oGun.nMaxBulletCount);
+        Assert.DoesNotContain("/", oText.Value);
         Assert.NotNull(oPicture.Sprite);
         Assert.Equal("TestAutoGunBullet", oGun.bulletName);
     }
@@ -156,8 +158,8 @@ public sealed class CWeaponManagerTests
         var (oText, _) = WeaponKit.Hud();
         var oPlayer = WeaponKit.Player();
         var oManager = Manager(oPlayer);
-        oManager.AddWeapon(WeaponKit.Gun(oPlayer));
-        oManager.AddWeapon(WeaponKit.Gun(oPlayer));
+        oManager.AddWeapon(WeaponKit.Gun(oPlayer, "MACHINEGUN"));
+        oManager.AddWeapon(WeaponKit.Gun(oPlayer, "REVOLVER"));
         CWeaponManager.weaponList[0].nCurrentBulletCount = 1;
         CWeaponManager.weaponList[1].nCurrentBulletCount = 0;
 
