@@ -5,6 +5,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Platform;
 using Gunlander.Engine.UI;
+using Gunlander.Game.core;
 using Gunlander.Game.economy;
 using Gunlander.Game.enemies;
 using Gunlander.Game.player;
@@ -30,7 +31,9 @@ internal sealed class BotPlayer : Behaviour
     public const string ObjectName = "Bot";
 
     private const string PathRewardSlot = "RewardSelectPopup/ItemSlots/Slot0";
+    private const string PathSecondRewardSlot = "RewardSelectPopup/ItemSlots/Slot1";
     private const string PathGunSlot = "RewardSelectPopup/GunSlots/Slot0";
+    private const string PathSecondGunSlot = "RewardSelectPopup/GunSlots/Slot1";
     // The gun's muzzle is this far above the feet, and finds targets this far above or below it.
     private const float MuzzleHeight = 0.66f;
     private const float FireBand = 0.55f;
@@ -50,7 +53,8 @@ internal sealed class BotPlayer : Behaviour
     private const float PreferredBelowRange = 2f;
     private const float DistanceCost = 0.15f;
     private const float ItemRadius = 6f;
-    private const int DashCooldownFrames = 24;
+    // A dash may start again as soon as the last has ended; the key must be seen up between the two presses.
+    private const int DashCooldownFrames = 3;
     private const float DashLeadSeconds = 0.1f;
     private const float JumpLeadSeconds = 0.32f;
     private const float JumpSoonestSeconds = 0.1f;
@@ -216,11 +220,11 @@ internal sealed class BotPlayer : Behaviour
             if (reward != null)
             {
                 popupOpen = true;
-                var slot = reward.Transform.Parent?.Find(PathRewardSlot);
+                var slot = reward.Transform.Parent?.Find(ChooseReward(reward) == 0 ? PathRewardSlot : PathSecondRewardSlot);
                 if (slot == null || !slot.SceneObject.ActiveInHierarchy)
                 {
-                    // A gun with the inventory full: the gun panel asks which owned gun to give up (the oldest).
-                    slot = reward.Transform.Parent?.Find(PathGunSlot);
+                    // A gun with the inventory full: the gun panel asks which owned gun to give up.
+                    slot = reward.Transform.Parent?.Find(GunToGiveUp() == 0 ? PathGunSlot : PathSecondGunSlot);
                 }
 
                 TapButton(slot?.SceneObject);
@@ -237,6 +241,48 @@ internal sealed class BotPlayer : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Which of the two offers keeps the run alive longest: a heart when two are missing, else a shield, else a gun
+    /// better than the commonest, else a heart for one missing, else the first.
+    /// </summary>
+    private int ChooseReward(CRewardSelectPopup reward)
+    {
+        var offers = reward.rewards;
+        var hurt = health != null && health && health.fCurrentHealth <= health.fMaxHealth - CRewardSelectPopup.HEALTH_RESTORE;
+        var best = 0;
+        var bestScore = int.MinValue;
+        for (var i = 0; i < offers.Length; i++)
+        {
+            var o = offers[i];
+            var score = o.name == KDefine.ITEM_HEART ? (hurt ? 40 : health != null && health && health.fCurrentHealth < health.fMaxHealth ? 5 : 0)
+                : o.name == KDefine.ITEM_SHIELD ? 30
+                : o.IsGun ? (o.rarity >= 2 ? 10 + o.rarity : 2)
+                : 1;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The owned gun to give up for a new one: never the one with no end of bullets, else the emptier.</summary>
+    private static int GunToGiveUp()
+    {
+        var guns = Gunlander.Game.weapons.CWeaponManager.weaponList;
+        if (guns.Count < 2)
+        {
+            return 0;
+        }
+
+        static long Left(Gunlander.Game.weapons.CWeapon? gun) =>
+            gun == null || !gun ? -1 : gun.GetMaxBullet() == Gunlander.Game.weapons.CWeapon.UNLIMITED_BULLET ? long.MaxValue : gun.GetCurrentBullet();
+
+        return Left(guns[0]) <= Left(guns[1]) ? 0 : 1;
     }
 
     /// <summary>Puts the finger on the button's middle for a few frames, then lifts it (a click), now and then.</summary>
@@ -364,7 +410,9 @@ internal sealed class BotPlayer : Behaviour
 
         if (BotPilot.Trace && frame % 300 == 0)
         {
-            Console.Error.WriteLine($"bot: f{frame} {stage?.SceneObject.Name} at ({feet.X:F1},{feet.Y:F1}) here {pilot.Here} goal {goal} fight {fight} enemies {enemyCount} flight {pilot.InFlight} hp {health!.fCurrentHealth}");
+            Console.Error.WriteLine($"bot: f{frame} {stage?.SceneObject.Name} at ({feet.X:F1},{feet.Y:F1}) here {pilot.Here} goal {goal} fight {fight} enemies {enemyCount} flight {pilot.InFlight} hp {health!.fCurrentHealth}"
+                + (target >= 0 && enemyRef[target] != null ? $" target {enemyRef[target]!.SceneObject.Name} at ({enemyX[target]:F1},{enemyY[target]:F1}) hp {enemyRef[target]!.fCurrentHealth} jumpShot {jumpShot} firing {InLineOfFire(feet)} facing {movement.bIsFacingRight}" : string.Empty)
+                + $" gun {Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon()?.SceneObject.Name} ammo {Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon()?.GetCurrentBullet()}");
         }
 
         if (BotPilot.Trace && frame % 3000 == 0 && pilot.Ready)
@@ -384,7 +432,7 @@ internal sealed class BotPlayer : Behaviour
     /// </summary>
     private void Dodge(Vector2 feet, bool onGround, ref bool jump, ref int dir)
     {
-        threats.Look(feet + new Vector2(0f, 0.6f), shotMask, Gunlander.Engine.Timing.Time.FixedDeltaTime);
+        threats.Look(feet + new Vector2(0f, 0.6f), movement!.rigidbody?.Velocity ?? Vector2.Zero, shotMask, Gunlander.Engine.Timing.Time.FixedDeltaTime);
         hitTrace?.Decide($"t {threats.Time:F2} low {threats.Low} at ({threats.At.X - feet.X:F1},{threats.At.Y - feet.Y:F1}) g {onGround} fl {pilot.InFlight} dash {DashCooldownFrames - (frame - lastDash)} dir {dir} j {jump}");
         if (movement!.bIsDash || player!.Parent != null)
         {

@@ -41,8 +41,11 @@ internal sealed class BotThreats
     /// <summary>Shots within reach of the body right now (those that are there, moving or not).</summary>
     public int Touching { get; private set; }
 
-    /// <summary>Looks at the shots around the body's middle; <paramref name="step"/> is the physics step's time.</summary>
-    public void Look(Vector2 body, int mask, float step)
+    /// <summary>
+    /// Looks at the shots around the body's middle, which moves at <paramref name="bodyVelocity"/> (a jump walks into
+    /// a shot as well as the shot into it); <paramref name="step"/> is the physics step's time.
+    /// </summary>
+    public void Look(Vector2 body, Vector2 bodyVelocity, int mask, float step)
     {
         Time = float.PositiveInfinity;
         Low = false;
@@ -92,7 +95,7 @@ internal sealed class BotThreats
                 continue;
             }
 
-            var t = Entry(rel, v, half);
+            var t = Entry(rel, v - bodyVelocity, half);
             if (t < LookAhead)
             {
                 Take(t, at, body);
