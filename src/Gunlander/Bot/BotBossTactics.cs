@@ -46,6 +46,7 @@ internal sealed class BotBossTactics
     private float lastY;
     private float vy;
     private bool bossSeen;
+    private CStage? bossStage;
     private bool climbing;
     private float climbSide;
     private int axis;
@@ -64,12 +65,20 @@ internal sealed class BotBossTactics
         // Seen as motion over the last frames; one frame alone may fall between two physics steps.
         vy = move.rigidbody != null ? move.rigidbody.Velocity.Y : p.Y - lastY;
         lastY = p.Y;
+        var stage = CStageManager.Instance.CurrentStage;
+        if (bossSeen && !ReferenceEquals(stage, bossStage))
+        {
+            // A lost fight and a new run: the hall it was in is gone, and this stage is the bot's own again.
+            bossSeen = false;
+        }
+
         if (!sight.Look(now))
         {
             return bossSeen && WalkToPortal(p);
         }
 
         bossSeen = true;
+        bossStage = stage;
         Fight(p);
         return true;
     }
