@@ -77,6 +77,7 @@ internal sealed class BotPlayer : Behaviour
     // Far enough ahead that the walk, let go, stops before the edge.
     private const float RideLookAhead = 1.3f;
     private const float DashFallReach = 9f;
+    private const float StandingStep = 0.8f;
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics bossTactics = new();
@@ -332,6 +333,7 @@ internal sealed class BotPlayer : Behaviour
         // The boss tactics take over while a boss is on screen.
         if (bossTactics.TryDrive(source!, player, movement, frame))
         {
+            SwapWhenEmpty(wantEndless: true);
             return;
         }
 
@@ -407,6 +409,7 @@ internal sealed class BotPlayer : Behaviour
         }
 
         Dodge(feet, onGround, ref jump, ref dir);
+        KeepOutOfStandingShots(feet, ref dir);
 
         if (BotPilot.Trace && frame % 300 == 0)
         {
@@ -433,7 +436,7 @@ internal sealed class BotPlayer : Behaviour
     private void Dodge(Vector2 feet, bool onGround, ref bool jump, ref int dir)
     {
         threats.Look(feet + new Vector2(0f, 0.6f), movement!.rigidbody?.Velocity ?? Vector2.Zero, shotMask, Gunlander.Engine.Timing.Time.FixedDeltaTime);
-        hitTrace?.Decide($"t {threats.Time:F2} low {threats.Low} at ({threats.At.X - feet.X:F1},{threats.At.Y - feet.Y:F1}) g {onGround} fl {pilot.InFlight} dash {DashCooldownFrames - (frame - lastDash)} dir {dir} j {jump}");
+        hitTrace?.Decide($"t {threats.Time:F2} low {threats.Low} at ({threats.At.X - feet.X:F1},{threats.At.Y - feet.Y:F1}) g {onGround} fl {pilot.InFlight} dash {DashCooldownFrames - (frame - lastDash)} dir {dir} j {jump} safe {SafeToDash(feet, movement.bIsFacingRight ? 1 : -1)} parent {player!.Parent != null}");
         if (movement!.bIsDash || player!.Parent != null)
         {
             // On a moving platform a dash or a jump leaves it over whatever it carries the player across.
@@ -514,6 +517,32 @@ internal sealed class BotPlayer : Behaviour
             {
                 dir = aside;
             }
+        }
+    }
+
+    /// <summary>
+    /// A wave risen where the player stood stays a moment after the dash out of it: no walking back in, and out of
+    /// one it is in the way with the most room.
+    /// </summary>
+    private void KeepOutOfStandingShots(Vector2 feet, ref int dir)
+    {
+        if (movement!.bIsDash)
+        {
+            return;
+        }
+
+        var body = feet + new Vector2(0f, 0.6f);
+        if (threats.StandingShotAt(body, 0f))
+        {
+            var right = !threats.StandingShotAt(body, StandingStep) && FloorBehind(feet, 1);
+            var left = !threats.StandingShotAt(body, -StandingStep) && FloorBehind(feet, -1);
+            dir = right && (!left || dir >= 0) ? 1 : left ? -1 : dir;
+            return;
+        }
+
+        if (dir != 0 && threats.StandingShotAt(body, dir * StandingStep * 0.5f))
+        {
+            dir = 0;
         }
     }
 
@@ -835,14 +864,34 @@ internal sealed class BotPlayer : Behaviour
         Press(KeyCode.LeftArrow, dir < 0);
     }
 
-    private void SwapWhenEmpty()
+    /// <summary>
+    /// To the other gun when this one is empty, or, with <paramref name="wantEndless"/>, when the other is the one
+    /// that never runs dry (the boss tactics keep their places at that gun's reach).
+    /// </summary>
+    private void SwapWhenEmpty(bool wantEndless = false)
     {
         var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
-        if (gun != null && gun && gun.GetCurrentBullet() <= 0 && Gunlander.Game.weapons.CWeaponManager.weaponList.Count > 1 && frame - lastSwap > 60)
+        var endless = gun != null && gun && gun.GetMaxBullet() == Gunlander.Game.weapons.CWeapon.UNLIMITED_BULLET;
+        var swap = gun != null && gun && (gun.GetCurrentBullet() <= 0 || (wantEndless && !endless && HasEndlessGun()));
+        if (swap && Gunlander.Game.weapons.CWeaponManager.weaponList.Count > 1 && frame - lastSwap > 60)
         {
             lastSwap = frame;
             Press(KeyCode.Q, true);
         }
+    }
+
+    private static bool HasEndlessGun()
+    {
+        var guns = Gunlander.Game.weapons.CWeaponManager.weaponList;
+        for (var i = 0; i < guns.Count; i++)
+        {
+            if (guns[i] != null && guns[i] && guns[i].GetMaxBullet() == Gunlander.Game.weapons.CWeapon.UNLIMITED_BULLET)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Whether an enemy near the player and level with it is in the first moment of its attack.</summary>

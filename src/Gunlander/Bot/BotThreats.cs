@@ -14,6 +14,8 @@ internal sealed class BotThreats
     private const int MaxShots = 48;
     private const float LookRadius = 7f;
     private const float LookAhead = 0.6f;
+    private const int MaxStanding = 8;
+    private const float StandingRoom = 0.2f;
     // The body as the shots find it: half its width, and half its height above and below its middle.
     private const float HalfWidth = 0.45f;
     private const float HalfHeight = 0.75f;
@@ -25,7 +27,10 @@ internal sealed class BotThreats
     private readonly Collider2D?[] now = new Collider2D?[MaxShots];
     private readonly Vector2[] nowAt = new Vector2[MaxShots];
     private readonly Vector2[] nowV = new Vector2[MaxShots];
+    private readonly Vector2[] standAt = new Vector2[MaxStanding];
+    private readonly Vector2[] standHalf = new Vector2[MaxStanding];
     private int seenCount;
+    private int standCount;
 
     public BotThreats(Collider2D[] hits) => this.hits = hits;
 
@@ -50,6 +55,7 @@ internal sealed class BotThreats
         Time = float.PositiveInfinity;
         Low = false;
         Touching = 0;
+        standCount = 0;
         var n = Physics2D.OverlapCircleNonAlloc(body, LookRadius, hits, mask);
         var count = 0;
         for (var i = 0; i < n && count < MaxShots; i++)
@@ -64,10 +70,12 @@ internal sealed class BotThreats
             var at = new Vector2(t3.X, t3.Y) + c.Offset;
             var half = Extents(c) + new Vector2(HalfWidth, HalfHeight);
             var v = Vector2.Zero;
+            var known = false;
             for (var k = 0; k < seenCount; k++)
             {
                 if (ReferenceEquals(seen[k], c))
                 {
+                    known = true;
                     // Shots move in the physics steps, 50 a second against 60 frames: a frame with no step shows
                     // no motion, and the motion seen last holds.
                     var moved = at - seenAt[k];
@@ -80,6 +88,14 @@ internal sealed class BotThreats
             nowAt[count] = at;
             nowV[count] = v;
             count++;
+            if (known && v.LengthSquared() < 0.01f && standCount < MaxStanding)
+            {
+                // A wave risen from the ground, a beam: it stays where it is for a while, so it is a place to keep out of.
+                standAt[standCount] = at;
+                standHalf[standCount] = half;
+                standCount++;
+            }
+
             var rel = at - body;
             if (MathF.Abs(rel.X) < half.X && MathF.Abs(rel.Y) < half.Y)
             {
@@ -118,11 +134,31 @@ internal sealed class BotThreats
         seenCount = count;
     }
 
+    /// <summary>
+    /// Whether the body's middle moved across by <paramref name="across"/> would be inside a shot that stands still
+    /// (with a little room to spare).
+    /// </summary>
+    public bool StandingShotAt(Vector2 body, float across)
+    {
+        var p = body + new Vector2(across, 0f);
+        for (var i = 0; i < standCount; i++)
+        {
+            var d = p - standAt[i];
+            if (MathF.Abs(d.X) < standHalf[i].X + StandingRoom && MathF.Abs(d.Y) < standHalf[i].Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Forgets the shots seen (a new stage puts the pooled shots elsewhere).</summary>
     public void Clear()
     {
         Array.Clear(seen);
         seenCount = 0;
+        standCount = 0;
         Time = float.PositiveInfinity;
     }
 
