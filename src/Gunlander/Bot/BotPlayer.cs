@@ -78,6 +78,9 @@ internal sealed class BotPlayer : Behaviour
     private const float RideLookAhead = 1.3f;
     private const float DashFallReach = 9f;
     private const float StandingStep = 0.8f;
+    private const int FarBelow = 14;
+    private const int FarAbove = 8;
+    private const int FarAcross = 14;
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics bossTactics = new();
@@ -98,6 +101,7 @@ internal sealed class BotPlayer : Behaviour
     private CPlayerHealth? health;
     private long frame;
     private long lastDash = -DashCooldownFrames;
+    private int dashDir;
     private long lastSwap;
     private float axis;
     private int lastStartDir;
@@ -410,6 +414,11 @@ internal sealed class BotPlayer : Behaviour
 
         Dodge(feet, onGround, ref jump, ref dir);
         KeepOutOfStandingShots(feet, ref dir);
+        if (movement.bIsDash || frame - lastDash < DashCooldownFrames)
+        {
+            // The dash steps the way the player faces at each step: a turn in the middle sends the rest of it back.
+            dir = dashDir;
+        }
 
         if (BotPilot.Trace && frame % 300 == 0)
         {
@@ -454,6 +463,7 @@ internal sealed class BotPlayer : Behaviour
                 lastDash = frame;
                 Press(KeyCode.LeftShift, true);
                 dir = off;
+                dashDir = off;
                 pilot.Abort();
                 return;
             }
@@ -475,6 +485,7 @@ internal sealed class BotPlayer : Behaviour
                 lastDash = frame;
                 Press(KeyCode.LeftShift, true);
                 dir = away;
+                dashDir = away;
                 pilot.Abort();
                 return;
             }
@@ -500,6 +511,7 @@ internal sealed class BotPlayer : Behaviour
                 lastDash = frame;
                 Press(KeyCode.LeftShift, true);
                 dir = way;
+                dashDir = way;
                 pilot.Abort();
                 return;
             }
@@ -616,6 +628,12 @@ internal sealed class BotPlayer : Behaviour
             for (var i = 0; i < enemyCount; i++)
             {
                 NearestNode(g, enemyX[i], enemyY[i], ref best, ref goal);
+            }
+
+            for (var i = 0; i < enemyCount && goal == BotNavGraph.NoNode; i++)
+            {
+                // One hovering in open air far from any floor: the nearest floor at all, where it may come to fight.
+                NearestNode(g, enemyX[i], enemyY[i], ref best, ref goal, FarBelow, FarAbove, FarAcross);
             }
 
             return false;
@@ -765,13 +783,13 @@ internal sealed class BotPlayer : Behaviour
     }
 
     /// <summary>The reachable node nearest to a point (its cost counts a little, its distance more).</summary>
-    private void NearestNode(BotNavGrid g, float x, float y, ref float best, ref int goal)
+    private void NearestNode(BotNavGrid g, float x, float y, ref float best, ref int goal, int below = 6, int above = 3, int across = 8)
     {
         var cx = g.CellX(x);
         var cy = g.CellY(y);
-        for (var dy = -6; dy <= 3; dy++)
+        for (var dy = -below; dy <= above; dy++)
         {
-            for (var dx = -8; dx <= 8; dx++)
+            for (var dx = -across; dx <= across; dx++)
             {
                 var node = pilot.Graph.NodeAt(cx + dx, cy + dy);
                 if (node == BotNavGraph.NoNode || float.IsPositiveInfinity(pilot.Cost(node)))
