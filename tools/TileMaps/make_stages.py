@@ -428,7 +428,10 @@ def staircase():
     s.fill(26, 6, 38, 7, '#')            # the top floor and the exit
     s.fill(30, 5, 30, 5, 'B')
     s.markers((3, 40), (36, 5), (14, 10))
-    s.spikes('Spikes', 22, 29, 40)
+    # A stone in the spike floor: one who falls to the floor's far end hops back over it, two short jumps across.
+    s.fill(25, 38, 26, 40, '#')
+    s.spikes('Spikes', 22, 24, 40)
+    s.spikes('SpikesFar', 27, 29, 40)
     s.crumble('Step1', 20, 22, 32)
     s.crumble('Step2', 25, 27, 29, crumble_time=0.5)
     s.crumble('Step3', 17, 19, 20)
