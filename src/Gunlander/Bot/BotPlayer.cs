@@ -78,6 +78,9 @@ internal sealed class BotPlayer : Behaviour
     private const float RideLookAhead = 1.3f;
     private const float DashFallReach = 9f;
     private const float StandingStep = 0.8f;
+    // The slam's wave rises 0.375 s in and stands 0.36 s; its box is 1.6 wide on the floor.
+    private const float SlamSpotSeconds = 0.85f;
+    private static readonly Vector2 SlamSpotHalf = new(0.8f, 2f);
     private const int FarBelow = 14;
     private const int FarAbove = 8;
     private const int FarAcross = 14;
@@ -445,18 +448,19 @@ internal sealed class BotPlayer : Behaviour
     private void Dodge(Vector2 feet, bool onGround, ref bool jump, ref int dir)
     {
         threats.Look(feet + new Vector2(0f, 0.6f), movement!.rigidbody?.Velocity ?? Vector2.Zero, shotMask, Gunlander.Engine.Timing.Time.FixedDeltaTime);
-        hitTrace?.Decide($"t {threats.Time:F2} low {threats.Low} at ({threats.At.X - feet.X:F1},{threats.At.Y - feet.Y:F1}) g {onGround} fl {pilot.InFlight} dash {DashCooldownFrames - (frame - lastDash)} dir {dir} j {jump} safe {SafeToDash(feet, movement.bIsFacingRight ? 1 : -1)} parent {player!.Parent != null}");
+        hitTrace?.Decide($"t {threats.Time:F2} low {threats.Low} at ({threats.At.X - feet.X:F1},{threats.At.Y - feet.Y:F1}) g {onGround} fl {pilot.InFlight} dash {DashCooldownFrames - (frame - lastDash)} dir {dir} j {jump} safe {SafeToDash(feet, DashWay())} way {DashWay()} axis {axis:F2} x {feet.X:F2} dashing {movement.bIsDash} face {movement.bIsFacingRight}");
         if (movement!.bIsDash || player!.Parent != null)
         {
             // On a moving platform a dash or a jump leaves it over whatever it carries the player across.
             return;
         }
 
+        MarkSlamSpots(feet);
         var slam = SlamComing(feet);
         if (slam > 0f && frame - lastDash >= DashCooldownFrames)
         {
             // A ground wave is on its way to where the player stands: off the spot, or over it when it rises.
-            var face = movement.bIsFacingRight ? 1 : -1;
+            var face = DashWay();
             var off = SafeToDash(feet, face) ? face : SafeToDash(feet, -face) ? -face : 0;
             if (off != 0)
             {
@@ -478,7 +482,7 @@ internal sealed class BotPlayer : Behaviour
         if (AttackStarting(feet) && frame - lastDash >= DashCooldownFrames)
         {
             // One close by has begun its attack: its shot leaves a moment later, too near to see coming.
-            var face = movement.bIsFacingRight ? 1 : -1;
+            var face = DashWay();
             var away = SafeToDash(feet, face) ? face : SafeToDash(feet, -face) ? -face : 0;
             if (away != 0)
             {
@@ -501,7 +505,7 @@ internal sealed class BotPlayer : Behaviour
             return;
         }
 
-        var side = movement.bIsFacingRight ? 1 : -1;
+        var side = DashWay();
         if (threats.Time < DashLeadSeconds && frame - lastDash >= DashCooldownFrames)
         {
             var way = SafeToDash(feet, side) ? side : SafeToDash(feet, -side) ? -side : 0;
@@ -933,6 +937,34 @@ internal sealed class BotPlayer : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// A shield trooper's slam marks the ground under the player when it starts, and its wave rises there later and
+    /// stands a moment: the spot is kept out of from the start (a dash must not end in it, nor a walk go back).
+    /// </summary>
+    private void MarkSlamSpots(Vector2 feet)
+    {
+        for (var i = 0; i < enemyCount; i++)
+        {
+            if (enemyRef[i] is not CALGPG01EnemyController trooper || trooper.animator == null || MathF.Abs(enemyX[i] - feet.X) > SlamReach)
+            {
+                continue;
+            }
+
+            var a = trooper.animator;
+            if (hitTrace != null)
+            {
+                hitTrace.Decide($"   trooper {a.CurrentStateName} {a.StateTime:F2} spot {trooper.attackPosition.X:F2}");
+            }
+
+            if (a.StateTime < SlamSpotSeconds && a.CurrentStateName.EndsWith("_Slam", StringComparison.Ordinal))
+            {
+                var at = trooper.attackPosition;
+                // Kept out of from above too: one over it in the air comes down into the wave.
+                threats.AddStanding(new Vector2(at.X, at.Y + SlamSpotHalf.Y), SlamSpotHalf);
+            }
+        }
+    }
+
     /// <summary>Seconds since an enemy in sight began a slam (its wave rises where the player stood); zero when none.</summary>
     private float SlamComing(Vector2 feet)
     {
@@ -975,6 +1007,12 @@ internal sealed class BotPlayer : Behaviour
     }
 
     /// <summary>
+    /// The way a dash pressed now will go. The game reads this frame's keys next frame, after one more walk step
+    /// turns the player to the axis as it stands now (the keys of the frame before): that way, else the facing.
+    /// </summary>
+    private int DashWay() => axis > 0f ? 1 : axis < 0f ? -1 : movement!.bIsFacingRight ? 1 : -1;
+
+    /// <summary>
     /// Whether the dash (about three units the way it faces) ends somewhere safe: on a floor with no trap, or over a
     /// lower floor with no trap that the map knows, to fall to. Into a wall it stays put, which is safe too: the dash
     /// cannot be hit wherever it goes.
@@ -982,12 +1020,18 @@ internal sealed class BotPlayer : Behaviour
     private bool SafeToDash(Vector2 feet, int side)
     {
         // The dash goes the way the player faces whatever is held: the other way is no way out.
-        if (side != (movement!.bIsFacingRight ? 1 : -1)) { return false; }
+        if (side != DashWay()) { return false; }
         // A wall ends the dash early: the floor must hold where it stops.
         var wall = Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, wallMask);
         var reach = wall ? MathF.Max(wall.Distance - 0.4f, 0f) : 2.8f;
         var end = feet + new Vector2(side * reach, 0f);
-        if (movement.isGrounded && pilot.Grid.SolidUnder(end) && Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), 1.5f, groundMask))
+        if (threats.StandingShotAt(end + new Vector2(0f, 0.6f), 0f))
+        {
+            // The dash's end restores the body to what it stands in: a wave there hurts as it ends.
+            return false;
+        }
+
+        if (movement!.isGrounded && pilot.Grid.SolidUnder(end) && Physics2D.Raycast(end + new Vector2(0f, 0.3f), new Vector2(0f, -1f), 1.5f, groundMask))
         {
             return !HazardAt(end.X, end.Y) && !HazardAt(feet.X + (side * reach * 0.5f), feet.Y);
         }

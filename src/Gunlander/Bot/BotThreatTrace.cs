@@ -25,7 +25,7 @@ internal sealed class BotThreatTrace
     private readonly Dictionary<Collider2D, (long Frame, Vector2 From)> shotsSeen = new();
     private readonly List<Collider2D> gone = new();
 
-    private readonly string[] decisions = new string[8];
+    private readonly string[] decisions = new string[24];
     private int decisionAt;
 
     /// <summary>What the bot saw and decided about dodging this frame; the last few go on each hit line.</summary>

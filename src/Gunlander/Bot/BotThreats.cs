@@ -153,6 +153,20 @@ internal sealed class BotThreats
         return false;
     }
 
+    /// <summary>
+    /// Adds a place to keep out of as if a shot stood there (a spot marked for a wave still to rise), with
+    /// <paramref name="half"/> the half size of what will rise; call after <see cref="Look"/> in the same frame.
+    /// </summary>
+    public void AddStanding(Vector2 at, Vector2 half)
+    {
+        if (standCount < MaxStanding)
+        {
+            standAt[standCount] = at;
+            standHalf[standCount] = half + new Vector2(HalfWidth, HalfHeight);
+            standCount++;
+        }
+    }
+
     /// <summary>Forgets the shots seen (a new stage puts the pooled shots elsewhere).</summary>
     public void Clear()
     {
