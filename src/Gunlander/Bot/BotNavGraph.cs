@@ -21,6 +21,9 @@ internal sealed class BotNavGraph
 
     private const float RideWait = 2f;
 
+    // A way past a laser beam may have to wait for it to go off: on average about half its time on.
+    private const float BeamWait = 1f;
+
     private const int ReachX = 13;
     private const int ReachUp = 7;
     private const int ReachDown = 18;
@@ -43,6 +46,9 @@ internal sealed class BotNavGraph
     private float[] edgeSeconds = new float[1024];
     private int[] edgeCross = new int[1024];
     private int[] edgeCrossCell = new int[1024];
+    private int[] edgeBeamIn = new int[1024];
+    private int[] edgeBeamOut = new int[1024];
+    private int[] edgeBeam = new int[1024];
     private int edgeCount;
 
     private float[] dist = [];
@@ -59,6 +65,9 @@ internal sealed class BotNavGraph
     private readonly int[] memoFrames = new int[MemoSize];
     private readonly int[] memoCross = new int[MemoSize];
     private readonly int[] memoCrossCell = new int[MemoSize];
+    private readonly int[] memoBeamIn = new int[MemoSize];
+    private readonly int[] memoBeamOut = new int[MemoSize];
+    private readonly int[] memoBeam = new int[MemoSize];
     private int stamp;
 
     // Scratch of the build: the first node and the length of every run of floor.
@@ -103,6 +112,14 @@ internal sealed class BotNavGraph
 
     /// <summary>The track cell a crossing flight passes through (y times the grid's width plus x).</summary>
     public int EdgeCrossCell(int edge) => edgeCrossCell[edge];
+
+    /// <summary>The laser beam a flight edge passes by (−1 for none) and the frames it is in its reach from and to.</summary>
+    public int EdgeBeam(int edge, out int fromFrame, out int toFrame)
+    {
+        fromFrame = edgeBeamIn[edge];
+        toFrame = edgeBeamOut[edge];
+        return edgeBeam[edge];
+    }
 
     /// <summary>A way flown for real that did not land where planned: it costs more from now on.</summary>
     public void Failed(int edge)
@@ -202,12 +219,12 @@ internal sealed class BotNavGraph
             var ay = nodeY[a];
             if (NodeAt(ax - 1, ay) != NoNode)
             {
-                AddEdge(a, NodeAt(ax - 1, ay), StepWay, 1f / BotFlight.RunSpeed);
+                AddEdge(a, NodeAt(ax - 1, ay), StepWay, StepCost(ax, ax - 1, ay));
             }
 
             if (NodeAt(ax + 1, ay) != NoNode)
             {
-                AddEdge(a, NodeAt(ax + 1, ay), StepWay, 1f / BotFlight.RunSpeed);
+                AddEdge(a, NodeAt(ax + 1, ay), StepWay, StepCost(ax, ax + 1, ay));
             }
 
             if (g.IsRideFloor(ax, ay - 1))
@@ -268,6 +285,9 @@ internal sealed class BotNavGraph
     private int[] prevEdgeFails = [];
     private int[] prevEdgeCross = [];
     private int[] prevEdgeCrossCell = [];
+    private int[] prevEdgeBeamIn = [];
+    private int[] prevEdgeBeamOut = [];
+    private int[] prevEdgeBeam = [];
     private int[] changedSum = [];
 
     private void Remember()
@@ -304,6 +324,9 @@ internal sealed class BotNavGraph
             prevEdgeFails = new int[n];
             prevEdgeCross = new int[n];
             prevEdgeCrossCell = new int[n];
+            prevEdgeBeamIn = new int[n];
+            prevEdgeBeamOut = new int[n];
+            prevEdgeBeam = new int[n];
         }
 
         for (var e = 0; e < edgeCount; e++)
@@ -318,6 +341,9 @@ internal sealed class BotNavGraph
         Array.Copy(edgeFails, prevEdgeFails, edgeCount);
         Array.Copy(edgeCross, prevEdgeCross, edgeCount);
         Array.Copy(edgeCrossCell, prevEdgeCrossCell, edgeCount);
+        Array.Copy(edgeBeamIn, prevEdgeBeamIn, edgeCount);
+        Array.Copy(edgeBeamOut, prevEdgeBeamOut, edgeCount);
+        Array.Copy(edgeBeam, prevEdgeBeam, edgeCount);
     }
 
     // Counts of changed cells as a summed-area table, so a box is asked about in four reads.
@@ -385,6 +411,9 @@ internal sealed class BotNavGraph
             edgeFails[edgeCount - 1] = prevEdgeFails[e];
             edgeCross[edgeCount - 1] = prevEdgeCross[e];
             edgeCrossCell[edgeCount - 1] = prevEdgeCrossCell[e];
+            edgeBeamIn[edgeCount - 1] = prevEdgeBeamIn[e];
+            edgeBeamOut[edgeCount - 1] = prevEdgeBeamOut[e];
+            edgeBeam[edgeCount - 1] = prevEdgeBeam[e];
         }
 
         return true;
@@ -455,6 +484,9 @@ internal sealed class BotNavGraph
         var bestFrames = 0;
         var bestCross = -1;
         var bestCrossCell = 0;
+        var bestBeamIn = -1;
+        var bestBeamOut = -1;
+        var bestBeam = -1;
         var limit = g.FloorY(ay - ReachDown);
         for (var tryIndex = 0; tryIndex < TriesPerRun; tryIndex++)
         {
@@ -476,8 +508,11 @@ internal sealed class BotNavGraph
                 if (memoStamp[m] != stamp)
                 {
                     memoStamp[m] = stamp;
-                    memoLanded[m] = BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), limit, out var fx, out var fy, out var ff, out var fc, out var fcx, out var fcy)
+                    memoLanded[m] = BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), limit, out var fx, out var fy, out var ff, out var fc, out var fcx, out var fcy, out var bi, out var bo, out var bk)
                         ? NodeAt(fx, fy) : NoNode;
+                    memoBeamIn[m] = bi;
+                    memoBeamOut[m] = bo;
+                    memoBeam[m] = bk;
                     memoFrames[m] = ff;
                     memoCross[m] = fc;
                     memoCrossCell[m] = (fcy * g.Width) + fcx;
@@ -491,12 +526,16 @@ internal sealed class BotNavGraph
 
                 var frames = memoFrames[m];
                 var lx = nodeX[landed];
-                var cost = (frames * BotFlight.Dt) + FlightPenalty + (MathF.Abs(lx - tx) / BotFlight.RunSpeed) + (g.IsRideFloor(lx, nodeY[landed] - 1) ? RideWait : 0f);
+                var cost = (frames * BotFlight.Dt) + FlightPenalty + (MathF.Abs(lx - tx) / BotFlight.RunSpeed) + (g.IsRideFloor(lx, nodeY[landed] - 1) ? RideWait : 0f)
+                    + (memoBeam[m] >= 0 ? BeamWait : 0f);
                 if (cost < bestCost)
                 {
                     bestFrames = frames;
                     bestCross = memoCross[m];
                     bestCrossCell = memoCrossCell[m];
+                    bestBeamIn = memoBeamIn[m];
+                    bestBeamOut = memoBeamOut[m];
+                    bestBeam = memoBeam[m];
                     bestCost = cost;
                     bestWay = way;
                     bestNode = landed;
@@ -515,7 +554,18 @@ internal sealed class BotNavGraph
             edgeSeconds[edgeCount - 1] = bestFrames * BotFlight.Dt;
             edgeCross[edgeCount - 1] = bestCross;
             edgeCrossCell[edgeCount - 1] = bestCrossCell;
+            edgeBeamIn[edgeCount - 1] = bestBeamIn;
+            edgeBeamOut[edgeCount - 1] = bestBeamOut;
+            edgeBeam[edgeCount - 1] = bestBeam;
         }
+    }
+
+    // A step into a laser beam's reach may have to wait for the beam to go off.
+    private float StepCost(int fromX, int toX, int y)
+    {
+        var g = Grid;
+        var into = g.Beams.Count > 0 && g.InBeam(g.CentreX(toX), g.FloorY(y)) && !g.InBeam(g.CentreX(fromX), g.FloorY(y));
+        return (1f / BotFlight.RunSpeed) + (into ? BeamWait : 0f);
     }
 
     // Whether the floor between the node's cell and the run is all standing cells (then they are one run: never).
@@ -547,6 +597,9 @@ internal sealed class BotNavGraph
             Array.Resize(ref edgeSeconds, n);
             Array.Resize(ref edgeCross, n);
             Array.Resize(ref edgeCrossCell, n);
+            Array.Resize(ref edgeBeamIn, n);
+            Array.Resize(ref edgeBeamOut, n);
+            Array.Resize(ref edgeBeam, n);
         }
 
         edgeFrom[edgeCount] = from;
@@ -557,6 +610,9 @@ internal sealed class BotNavGraph
         edgeSeconds[edgeCount] = 0f;
         edgeCross[edgeCount] = -1;
         edgeCrossCell[edgeCount] = 0;
+        edgeBeamIn[edgeCount] = -1;
+        edgeBeamOut[edgeCount] = -1;
+        edgeBeam[edgeCount] = -1;
         edgeCount++;
     }
 

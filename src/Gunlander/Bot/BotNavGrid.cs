@@ -33,19 +33,26 @@ internal sealed class BotNavGrid
 
     private readonly byte[] cells = new byte[MaxCells];
     private readonly byte[] rideOf = new byte[MaxCells];
+    private readonly byte[] noFloor = new byte[MaxCells];
     private readonly CMovingPlatform?[] platforms = new CMovingPlatform?[MaxPlatforms];
     private readonly Vector2[] platformLast = new Vector2[MaxPlatforms];
     private readonly Vector2[] platformVelocity = new Vector2[MaxPlatforms];
     private readonly float[] platformHalfWidth = new float[MaxPlatforms];
+    private readonly bool[] platformUnderBeam = new bool[MaxPlatforms];
     private int platformCount;
     private readonly Collider2D[] hits;
     private readonly int blockMask;
+    private readonly int floorMask;
 
     public BotNavGrid(Collider2D[] hits)
     {
         this.hits = hits;
         blockMask = LayerMask.GetMask("Ground", "Platform", "Wall");
+        floorMask = LayerMask.GetMask("Ground", "Wall");
     }
+
+    /// <summary>The stage's laser beams, found with the cells.</summary>
+    public BotBeams Beams { get; } = new();
 
     public int Width { get; private set; }
 
@@ -78,9 +85,11 @@ internal sealed class BotNavGrid
             {
                 cells[(y * Width) + x] = Read(x, y);
                 rideOf[(y * Width) + x] = 0;
+                noFloor[(y * Width) + x] = 0;
             }
         }
 
+        Beams.Build(stage, floorMask);
         platformCount = 0;
         var found = stage.SceneObject.GetComponentsInChildren<CMovingPlatform>();
         for (var i = 0; i < found.Length && platformCount < MaxPlatforms; i++)
@@ -175,6 +184,7 @@ internal sealed class BotNavGrid
 
         var k = platformCount++;
         platforms[k] = pf;
+        platformUnderBeam[k] = false;
         platformHalfWidth[k] = box.Size.X / 2f;
         platformLast[k] = Top(pf);
         platformVelocity[k] = Vector2.Zero;
@@ -203,6 +213,27 @@ internal sealed class BotNavGrid
                 {
                     cells[i] = Ride;
                     rideOf[i] = (byte)(k + 1);
+                    platformUnderBeam[k] |= Beams.At(CentreX(x), FloorY(y + 1), BotBeams.Reach + 0.5f) >= 0;
+                }
+            }
+        }
+
+        if (!platformUnderBeam[k])
+        {
+            return;
+        }
+
+        // A platform that carries its rider through a beam is no floor, nor is the fixed floor it sweeps over at the
+        // ends of its swing: one standing there is picked up and carried off over whatever the track crosses.
+        var sx0 = CellX(top.X - pf.fMovingLeftDistance - platformHalfWidth[k] + 0.05f);
+        var sx1 = CellX(top.X + pf.fMovingRightDistance + platformHalfWidth[k] - 0.05f);
+        for (var y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)
+        {
+            for (var x = Math.Max(0, sx0); x <= Math.Min(Width - 1, sx1); x++)
+            {
+                if (cells[(y * Width) + x] != Empty)
+                {
+                    noFloor[(y * Width) + x] = 1;
                 }
             }
         }
@@ -226,10 +257,28 @@ internal sealed class BotNavGrid
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Floor(int x, int y) => Blocks(x, y) || At(x, y) == Ride;
 
-    /// <summary>A place to stand: the cell and the one above clear, a floor below.</summary>
+    /// <summary>
+    /// A place to stand: the cell and the one above clear, a floor below. A moving platform that carries its rider
+    /// through a beam is no floor: on it the bot could not wait for the beam to go off.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Standable(int x, int y) =>
-        x >= 0 && x < Width && y >= 0 && y < Height - 1 && Clear(x, y) && Clear(x, y + 1) && Floor(x, y - 1);
+        x >= 0 && x < Width && y >= 0 && y < Height - 1 && Clear(x, y) && Clear(x, y + 1) && Floor(x, y - 1) && !RideUnderBeam(x, y - 1);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool RideUnderBeam(int x, int y) =>
+        x >= 0 && y >= 0 && x < Width && y < Height && ((At(x, y) == Ride && platformUnderBeam[rideOf[(y * Width) + x] - 1]) || noFloor[(y * Width) + x] != 0);
+
+    /// <summary>
+    /// Whether standing at cell (x, y) to wait or shoot is unwise: a beam hangs over it or over the next cell (a lean
+    /// against the recoil or a step back would take the body into it), or it is the end of a floor beside the track of
+    /// a platform that is no floor (it comes and goes beside the feet).
+    /// </summary>
+    public bool Unsafe(int x, int y) =>
+        Beams.At(CentreX(x), FloorY(y), 1.1f) >= 0 || RideUnderBeam(x - 1, y - 1) || RideUnderBeam(x + 1, y - 1);
+
+    /// <summary>Whether a body with feet at (x, y) is in a beam's reach (on or off).</summary>
+    public bool InBeam(float x, float y) => Beams.At(x, y) >= 0;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Clear(int x, int y)

@@ -33,6 +33,11 @@ internal sealed class BotPilot
     private const float EdgeMargin = 0.3f;
     private const float EdgePlatformLead = 0.2f;
     private const float CrumbleStopCost = 40f;
+    private const int MaxBeamWaitFrames = 240;
+    private const float BeamStepAhead = 0.06f;
+    private const float BeamStandSeconds = 0.8f;
+    private const float HopReach = 4f;
+    private int beamWaitFrames;
     private int edgeSide;
     private float edgeDistance;
     private CStage? seen;
@@ -311,16 +316,23 @@ internal sealed class BotPilot
                 return true;
             }
 
+            // The flight passes through a platform's track: go when the platform is out of the way, or soon anyway;
+            // and by a laser beam: go when it stays off until the body is past. Both at once, when it has both.
             var cross = Graph.EdgeCross(flight);
             var cell = Graph.EdgeCrossCell(flight);
-            if (cross >= 0 && waitFrames < MaxCrossWaitFrames && !Grid.PlatformClear(cell % Grid.Width, cell / Grid.Width, cross * BotFlight.Dt))
+            var platformWay = cross >= 0 && waitFrames < MaxCrossWaitFrames && !Grid.PlatformClear(cell % Grid.Width, cell / Grid.Width, cross * BotFlight.Dt);
+            var beam = Graph.EdgeBeam(flight, out var beamIn, out var beamOut);
+            var beamWay = beam >= 0 && beamWaitFrames < MaxBeamWaitFrames && !Grid.Beams.OffThrough(beam, beamIn * BotFlight.Dt, (beamOut + 1) * BotFlight.Dt);
+            if (platformWay || beamWay)
             {
-                // The flight passes through a platform's track: go when the platform is out of the way, or soon anyway.
                 dir = BotFlight.Brake(axis);
-                waitFrames++;
+                stuckFrames = 0;
+                waitFrames += platformWay ? 1 : 0;
+                beamWaitFrames += beamWay ? 1 : 0;
                 return true;
             }
 
+            beamWaitFrames = 0;
             waitFrames = 0;
             flightEdge = flight;
             flightWay = Graph.EdgeWay(flight);
@@ -337,9 +349,52 @@ internal sealed class BotPilot
             return false;
         }
 
+        if (d != 0 && Grid.Beams.Count > 0 && BeamAhead(feet, lx, axis))
+        {
+            // A laser beam is just ahead and will be on before the body is through: wait here, out of its reach.
+            dir = BotFlight.Brake(axis);
+            stuckFrames = 0;
+            return true;
+        }
+
         dir = d;
         Watch(feet, flight);
         return true;
+    }
+
+    /// <summary>
+    /// Whether going <paramref name="dir"/> (−1, 1) from <paramref name="feet"/> on the ground now, with a hop on the
+    /// way, would take the body into a laser beam that is on or comes on before it is through; in the air the way is
+    /// taken already (stopping there drops the body wherever it is).
+    /// </summary>
+    public bool BeamAhead(Vector2 feet, int dir, float axis, bool onGround) =>
+        dir != 0 && onGround && Grid.Beams.Count > 0 && BeamAhead(feet, feet.X + (dir * HopReach), axis, HopReach);
+
+    /// <summary>
+    /// Whether the walk from <paramref name="feet"/> to <paramref name="toX"/> comes into a laser beam's reach within
+    /// the next steps while the beam is on, or turns on before the body is out again (or, when the walk ends in its
+    /// reach, soon after).
+    /// </summary>
+    private bool BeamAhead(Vector2 feet, float toX, float axis, float lookAhead = 0f)
+    {
+        var beams = Grid.Beams;
+        var k = beams.Across(feet.X, toX, feet.Y, out var enter, out var leave);
+        if (k < 0)
+        {
+            return false;
+        }
+
+        var side = toX >= feet.X ? 1f : -1f;
+        var speed = MathF.Max(axis * side, 0f);
+        if (enter > MathF.Max((speed * BotFlight.RunSpeed * BotFlight.Dt * 2f) + BeamStepAhead, lookAhead))
+        {
+            return false;
+        }
+
+        var length = MathF.Abs(toX - feet.X);
+        var tEnter = BotFlight.WalkSeconds(speed, enter);
+        var tLeave = leave <= length ? BotFlight.WalkSeconds(speed, leave) : BotFlight.WalkSeconds(speed, length) + BeamStandSeconds;
+        return !beams.OffThrough(k, tEnter, tLeave);
     }
 
     /// <summary>

@@ -573,7 +573,7 @@ internal sealed class BotPlayer : Behaviour
                 for (var y = g.CellY(centre.Y - half.Y); y <= g.CellY(centre.Y + half.Y - 0.5f); y++)
                 {
                     var node = pilot.Graph.NodeAt(x, y);
-                    if (node != BotNavGraph.NoNode && pilot.Cost(node) < best)
+                    if (node != BotNavGraph.NoNode && pilot.Cost(node) < best && !g.Unsafe(x, y))
                     {
                         best = pilot.Cost(node);
                         goal = node;
@@ -612,7 +612,7 @@ internal sealed class BotPlayer : Behaviour
                 {
                     var node = graph.NodeAt(x, r);
                     var dx = MathF.Abs(g.CentreX(x) - ex);
-                    if (node == BotNavGraph.NoNode || dx < MinFireDistance + 0.5f || g.IsRideFloor(x, r - 1) || !OpenAbove(g, x, r, er) || !ClearLine(g, x, er, g.CellX(ex)))
+                    if (node == BotNavGraph.NoNode || dx < MinFireDistance + 0.5f || g.IsRideFloor(x, r - 1) || g.Unsafe(x, r) || !OpenAbove(g, x, r, er) || !ClearLine(g, x, er, g.CellX(ex)))
                     {
                         continue;
                     }
@@ -662,9 +662,9 @@ internal sealed class BotPlayer : Behaviour
                 for (var x = x0; x <= x1; x++)
                 {
                     var node = graph.NodeAt(x, r);
-                    if (node == BotNavGraph.NoNode || g.IsRideFloor(x, r - 1))
+                    if (node == BotNavGraph.NoNode || g.IsRideFloor(x, r - 1) || g.Unsafe(x, r))
                     {
-                        // A moving platform goes away under a player who stands still to shoot.
+                        // A moving platform goes away under a player who stands still to shoot; a beam comes on over one.
                         continue;
                     }
 
@@ -696,7 +696,7 @@ internal sealed class BotPlayer : Behaviour
             for (var dx = -8; dx <= 8; dx++)
             {
                 var node = pilot.Graph.NodeAt(cx + dx, cy + dy);
-                if (node == BotNavGraph.NoNode || float.IsPositiveInfinity(pilot.Cost(node)))
+                if (node == BotNavGraph.NoNode || float.IsPositiveInfinity(pilot.Cost(node)) || g.Unsafe(cx + dx, cy + dy))
                 {
                     continue;
                 }
@@ -901,7 +901,7 @@ internal sealed class BotPlayer : Behaviour
         var dir = MathF.Abs(tx - p.X) > 0.2f ? MathF.Sign(tx - p.X) : 0;
         var phase = offMapFrames % 40;
         jump = phase == 1 || phase == 16;
-        return (int)dir;
+        return pilot.BeamAhead(p, (int)dir, axis, movement!.isGrounded) ? BotFlight.Brake(axis) : (int)dir;
     }
 
     /// <summary>Off the map (a moving platform, a stage with no graph): walk at the goal and jump at walls and gaps.</summary>
@@ -922,7 +922,7 @@ internal sealed class BotPlayer : Behaviour
             jump = (wall || !ground) && frame % 20 == 0;
         }
 
-        return (int)dir;
+        return pilot.BeamAhead(p, (int)dir, axis, movement!.isGrounded) ? BotFlight.Brake(axis) : (int)dir;
     }
 
     /// <summary>
@@ -958,9 +958,14 @@ internal sealed class BotPlayer : Behaviour
         return false;
     }
 
-    /// <summary>Whether the floor found below (x, y) has a live strip or another trap lying on it.</summary>
+    /// <summary>Whether the floor found below (x, y) has a live strip or another trap lying on it, or a laser beam over it.</summary>
     private bool HazardAt(float x, float y)
     {
+        if (pilot.Grid.InBeam(x, y))
+        {
+            return true;
+        }
+
         var floor = Physics2D.Raycast(new Vector2(x, y + 0.3f), new Vector2(0f, -1f), 6f, groundMask);
         if (!floor)
         {
