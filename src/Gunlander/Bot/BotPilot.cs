@@ -52,6 +52,7 @@ internal sealed class BotPilot
     private int flightT;
     private float flightTargetX;
     private bool flightAirborne;
+    private bool flightStale;
     private int stuckFrames;
     private int waitFrames;
     private Vector2 lastPos;
@@ -130,6 +131,7 @@ internal sealed class BotPilot
         {
             seen = stage;
             seenFrames = 0;
+            flightEdge = -1;
             Ready = false;
             builtFor = null;
         }
@@ -158,7 +160,9 @@ internal sealed class BotPilot
             Console.Error.WriteLine($"bot: graph of {stage.SceneObject.Name} {Grid.Width}x{Grid.Height} nodes {Graph.NodeCount} edges {Graph.EdgeCount} guard {guard} crumbles {crumbles} in {ms:F0} ms (grid {gridMs:F0} ms) kept {Graph.Reused}");
         }
 
-        flightEdge = -1;
+        // A flight under way goes on as it was steered: the new graph's edges are numbered anew, so its edge is
+        // only a mark that the flight is on, with nothing to learn from where it lands.
+        flightStale = InFlight;
         searchedFrom = BotNavGraph.NoNode;
         searchedAt = -1000;
     }
@@ -337,6 +341,7 @@ internal sealed class BotPilot
             flightEdge = flight;
             flightWay = Graph.EdgeWay(flight);
             flightTargetX = Grid.CentreX(Graph.X(Graph.EdgeTo(flight)));
+            flightStale = false;
             flightT = 0;
             flightAirborne = false;
             stuckFrames = 0;
@@ -529,7 +534,13 @@ internal sealed class BotPilot
         }
 
         var done = flightAirborne && onGround && MathF.Abs(velocityY) < 0.5f && flightT > 2;
-        if (done || flightT > BotFlight.MaxFrames + FlightOverrun)
+        if ((done || flightT > BotFlight.MaxFrames + FlightOverrun) && flightStale)
+        {
+            flightEdge = -1;
+            flightStale = false;
+            searchedAt = -1000;
+        }
+        else if (done || flightT > BotFlight.MaxFrames + FlightOverrun)
         {
             var landed = Locate(feet);
             if (Trace)
