@@ -39,6 +39,7 @@ internal sealed class BotNavGrid
     private readonly Vector2[] platformVelocity = new Vector2[MaxPlatforms];
     private readonly float[] platformHalfWidth = new float[MaxPlatforms];
     private readonly bool[] platformUnderBeam = new bool[MaxPlatforms];
+    private readonly Vector2[] platformStart = new Vector2[MaxPlatforms];
     private int platformCount;
     private readonly Collider2D[] hits;
     private readonly int blockMask;
@@ -138,7 +139,7 @@ internal sealed class BotNavGrid
             return false;
         }
 
-        var top = platformLast[k] + (platformVelocity[k] * seconds);
+        var top = Predict(k, seconds);
         var fx = CentreX(x);
         return MathF.Abs(fx - top.X) <= platformHalfWidth[k] - margin && MathF.Abs(top.Y - FloorY(y + 1)) <= 0.3f;
     }
@@ -160,8 +161,42 @@ internal sealed class BotNavGrid
             return true;
         }
 
-        var top = platformLast[k] + (platformVelocity[k] * seconds);
+        var top = Predict(k, seconds);
         return MathF.Abs(CentreX(x) - top.X) > platformHalfWidth[k] + 0.6f || MathF.Abs(top.Y - FloorY(y + 1)) > 1.6f;
+    }
+
+    /// <summary>
+    /// Where the top of platform <paramref name="k"/> will be after <paramref name="seconds"/>: it swings to and fro
+    /// along one axis between the ends of its track at its speed, turning at once at each end, after its start delay.
+    /// </summary>
+    private Vector2 Predict(int k, float seconds)
+    {
+        var pf = platforms[k];
+        var now = platformLast[k];
+        if (pf == null || !pf || pf.fMovingSpeed <= 0f)
+        {
+            return now + (platformVelocity[k] * seconds);
+        }
+
+        var t = MathF.Max(seconds - MathF.Max(pf.startDelayTime - pf.delayCnt, 0f), 0f);
+        var horizontal = pf.fMovingLeftDistance + pf.fMovingRightDistance > 0f;
+        var lo = horizontal ? platformStart[k].X - pf.fMovingLeftDistance : platformStart[k].Y - pf.fMovingDownDistance;
+        var hi = horizontal ? platformStart[k].X + pf.fMovingRightDistance : platformStart[k].Y + pf.fMovingUpDistance;
+        var span = hi - lo;
+        var at = horizontal ? now.X : now.Y;
+        if (span <= 0.01f || at < lo - 0.1f || at > hi + 0.1f)
+        {
+            return now + (platformVelocity[k] * seconds);
+        }
+
+        var forward = horizontal ? pf.bDirectionRight : pf.bDirectionUp;
+        forward = at >= hi - 0.001f ? false : at <= lo + 0.001f || forward;
+
+        // Unfolded, the swing is a loop twice the track long: out from the low end, then back.
+        var u = forward ? at - lo : (2f * span) - (at - lo);
+        u = (u + (pf.fMovingSpeed * t)) % (2f * span);
+        var pos = u <= span ? lo + u : lo + (2f * span) - u;
+        return horizontal ? new Vector2(pos, now.Y) : new Vector2(now.X, pos);
     }
 
     /// <summary>The middle of the top of a platform's collider.</summary>
@@ -192,6 +227,7 @@ internal sealed class BotNavGrid
         var s = new Vector3(pf.myStartPosition, 0f);
         var start = parent != null ? parent.TransformPoint(s) : s;
         var top = new Vector2(start.X + box.Offset.X, start.Y + box.Offset.Y + (box.Size.Y / 2f));
+        platformStart[k] = top;
         if (BotPilot.Trace)
         {
             Console.Error.WriteLine($"bot: platform {pf.SceneObject.Name} start {top} now {platformLast[k]} local {pf.myStartPosition} parent {parent?.SceneObject.Name} half {platformHalfWidth[k]}");
