@@ -321,7 +321,7 @@ internal sealed class BotPlayer : Behaviour
 
         lastEnemyCount = enemyCount;
         offMapFrames = !pilot.InFlight && pilot.Ready && pilot.Here == BotNavGraph.NoNode ? offMapFrames + 1 : 0;
-        if (offMapFrames > OffMapLimitFrames || (offMapFrames > 0 && onGround && HazardAt(feet.X, feet.Y + 0.2f)))
+        if (offMapFrames > OffMapLimitFrames || (offMapFrames > 0 && HazardAt(feet.X, feet.Y + 0.2f)))
         {
             // Down in a pit or on a trap, off every route: back up to the nearest floor the map knows.
             dir = Escape(feet, out jump);
