@@ -110,20 +110,21 @@ internal static class BotFlight
     /// below <paramref name="floorLimit"/> or never lands.
     /// </summary>
     public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames)
-        => Fly(grid, way, x, y, targetX, floorLimit, out landX, out landY, out frames, out _, out _, out _, out _, out _, out _);
+        => Fly(grid, way, x, y, targetX, floorLimit, out landX, out landY, out frames, out _, out _, out _, out _, out _, out _, out _, out _, out _);
 
     /// <summary>
     /// As <see cref="Fly(BotNavGrid, int, float, float, float, float, out int, out int, out int)"/>, and
     /// <paramref name="cross"/> is the first frame the body passes through a cell of a moving platform's track (where
-    /// the platform would stop it), or −1, and (<paramref name="crossX"/>, <paramref name="crossY"/>) that cell;
+    /// the platform would stop it), or −1, and (<paramref name="crossX"/>, <paramref name="crossY"/>) that cell, with
+    /// <paramref name="crossEnd"/> and (<paramref name="crossEndX"/>, <paramref name="crossEndY"/>) the last such frame and cell;
     /// <paramref name="beamIn"/> and <paramref name="beamOut"/> are the first and last frames the body is in reach
     /// of laser beam <paramref name="beam"/> (the first met), or −1.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames, out int cross, out int crossX, out int crossY, out int beamIn, out int beamOut, out int beam)
+    public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames, out int cross, out int crossX, out int crossY, out int crossEnd, out int crossEndX, out int crossEndY, out int beamIn, out int beamOut, out int beam)
     {
-        landX = landY = frames = crossX = crossY = 0;
-        cross = beamIn = beamOut = beam = -1;
+        landX = landY = frames = crossX = crossY = crossEndX = crossEndY = 0;
+        cross = crossEnd = beamIn = beamOut = beam = -1;
         var beams = grid.Beams;
         var vy = 0f;
         var axis = 0f;
@@ -199,9 +200,18 @@ internal static class BotFlight
             }
 
             y = ny;
-            if (cross < 0 && Find(grid, x, y, BotNavGrid.Ride, out crossX, out crossY))
+            if (Find(grid, x, y, BotNavGrid.Ride, out var rx, out var ry))
             {
-                cross = t;
+                if (cross < 0)
+                {
+                    cross = t;
+                    crossX = rx;
+                    crossY = ry;
+                }
+
+                crossEnd = t;
+                crossEndX = rx;
+                crossEndY = ry;
             }
 
             if (Touches(grid, x, y, BotNavGrid.Hazard) || (vy < 0f && y < floorLimit - 0.05f))

@@ -46,6 +46,8 @@ internal sealed class BotNavGraph
     private float[] edgeSeconds = new float[1024];
     private int[] edgeCross = new int[1024];
     private int[] edgeCrossCell = new int[1024];
+    private int[] edgeCrossEnd = new int[1024];
+    private int[] edgeCrossEndCell = new int[1024];
     private int[] edgeBeamIn = new int[1024];
     private int[] edgeBeamOut = new int[1024];
     private int[] edgeBeam = new int[1024];
@@ -65,6 +67,8 @@ internal sealed class BotNavGraph
     private readonly int[] memoFrames = new int[MemoSize];
     private readonly int[] memoCross = new int[MemoSize];
     private readonly int[] memoCrossCell = new int[MemoSize];
+    private readonly int[] memoCrossEnd = new int[MemoSize];
+    private readonly int[] memoCrossEndCell = new int[MemoSize];
     private readonly int[] memoBeamIn = new int[MemoSize];
     private readonly int[] memoBeamOut = new int[MemoSize];
     private readonly int[] memoBeam = new int[MemoSize];
@@ -112,6 +116,13 @@ internal sealed class BotNavGraph
 
     /// <summary>The track cell a crossing flight passes through (y times the grid's width plus x).</summary>
     public int EdgeCrossCell(int edge) => edgeCrossCell[edge];
+
+    /// <summary>The last frame of a crossing flight in a platform's track, and the track cell it is in then.</summary>
+    public int EdgeCrossEnd(int edge, out int cell)
+    {
+        cell = edgeCrossEndCell[edge];
+        return edgeCrossEnd[edge];
+    }
 
     /// <summary>The laser beam a flight edge passes by (−1 for none) and the frames it is in its reach from and to.</summary>
     public int EdgeBeam(int edge, out int fromFrame, out int toFrame)
@@ -285,6 +296,8 @@ internal sealed class BotNavGraph
     private int[] prevEdgeFails = [];
     private int[] prevEdgeCross = [];
     private int[] prevEdgeCrossCell = [];
+    private int[] prevEdgeCrossEnd = [];
+    private int[] prevEdgeCrossEndCell = [];
     private int[] prevEdgeBeamIn = [];
     private int[] prevEdgeBeamOut = [];
     private int[] prevEdgeBeam = [];
@@ -324,6 +337,8 @@ internal sealed class BotNavGraph
             prevEdgeFails = new int[n];
             prevEdgeCross = new int[n];
             prevEdgeCrossCell = new int[n];
+            prevEdgeCrossEnd = new int[n];
+            prevEdgeCrossEndCell = new int[n];
             prevEdgeBeamIn = new int[n];
             prevEdgeBeamOut = new int[n];
             prevEdgeBeam = new int[n];
@@ -341,6 +356,8 @@ internal sealed class BotNavGraph
         Array.Copy(edgeFails, prevEdgeFails, edgeCount);
         Array.Copy(edgeCross, prevEdgeCross, edgeCount);
         Array.Copy(edgeCrossCell, prevEdgeCrossCell, edgeCount);
+        Array.Copy(edgeCrossEnd, prevEdgeCrossEnd, edgeCount);
+        Array.Copy(edgeCrossEndCell, prevEdgeCrossEndCell, edgeCount);
         Array.Copy(edgeBeamIn, prevEdgeBeamIn, edgeCount);
         Array.Copy(edgeBeamOut, prevEdgeBeamOut, edgeCount);
         Array.Copy(edgeBeam, prevEdgeBeam, edgeCount);
@@ -411,6 +428,8 @@ internal sealed class BotNavGraph
             edgeFails[edgeCount - 1] = prevEdgeFails[e];
             edgeCross[edgeCount - 1] = prevEdgeCross[e];
             edgeCrossCell[edgeCount - 1] = prevEdgeCrossCell[e];
+            edgeCrossEnd[edgeCount - 1] = prevEdgeCrossEnd[e];
+            edgeCrossEndCell[edgeCount - 1] = prevEdgeCrossEndCell[e];
             edgeBeamIn[edgeCount - 1] = prevEdgeBeamIn[e];
             edgeBeamOut[edgeCount - 1] = prevEdgeBeamOut[e];
             edgeBeam[edgeCount - 1] = prevEdgeBeam[e];
@@ -484,6 +503,8 @@ internal sealed class BotNavGraph
         var bestFrames = 0;
         var bestCross = -1;
         var bestCrossCell = 0;
+        var bestCrossEnd = -1;
+        var bestCrossEndCell = 0;
         var bestBeamIn = -1;
         var bestBeamOut = -1;
         var bestBeam = -1;
@@ -508,7 +529,7 @@ internal sealed class BotNavGraph
                 if (memoStamp[m] != stamp)
                 {
                     memoStamp[m] = stamp;
-                    memoLanded[m] = BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), limit, out var fx, out var fy, out var ff, out var fc, out var fcx, out var fcy, out var bi, out var bo, out var bk)
+                    memoLanded[m] = BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), limit, out var fx, out var fy, out var ff, out var fc, out var fcx, out var fcy, out var fce, out var fcex, out var fcey, out var bi, out var bo, out var bk)
                         ? NodeAt(fx, fy) : NoNode;
                     memoBeamIn[m] = bi;
                     memoBeamOut[m] = bo;
@@ -516,6 +537,8 @@ internal sealed class BotNavGraph
                     memoFrames[m] = ff;
                     memoCross[m] = fc;
                     memoCrossCell[m] = (fcy * g.Width) + fcx;
+                    memoCrossEnd[m] = fce;
+                    memoCrossEndCell[m] = (fcey * g.Width) + fcex;
                 }
 
                 var landed = memoLanded[m];
@@ -533,6 +556,8 @@ internal sealed class BotNavGraph
                     bestFrames = frames;
                     bestCross = memoCross[m];
                     bestCrossCell = memoCrossCell[m];
+                    bestCrossEnd = memoCrossEnd[m];
+                    bestCrossEndCell = memoCrossEndCell[m];
                     bestBeamIn = memoBeamIn[m];
                     bestBeamOut = memoBeamOut[m];
                     bestBeam = memoBeam[m];
@@ -554,6 +579,8 @@ internal sealed class BotNavGraph
             edgeSeconds[edgeCount - 1] = bestFrames * BotFlight.Dt;
             edgeCross[edgeCount - 1] = bestCross;
             edgeCrossCell[edgeCount - 1] = bestCrossCell;
+            edgeCrossEnd[edgeCount - 1] = bestCrossEnd;
+            edgeCrossEndCell[edgeCount - 1] = bestCrossEndCell;
             edgeBeamIn[edgeCount - 1] = bestBeamIn;
             edgeBeamOut[edgeCount - 1] = bestBeamOut;
             edgeBeam[edgeCount - 1] = bestBeam;
@@ -597,6 +624,8 @@ internal sealed class BotNavGraph
             Array.Resize(ref edgeSeconds, n);
             Array.Resize(ref edgeCross, n);
             Array.Resize(ref edgeCrossCell, n);
+            Array.Resize(ref edgeCrossEnd, n);
+            Array.Resize(ref edgeCrossEndCell, n);
             Array.Resize(ref edgeBeamIn, n);
             Array.Resize(ref edgeBeamOut, n);
             Array.Resize(ref edgeBeam, n);
@@ -610,6 +639,8 @@ internal sealed class BotNavGraph
         edgeSeconds[edgeCount] = 0f;
         edgeCross[edgeCount] = -1;
         edgeCrossCell[edgeCount] = 0;
+        edgeCrossEnd[edgeCount] = -1;
+        edgeCrossEndCell[edgeCount] = 0;
         edgeBeamIn[edgeCount] = -1;
         edgeBeamOut[edgeCount] = -1;
         edgeBeam[edgeCount] = -1;
