@@ -27,6 +27,7 @@ internal sealed class BotNavGrid
     public const float TrackMargin = 0.3f;
 
     private const int MaxPlatforms = 16;
+    private const float ClearMargin = 1f;
 
     private const string PathGround = "Grid/Tilemap";
     private const int MaxCells = 256 * 128;
@@ -162,7 +163,8 @@ internal sealed class BotNavGrid
         }
 
         var top = Predict(k, seconds);
-        return MathF.Abs(CentreX(x) - top.X) > platformHalfWidth[k] + 0.6f || MathF.Abs(top.Y - FloorY(y + 1)) > 1.6f;
+        // The body may be anywhere in the cell: half a cell, half the body and a little more.
+        return MathF.Abs(CentreX(x) - top.X) > platformHalfWidth[k] + ClearMargin || MathF.Abs(top.Y - FloorY(y + 1)) > 1.6f;
     }
 
     /// <summary>
