@@ -540,6 +540,7 @@ internal sealed class BotPlayer : Behaviour
                 NearestNode(g, enemyX[i], enemyY[i], ref best, ref goal);
             }
 
+            StayOnMap(g, feet, ref best, ref goal);
             return false;
         }
 
@@ -593,7 +594,20 @@ internal sealed class BotPlayer : Behaviour
             NearestNode(g, item.X, item.Y, ref best, ref goal);
         }
 
+        StayOnMap(g, feet, ref best, ref goal);
         return false;
+    }
+
+    /// <summary>
+    /// With nowhere to go, a standing place near the player: left to wander toward the exit it walks off ledges and
+    /// crumbling steps onto whatever lies below.
+    /// </summary>
+    private void StayOnMap(BotNavGrid g, Vector2 feet, ref float best, ref int goal)
+    {
+        if (goal == BotNavGraph.NoNode)
+        {
+            NearestNode(g, feet.X, feet.Y + 0.5f, ref best, ref goal);
+        }
     }
 
     /// <summary>Floors a little below a living enemy, a few steps off it, with open air up to its height and across.</summary>
