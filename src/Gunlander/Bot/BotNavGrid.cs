@@ -201,6 +201,11 @@ internal sealed class BotNavGrid
         return horizontal ? new Vector2(pos, now.Y) : new Vector2(now.X, pos);
     }
 
+    /// <summary>Whether track cell <paramref name="cell"/> (y times the width plus x) and floor cell (x, y) are on one platform's track.</summary>
+    public bool SamePlatform(int cell, int x, int y) =>
+        cell >= 0 && cell < Width * Height && x >= 0 && y >= 0 && x < Width && y < Height
+        && rideOf[cell] != 0 && rideOf[cell] == rideOf[(y * Width) + x];
+
     /// <summary>The middle of the top of a platform's collider.</summary>
     private static Vector2 Top(CMovingPlatform pf)
     {

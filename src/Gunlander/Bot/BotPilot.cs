@@ -29,7 +29,7 @@ internal sealed class BotPilot
     private int changedFrames;
     private const int ChangeSettleFrames = 2;
     private const int RecoverReach = 5;
-    private const int MaxCrossWaitFrames = 420;
+    private const int MaxCrossWaitFrames = 300;
     private const float EdgeMargin = 0.3f;
     private const float EdgePlatformLead = 0.2f;
     private const float CrumbleStopCost = 40f;
@@ -324,13 +324,22 @@ internal sealed class BotPilot
             // and by a laser beam: go when it stays off until the body is past. Both at once, when it has both.
             var cross = Graph.EdgeCross(flight);
             var cell = Graph.EdgeCrossCell(flight);
+            // A flight that lands on a platform passes through its track on purpose: that one is waited for above.
             var crossEnd = Graph.EdgeCrossEnd(flight, out var endCell);
+            var landX = Graph.X(to);
+            var landY = Graph.Y(to) - 1;
             var platformWay = cross >= 0 && waitFrames < MaxCrossWaitFrames
-                && (!Grid.PlatformClear(cell % Grid.Width, cell / Grid.Width, cross * BotFlight.Dt)
-                    || !Grid.PlatformClear(endCell % Grid.Width, endCell / Grid.Width, crossEnd * BotFlight.Dt)
-                    || !Grid.PlatformClear(endCell % Grid.Width, endCell / Grid.Width, (cross + crossEnd) * 0.5f * BotFlight.Dt));
+                && ((!Grid.SamePlatform(cell, landX, landY) && !Grid.PlatformClear(cell % Grid.Width, cell / Grid.Width, cross * BotFlight.Dt))
+                    || (!Grid.SamePlatform(endCell, landX, landY)
+                        && (!Grid.PlatformClear(endCell % Grid.Width, endCell / Grid.Width, crossEnd * BotFlight.Dt)
+                            || !Grid.PlatformClear(endCell % Grid.Width, endCell / Grid.Width, (cross + crossEnd) * 0.5f * BotFlight.Dt))));
             var beam = Graph.EdgeBeam(flight, out var beamIn, out var beamOut);
             var beamWay = beam >= 0 && beamWaitFrames < MaxBeamWaitFrames && !Grid.Beams.OffThrough(beam, beamIn * BotFlight.Dt, (beamOut + 1) * BotFlight.Dt);
+            if (Verbose && (platformWay || beamWay))
+            {
+                Console.Error.WriteLine($"bot: wait platform {platformWay} ({cross}..{crossEnd} at {cell % Grid.Width},{cell / Grid.Width} / {endCell % Grid.Width},{endCell / Grid.Width}) {waitFrames} beam {beamWay} ({beamIn}..{beamOut}) {beamWaitFrames}");
+            }
+
             if (platformWay || beamWay)
             {
                 dir = BotFlight.Brake(axis);
