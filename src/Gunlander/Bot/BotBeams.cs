@@ -23,7 +23,7 @@ internal sealed class BotBeams
     public const float BodyHeight = 1.45f;
 
     /// <summary>Seconds kept clear of a beam's switching on, either side of a crossing.</summary>
-    public const float Spare = 0.12f;
+    public const float Spare = 0.25f;
 
     private const int MaxBeams = 8;
     private const string StateOn = "On";
