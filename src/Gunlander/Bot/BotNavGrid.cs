@@ -201,6 +201,20 @@ internal sealed class BotNavGrid
         return horizontal ? new Vector2(pos, now.Y) : new Vector2(now.X, pos);
     }
 
+    /// <summary>
+    /// Where the top of the platform whose track holds cell (x, y) will be after <paramref name="seconds"/>, or
+    /// null when the cell is on no track.
+    /// </summary>
+    public Vector2? PlatformTopAfter(int x, int y, float seconds)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height || rideOf[(y * Width) + x] == 0)
+        {
+            return null;
+        }
+
+        return Predict(rideOf[(y * Width) + x] - 1, seconds);
+    }
+
     /// <summary>Whether track cell <paramref name="cell"/> (y times the width plus x) and floor cell (x, y) are on one platform's track.</summary>
     public bool SamePlatform(int cell, int x, int y) =>
         cell >= 0 && cell < Width * Height && x >= 0 && y >= 0 && x < Width && y < Height
