@@ -24,6 +24,9 @@ internal sealed class BotNavGraph
     // A way past a laser beam may have to wait for it to go off: on average about half its time on.
     private const float BeamWait = 1f;
 
+    // A step along a crumbling step is time it crumbles in: worth a longer way round.
+    private const float CrumbleStep = 0.5f;
+
     private const int ReachX = 13;
     private const int ReachUp = 7;
     private const int ReachDown = 18;
@@ -567,32 +570,48 @@ internal sealed class BotNavGraph
                 }
             }
 
-            if (bestNode != NoNode)
+            if (bestNode == NoNode)
+            {
+                continue;
+            }
+
+            // A crumbling step gives way soon under the feet: a flight may land farther along it, nearer to where
+            // the next one starts, so the bot is off it again in time.
+            if (g.At(nodeX[bestNode], nodeY[bestNode] - 1) != BotNavGrid.Crumble || tryIndex == TriesPerRun - 1)
             {
                 break;
             }
+
+            AddFlight(a, bestNode, bestWay, bestCost, bestFrames, bestCross, bestCrossCell, bestCrossEnd, bestCrossEndCell, bestBeamIn, bestBeamOut, bestBeam);
+            bestNode = NoNode;
+            bestCost = float.MaxValue;
         }
 
         if (bestNode != NoNode)
         {
-            AddEdge(a, bestNode, bestWay, bestCost);
-            edgeSeconds[edgeCount - 1] = bestFrames * BotFlight.Dt;
-            edgeCross[edgeCount - 1] = bestCross;
-            edgeCrossCell[edgeCount - 1] = bestCrossCell;
-            edgeCrossEnd[edgeCount - 1] = bestCrossEnd;
-            edgeCrossEndCell[edgeCount - 1] = bestCrossEndCell;
-            edgeBeamIn[edgeCount - 1] = bestBeamIn;
-            edgeBeamOut[edgeCount - 1] = bestBeamOut;
-            edgeBeam[edgeCount - 1] = bestBeam;
+            AddFlight(a, bestNode, bestWay, bestCost, bestFrames, bestCross, bestCrossCell, bestCrossEnd, bestCrossEndCell, bestBeamIn, bestBeamOut, bestBeam);
         }
     }
 
-    // A step into a laser beam's reach may have to wait for the beam to go off.
+    private void AddFlight(int a, int node, int way, float cost, int frames, int cross, int crossCell, int crossEnd, int crossEndCell, int beamIn, int beamOut, int beam)
+    {
+        AddEdge(a, node, way, cost);
+        edgeSeconds[edgeCount - 1] = frames * BotFlight.Dt;
+        edgeCross[edgeCount - 1] = cross;
+        edgeCrossCell[edgeCount - 1] = crossCell;
+        edgeCrossEnd[edgeCount - 1] = crossEnd;
+        edgeCrossEndCell[edgeCount - 1] = crossEndCell;
+        edgeBeamIn[edgeCount - 1] = beamIn;
+        edgeBeamOut[edgeCount - 1] = beamOut;
+        edgeBeam[edgeCount - 1] = beam;
+    }
+
+    // A step into a laser beam's reach may have to wait for the beam to go off; one along a crumbling step costs more.
     private float StepCost(int fromX, int toX, int y)
     {
         var g = Grid;
         var into = g.Beams.Count > 0 && g.InBeam(g.CentreX(toX), g.FloorY(y)) && !g.InBeam(g.CentreX(fromX), g.FloorY(y));
-        return (1f / BotFlight.RunSpeed) + (into ? BeamWait : 0f);
+        return (1f / BotFlight.RunSpeed) + (into ? BeamWait : 0f) + (g.At(toX, y - 1) == BotNavGrid.Crumble ? CrumbleStep : 0f);
     }
 
     // Whether the floor between the node's cell and the run is all standing cells (then they are one run: never).
