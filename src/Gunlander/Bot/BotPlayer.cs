@@ -540,7 +540,7 @@ internal sealed class BotPlayer : Behaviour
                 NearestNode(g, enemyX[i], enemyY[i], ref best, ref goal);
             }
 
-            StayOnMap(g, feet, ref best, ref goal);
+            StayOnMap(stage, g, feet, ref best, ref goal);
             return false;
         }
 
@@ -594,16 +594,22 @@ internal sealed class BotPlayer : Behaviour
             NearestNode(g, item.X, item.Y, ref best, ref goal);
         }
 
-        StayOnMap(g, feet, ref best, ref goal);
+        StayOnMap(stage, g, feet, ref best, ref goal);
         return false;
     }
 
     /// <summary>
-    /// With nowhere to go, a standing place near the player: left to wander toward the exit it walks off ledges and
-    /// crumbling steps onto whatever lies below.
+    /// With nowhere to go, the way on along the map: toward the exit, or a standing place near the player when that
+    /// is out of reach. Left to wander toward the exit off the map, it walks off ledges and crumbling steps onto
+    /// whatever lies below.
     /// </summary>
-    private void StayOnMap(BotNavGrid g, Vector2 feet, ref float best, ref int goal)
+    private void StayOnMap(CStage stage, BotNavGrid g, Vector2 feet, ref float best, ref int goal)
     {
+        if (goal == BotNavGraph.NoNode)
+        {
+            NearestNode(g, stage.nextDungeonPos.X, stage.nextDungeonPos.Y, ref best, ref goal);
+        }
+
         if (goal == BotNavGraph.NoNode)
         {
             NearestNode(g, feet.X, feet.Y + 0.5f, ref best, ref goal);
