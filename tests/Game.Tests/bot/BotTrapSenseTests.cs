@@ -1,6 +1,5 @@
 using Gunlander.Bot;
 using Gunlander.Engine.Hosting;
-using Gunlander.Engine.Physics;
 using Gunlander.Game.world;
 
 namespace Gunlander.Game.Tests.bot;
@@ -15,7 +14,7 @@ public class BotTrapSenseTests
     public void A_beam_read_as_off_ahead_is_off_when_the_time_comes(string name, float x, float floor)
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
-        var (stage, grid) = Load(name, host);
+        var (stage, grid, _) = BotNavGraphTests.Load(name, host);
         var beams = grid.Beams;
         Assert.Equal(1, beams.Count);
         Assert.Equal(x, beams.X(0), 2);
@@ -51,7 +50,7 @@ public class BotTrapSenseTests
     public void Places_by_a_beam_are_unsafe_and_those_farther_off_are_not(string name, float floor, int unsafeFrom, int unsafeTo, int safe)
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
-        var (_, grid) = Load(name, host);
+        var (_, grid, _) = BotNavGraphTests.Load(name, host);
         var row = grid.FootRow(floor);
         for (var x = unsafeFrom; x <= unsafeTo; x++)
         {
@@ -66,7 +65,7 @@ public class BotTrapSenseTests
     public void A_ferry_through_a_beam_and_the_floor_it_sweeps_are_no_standing_places()
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
-        var (_, grid) = Load("Stage1_5", host);
+        var (_, grid, _) = BotNavGraphTests.Load("Stage1_5", host);
         var row = grid.FootRow(8f);
         for (var x = 32; x <= 37; x++)
         {
@@ -85,7 +84,7 @@ public class BotTrapSenseTests
     public void A_platform_is_where_it_was_foreseen_to_be(string name, int x, int y)
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
-        var (_, grid) = Load(name, host);
+        var (_, grid, _) = BotNavGraphTests.Load(name, host);
         Assert.True(grid.IsRideFloor(x, y), $"{name}: ({x},{y}) is off every track");
         int[] ahead = [30, 120, 200, 400];
         var foreseen = new System.Numerics.Vector2[ahead.Length];
@@ -104,16 +103,5 @@ public class BotTrapSenseTests
             var now = grid.PlatformTopAfter(x, y, 0f)!.Value;
             Assert.True(System.Numerics.Vector2.Distance(now, foreseen[i]) < 0.1f, $"{name}: after {ahead[i]} frames at {now}, foreseen at {foreseen[i]}");
         }
-    }
-
-    private static (CStage Stage, BotNavGrid Grid) Load(string name, HeadlessHost host)
-    {
-        var obj = CStageManager.Instance.GetStageObject(name);
-        Assert.NotNull(obj);
-        host.Run(3);
-        var stage = obj.GetComponent<CStage>()!;
-        var grid = new BotNavGrid(new Collider2D[64]);
-        Assert.True(grid.Build(stage));
-        return (stage, grid);
     }
 }
