@@ -74,6 +74,21 @@ internal static class BotFlight
 
     public static int Brake(float axis) => MathF.Abs(axis) > 0.15f ? (axis > 0f ? -1 : 1) : 0;
 
+    /// <summary>Seconds a run that has eased in to <paramref name="axis"/> (0–1) takes to cover <paramref name="distance"/>.</summary>
+    public static float WalkSeconds(float axis, float distance)
+    {
+        var covered = 0f;
+        var t = 0;
+        while (covered < distance && t < MaxFrames)
+        {
+            axis = MathF.Min(1f, axis + (AxisRate * Dt));
+            covered += axis * RunSpeed * Dt;
+            t++;
+        }
+
+        return t * Dt;
+    }
+
     /// <summary>The horizontal axis after a frame holding <paramref name="dir"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float NextAxis(float axis, int dir)
@@ -95,18 +110,22 @@ internal static class BotFlight
     /// below <paramref name="floorLimit"/> or never lands.
     /// </summary>
     public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames)
-        => Fly(grid, way, x, y, targetX, floorLimit, out landX, out landY, out frames, out _, out _, out _);
+        => Fly(grid, way, x, y, targetX, floorLimit, out landX, out landY, out frames, out _, out _, out _, out _, out _, out _, out _, out _, out _);
 
     /// <summary>
     /// As <see cref="Fly(BotNavGrid, int, float, float, float, float, out int, out int, out int)"/>, and
     /// <paramref name="cross"/> is the first frame the body passes through a cell of a moving platform's track (where
-    /// the platform would stop it), or −1, and (<paramref name="crossX"/>, <paramref name="crossY"/>) that cell.
+    /// the platform would stop it), or −1, and (<paramref name="crossX"/>, <paramref name="crossY"/>) that cell, with
+    /// <paramref name="crossEnd"/> and (<paramref name="crossEndX"/>, <paramref name="crossEndY"/>) the last such frame and cell;
+    /// <paramref name="beamIn"/> and <paramref name="beamOut"/> are the first and last frames the body is in reach
+    /// of laser beam <paramref name="beam"/> (the first met), or −1.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames, out int cross, out int crossX, out int crossY)
+    public static bool Fly(BotNavGrid grid, int way, float x, float y, float targetX, float floorLimit, out int landX, out int landY, out int frames, out int cross, out int crossX, out int crossY, out int crossEnd, out int crossEndX, out int crossEndY, out int beamIn, out int beamOut, out int beam)
     {
-        landX = landY = frames = crossX = crossY = 0;
-        cross = -1;
+        landX = landY = frames = crossX = crossY = crossEndX = crossEndY = 0;
+        cross = crossEnd = beamIn = beamOut = beam = -1;
+        var beams = grid.Beams;
         var vy = 0f;
         var axis = 0f;
         var airborne = false;
@@ -126,6 +145,13 @@ internal static class BotFlight
             }
 
             x = MoveX(grid, x, y, axis * RunSpeed * Dt);
+            if (beams.Count > 0 && beams.At(x, y) is var b && b >= 0 && (beam < 0 || b == beam))
+            {
+                beamIn = beamIn < 0 ? t : beamIn;
+                beamOut = t;
+                beam = b;
+            }
+
             if (!airborne)
             {
                 if (Touches(grid, x, y, BotNavGrid.Hazard))
@@ -174,9 +200,18 @@ internal static class BotFlight
             }
 
             y = ny;
-            if (cross < 0 && Find(grid, x, y, BotNavGrid.Ride, out crossX, out crossY))
+            if (Find(grid, x, y, BotNavGrid.Ride, out var rx, out var ry))
             {
-                cross = t;
+                if (cross < 0)
+                {
+                    cross = t;
+                    crossX = rx;
+                    crossY = ry;
+                }
+
+                crossEnd = t;
+                crossEndX = rx;
+                crossEndY = ry;
             }
 
             if (Touches(grid, x, y, BotNavGrid.Hazard) || (vy < 0f && y < floorLimit - 0.05f))

@@ -21,6 +21,12 @@ internal sealed class BotNavGraph
 
     private const float RideWait = 2f;
 
+    // A way past a laser beam may have to wait for it to go off: on average about half its time on.
+    private const float BeamWait = 1f;
+
+    // A step along a crumbling step is time it crumbles in: worth a longer way round.
+    private const float CrumbleStep = 0.5f;
+
     private const int ReachX = 13;
     private const int ReachUp = 7;
     private const int ReachDown = 18;
@@ -43,6 +49,11 @@ internal sealed class BotNavGraph
     private float[] edgeSeconds = new float[1024];
     private int[] edgeCross = new int[1024];
     private int[] edgeCrossCell = new int[1024];
+    private int[] edgeCrossEnd = new int[1024];
+    private int[] edgeCrossEndCell = new int[1024];
+    private int[] edgeBeamIn = new int[1024];
+    private int[] edgeBeamOut = new int[1024];
+    private int[] edgeBeam = new int[1024];
     private int edgeCount;
 
     private float[] dist = [];
@@ -59,6 +70,11 @@ internal sealed class BotNavGraph
     private readonly int[] memoFrames = new int[MemoSize];
     private readonly int[] memoCross = new int[MemoSize];
     private readonly int[] memoCrossCell = new int[MemoSize];
+    private readonly int[] memoCrossEnd = new int[MemoSize];
+    private readonly int[] memoCrossEndCell = new int[MemoSize];
+    private readonly int[] memoBeamIn = new int[MemoSize];
+    private readonly int[] memoBeamOut = new int[MemoSize];
+    private readonly int[] memoBeam = new int[MemoSize];
     private int stamp;
 
     // Scratch of the build: the first node and the length of every run of floor.
@@ -103,6 +119,21 @@ internal sealed class BotNavGraph
 
     /// <summary>The track cell a crossing flight passes through (y times the grid's width plus x).</summary>
     public int EdgeCrossCell(int edge) => edgeCrossCell[edge];
+
+    /// <summary>The last frame of a crossing flight in a platform's track, and the track cell it is in then.</summary>
+    public int EdgeCrossEnd(int edge, out int cell)
+    {
+        cell = edgeCrossEndCell[edge];
+        return edgeCrossEnd[edge];
+    }
+
+    /// <summary>The laser beam a flight edge passes by (−1 for none) and the frames it is in its reach from and to.</summary>
+    public int EdgeBeam(int edge, out int fromFrame, out int toFrame)
+    {
+        fromFrame = edgeBeamIn[edge];
+        toFrame = edgeBeamOut[edge];
+        return edgeBeam[edge];
+    }
 
     /// <summary>A way flown for real that did not land where planned: it costs more from now on.</summary>
     public void Failed(int edge)
@@ -202,12 +233,12 @@ internal sealed class BotNavGraph
             var ay = nodeY[a];
             if (NodeAt(ax - 1, ay) != NoNode)
             {
-                AddEdge(a, NodeAt(ax - 1, ay), StepWay, 1f / BotFlight.RunSpeed);
+                AddEdge(a, NodeAt(ax - 1, ay), StepWay, StepCost(ax, ax - 1, ay));
             }
 
             if (NodeAt(ax + 1, ay) != NoNode)
             {
-                AddEdge(a, NodeAt(ax + 1, ay), StepWay, 1f / BotFlight.RunSpeed);
+                AddEdge(a, NodeAt(ax + 1, ay), StepWay, StepCost(ax, ax + 1, ay));
             }
 
             if (g.IsRideFloor(ax, ay - 1))
@@ -268,6 +299,11 @@ internal sealed class BotNavGraph
     private int[] prevEdgeFails = [];
     private int[] prevEdgeCross = [];
     private int[] prevEdgeCrossCell = [];
+    private int[] prevEdgeCrossEnd = [];
+    private int[] prevEdgeCrossEndCell = [];
+    private int[] prevEdgeBeamIn = [];
+    private int[] prevEdgeBeamOut = [];
+    private int[] prevEdgeBeam = [];
     private int[] changedSum = [];
 
     private void Remember()
@@ -304,6 +340,11 @@ internal sealed class BotNavGraph
             prevEdgeFails = new int[n];
             prevEdgeCross = new int[n];
             prevEdgeCrossCell = new int[n];
+            prevEdgeCrossEnd = new int[n];
+            prevEdgeCrossEndCell = new int[n];
+            prevEdgeBeamIn = new int[n];
+            prevEdgeBeamOut = new int[n];
+            prevEdgeBeam = new int[n];
         }
 
         for (var e = 0; e < edgeCount; e++)
@@ -318,6 +359,11 @@ internal sealed class BotNavGraph
         Array.Copy(edgeFails, prevEdgeFails, edgeCount);
         Array.Copy(edgeCross, prevEdgeCross, edgeCount);
         Array.Copy(edgeCrossCell, prevEdgeCrossCell, edgeCount);
+        Array.Copy(edgeCrossEnd, prevEdgeCrossEnd, edgeCount);
+        Array.Copy(edgeCrossEndCell, prevEdgeCrossEndCell, edgeCount);
+        Array.Copy(edgeBeamIn, prevEdgeBeamIn, edgeCount);
+        Array.Copy(edgeBeamOut, prevEdgeBeamOut, edgeCount);
+        Array.Copy(edgeBeam, prevEdgeBeam, edgeCount);
     }
 
     // Counts of changed cells as a summed-area table, so a box is asked about in four reads.
@@ -385,6 +431,11 @@ internal sealed class BotNavGraph
             edgeFails[edgeCount - 1] = prevEdgeFails[e];
             edgeCross[edgeCount - 1] = prevEdgeCross[e];
             edgeCrossCell[edgeCount - 1] = prevEdgeCrossCell[e];
+            edgeCrossEnd[edgeCount - 1] = prevEdgeCrossEnd[e];
+            edgeCrossEndCell[edgeCount - 1] = prevEdgeCrossEndCell[e];
+            edgeBeamIn[edgeCount - 1] = prevEdgeBeamIn[e];
+            edgeBeamOut[edgeCount - 1] = prevEdgeBeamOut[e];
+            edgeBeam[edgeCount - 1] = prevEdgeBeam[e];
         }
 
         return true;
@@ -455,6 +506,11 @@ internal sealed class BotNavGraph
         var bestFrames = 0;
         var bestCross = -1;
         var bestCrossCell = 0;
+        var bestCrossEnd = -1;
+        var bestCrossEndCell = 0;
+        var bestBeamIn = -1;
+        var bestBeamOut = -1;
+        var bestBeam = -1;
         var limit = g.FloorY(ay - ReachDown);
         for (var tryIndex = 0; tryIndex < TriesPerRun; tryIndex++)
         {
@@ -476,11 +532,16 @@ internal sealed class BotNavGraph
                 if (memoStamp[m] != stamp)
                 {
                     memoStamp[m] = stamp;
-                    memoLanded[m] = BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), limit, out var fx, out var fy, out var ff, out var fc, out var fcx, out var fcy)
+                    memoLanded[m] = BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), limit, out var fx, out var fy, out var ff, out var fc, out var fcx, out var fcy, out var fce, out var fcex, out var fcey, out var bi, out var bo, out var bk)
                         ? NodeAt(fx, fy) : NoNode;
+                    memoBeamIn[m] = bi;
+                    memoBeamOut[m] = bo;
+                    memoBeam[m] = bk;
                     memoFrames[m] = ff;
                     memoCross[m] = fc;
                     memoCrossCell[m] = (fcy * g.Width) + fcx;
+                    memoCrossEnd[m] = fce;
+                    memoCrossEndCell[m] = (fcey * g.Width) + fcex;
                 }
 
                 var landed = memoLanded[m];
@@ -491,31 +552,66 @@ internal sealed class BotNavGraph
 
                 var frames = memoFrames[m];
                 var lx = nodeX[landed];
-                var cost = (frames * BotFlight.Dt) + FlightPenalty + (MathF.Abs(lx - tx) / BotFlight.RunSpeed) + (g.IsRideFloor(lx, nodeY[landed] - 1) ? RideWait : 0f);
+                var cost = (frames * BotFlight.Dt) + FlightPenalty + (MathF.Abs(lx - tx) / BotFlight.RunSpeed) + (g.IsRideFloor(lx, nodeY[landed] - 1) ? RideWait : 0f)
+                    + (memoBeam[m] >= 0 ? BeamWait : 0f);
                 if (cost < bestCost)
                 {
                     bestFrames = frames;
                     bestCross = memoCross[m];
                     bestCrossCell = memoCrossCell[m];
+                    bestCrossEnd = memoCrossEnd[m];
+                    bestCrossEndCell = memoCrossEndCell[m];
+                    bestBeamIn = memoBeamIn[m];
+                    bestBeamOut = memoBeamOut[m];
+                    bestBeam = memoBeam[m];
                     bestCost = cost;
                     bestWay = way;
                     bestNode = landed;
                 }
             }
 
-            if (bestNode != NoNode)
+            if (bestNode == NoNode)
+            {
+                continue;
+            }
+
+            // A crumbling step gives way soon under the feet: a flight may land farther along it, nearer to where
+            // the next one starts, so the bot is off it again in time.
+            if (g.At(nodeX[bestNode], nodeY[bestNode] - 1) != BotNavGrid.Crumble || tryIndex == TriesPerRun - 1)
             {
                 break;
             }
+
+            AddFlight(a, bestNode, bestWay, bestCost, bestFrames, bestCross, bestCrossCell, bestCrossEnd, bestCrossEndCell, bestBeamIn, bestBeamOut, bestBeam);
+            bestNode = NoNode;
+            bestCost = float.MaxValue;
         }
 
         if (bestNode != NoNode)
         {
-            AddEdge(a, bestNode, bestWay, bestCost);
-            edgeSeconds[edgeCount - 1] = bestFrames * BotFlight.Dt;
-            edgeCross[edgeCount - 1] = bestCross;
-            edgeCrossCell[edgeCount - 1] = bestCrossCell;
+            AddFlight(a, bestNode, bestWay, bestCost, bestFrames, bestCross, bestCrossCell, bestCrossEnd, bestCrossEndCell, bestBeamIn, bestBeamOut, bestBeam);
         }
+    }
+
+    private void AddFlight(int a, int node, int way, float cost, int frames, int cross, int crossCell, int crossEnd, int crossEndCell, int beamIn, int beamOut, int beam)
+    {
+        AddEdge(a, node, way, cost);
+        edgeSeconds[edgeCount - 1] = frames * BotFlight.Dt;
+        edgeCross[edgeCount - 1] = cross;
+        edgeCrossCell[edgeCount - 1] = crossCell;
+        edgeCrossEnd[edgeCount - 1] = crossEnd;
+        edgeCrossEndCell[edgeCount - 1] = crossEndCell;
+        edgeBeamIn[edgeCount - 1] = beamIn;
+        edgeBeamOut[edgeCount - 1] = beamOut;
+        edgeBeam[edgeCount - 1] = beam;
+    }
+
+    // A step into a laser beam's reach may have to wait for the beam to go off; one along a crumbling step costs more.
+    private float StepCost(int fromX, int toX, int y)
+    {
+        var g = Grid;
+        var into = g.Beams.Count > 0 && g.InBeam(g.CentreX(toX), g.FloorY(y)) && !g.InBeam(g.CentreX(fromX), g.FloorY(y));
+        return (1f / BotFlight.RunSpeed) + (into ? BeamWait : 0f) + (g.At(toX, y - 1) == BotNavGrid.Crumble ? CrumbleStep : 0f);
     }
 
     // Whether the floor between the node's cell and the run is all standing cells (then they are one run: never).
@@ -547,6 +643,11 @@ internal sealed class BotNavGraph
             Array.Resize(ref edgeSeconds, n);
             Array.Resize(ref edgeCross, n);
             Array.Resize(ref edgeCrossCell, n);
+            Array.Resize(ref edgeCrossEnd, n);
+            Array.Resize(ref edgeCrossEndCell, n);
+            Array.Resize(ref edgeBeamIn, n);
+            Array.Resize(ref edgeBeamOut, n);
+            Array.Resize(ref edgeBeam, n);
         }
 
         edgeFrom[edgeCount] = from;
@@ -557,6 +658,11 @@ internal sealed class BotNavGraph
         edgeSeconds[edgeCount] = 0f;
         edgeCross[edgeCount] = -1;
         edgeCrossCell[edgeCount] = 0;
+        edgeCrossEnd[edgeCount] = -1;
+        edgeCrossEndCell[edgeCount] = 0;
+        edgeBeamIn[edgeCount] = -1;
+        edgeBeamOut[edgeCount] = -1;
+        edgeBeam[edgeCount] = -1;
         edgeCount++;
     }
 

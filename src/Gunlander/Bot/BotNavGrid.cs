@@ -27,25 +27,34 @@ internal sealed class BotNavGrid
     public const float TrackMargin = 0.3f;
 
     private const int MaxPlatforms = 16;
+    private const float ClearMargin = 1f;
 
     private const string PathGround = "Grid/Tilemap";
     private const int MaxCells = 256 * 128;
 
     private readonly byte[] cells = new byte[MaxCells];
     private readonly byte[] rideOf = new byte[MaxCells];
+    private readonly byte[] noFloor = new byte[MaxCells];
     private readonly CMovingPlatform?[] platforms = new CMovingPlatform?[MaxPlatforms];
     private readonly Vector2[] platformLast = new Vector2[MaxPlatforms];
     private readonly Vector2[] platformVelocity = new Vector2[MaxPlatforms];
     private readonly float[] platformHalfWidth = new float[MaxPlatforms];
+    private readonly bool[] platformUnderBeam = new bool[MaxPlatforms];
+    private readonly Vector2[] platformStart = new Vector2[MaxPlatforms];
     private int platformCount;
     private readonly Collider2D[] hits;
     private readonly int blockMask;
+    private readonly int floorMask;
 
     public BotNavGrid(Collider2D[] hits)
     {
         this.hits = hits;
         blockMask = LayerMask.GetMask("Ground", "Platform", "Wall");
+        floorMask = LayerMask.GetMask("Ground", "Wall");
     }
+
+    /// <summary>The stage's laser beams, found with the cells.</summary>
+    public BotBeams Beams { get; } = new();
 
     public int Width { get; private set; }
 
@@ -78,9 +87,11 @@ internal sealed class BotNavGrid
             {
                 cells[(y * Width) + x] = Read(x, y);
                 rideOf[(y * Width) + x] = 0;
+                noFloor[(y * Width) + x] = 0;
             }
         }
 
+        Beams.Build(stage, floorMask);
         platformCount = 0;
         var found = stage.SceneObject.GetComponentsInChildren<CMovingPlatform>();
         for (var i = 0; i < found.Length && platformCount < MaxPlatforms; i++)
@@ -129,7 +140,7 @@ internal sealed class BotNavGrid
             return false;
         }
 
-        var top = platformLast[k] + (platformVelocity[k] * seconds);
+        var top = Predict(k, seconds);
         var fx = CentreX(x);
         return MathF.Abs(fx - top.X) <= platformHalfWidth[k] - margin && MathF.Abs(top.Y - FloorY(y + 1)) <= 0.3f;
     }
@@ -151,9 +162,63 @@ internal sealed class BotNavGrid
             return true;
         }
 
-        var top = platformLast[k] + (platformVelocity[k] * seconds);
-        return MathF.Abs(CentreX(x) - top.X) > platformHalfWidth[k] + 0.6f || MathF.Abs(top.Y - FloorY(y + 1)) > 1.6f;
+        var top = Predict(k, seconds);
+        // The body may be anywhere in the cell: half a cell, half the body and a little more.
+        return MathF.Abs(CentreX(x) - top.X) > platformHalfWidth[k] + ClearMargin || MathF.Abs(top.Y - FloorY(y + 1)) > 1.6f;
     }
+
+    /// <summary>
+    /// Where the top of platform <paramref name="k"/> will be after <paramref name="seconds"/>: it swings to and fro
+    /// along one axis between the ends of its track at its speed, turning at once at each end, after its start delay.
+    /// </summary>
+    private Vector2 Predict(int k, float seconds)
+    {
+        var pf = platforms[k];
+        var now = platformLast[k];
+        if (pf == null || !pf || pf.fMovingSpeed <= 0f)
+        {
+            return now + (platformVelocity[k] * seconds);
+        }
+
+        var t = MathF.Max(seconds - MathF.Max(pf.startDelayTime - pf.delayCnt, 0f), 0f);
+        var horizontal = pf.fMovingLeftDistance + pf.fMovingRightDistance > 0f;
+        var lo = horizontal ? platformStart[k].X - pf.fMovingLeftDistance : platformStart[k].Y - pf.fMovingDownDistance;
+        var hi = horizontal ? platformStart[k].X + pf.fMovingRightDistance : platformStart[k].Y + pf.fMovingUpDistance;
+        var span = hi - lo;
+        var at = horizontal ? now.X : now.Y;
+        if (span <= 0.01f || at < lo - 0.1f || at > hi + 0.1f)
+        {
+            return now + (platformVelocity[k] * seconds);
+        }
+
+        var forward = horizontal ? pf.bDirectionRight : pf.bDirectionUp;
+        forward = at >= hi - 0.001f ? false : at <= lo + 0.001f || forward;
+
+        // Unfolded, the swing is a loop twice the track long: out from the low end, then back.
+        var u = forward ? at - lo : (2f * span) - (at - lo);
+        u = (u + (pf.fMovingSpeed * t)) % (2f * span);
+        var pos = u <= span ? lo + u : lo + (2f * span) - u;
+        return horizontal ? new Vector2(pos, now.Y) : new Vector2(now.X, pos);
+    }
+
+    /// <summary>
+    /// Where the top of the platform whose track holds cell (x, y) will be after <paramref name="seconds"/>, or
+    /// null when the cell is on no track.
+    /// </summary>
+    public Vector2? PlatformTopAfter(int x, int y, float seconds)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height || rideOf[(y * Width) + x] == 0)
+        {
+            return null;
+        }
+
+        return Predict(rideOf[(y * Width) + x] - 1, seconds);
+    }
+
+    /// <summary>Whether track cell <paramref name="cell"/> (y times the width plus x) and floor cell (x, y) are on one platform's track.</summary>
+    public bool SamePlatform(int cell, int x, int y) =>
+        cell >= 0 && cell < Width * Height && x >= 0 && y >= 0 && x < Width && y < Height
+        && rideOf[cell] != 0 && rideOf[cell] == rideOf[(y * Width) + x];
 
     /// <summary>The middle of the top of a platform's collider.</summary>
     private static Vector2 Top(CMovingPlatform pf)
@@ -175,6 +240,7 @@ internal sealed class BotNavGrid
 
         var k = platformCount++;
         platforms[k] = pf;
+        platformUnderBeam[k] = false;
         platformHalfWidth[k] = box.Size.X / 2f;
         platformLast[k] = Top(pf);
         platformVelocity[k] = Vector2.Zero;
@@ -182,6 +248,7 @@ internal sealed class BotNavGrid
         var s = new Vector3(pf.myStartPosition, 0f);
         var start = parent != null ? parent.TransformPoint(s) : s;
         var top = new Vector2(start.X + box.Offset.X, start.Y + box.Offset.Y + (box.Size.Y / 2f));
+        platformStart[k] = top;
         if (BotPilot.Trace)
         {
             Console.Error.WriteLine($"bot: platform {pf.SceneObject.Name} start {top} now {platformLast[k]} local {pf.myStartPosition} parent {parent?.SceneObject.Name} half {platformHalfWidth[k]}");
@@ -203,6 +270,27 @@ internal sealed class BotNavGrid
                 {
                     cells[i] = Ride;
                     rideOf[i] = (byte)(k + 1);
+                    platformUnderBeam[k] |= Beams.At(CentreX(x), FloorY(y + 1), BotBeams.Reach + 0.5f) >= 0;
+                }
+            }
+        }
+
+        if (!platformUnderBeam[k])
+        {
+            return;
+        }
+
+        // A platform that carries its rider through a beam is no floor, nor is the fixed floor it sweeps over at the
+        // ends of its swing: one standing there is picked up and carried off over whatever the track crosses.
+        var sx0 = CellX(top.X - pf.fMovingLeftDistance - platformHalfWidth[k] + 0.05f);
+        var sx1 = CellX(top.X + pf.fMovingRightDistance + platformHalfWidth[k] - 0.05f);
+        for (var y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)
+        {
+            for (var x = Math.Max(0, sx0); x <= Math.Min(Width - 1, sx1); x++)
+            {
+                if (cells[(y * Width) + x] != Empty)
+                {
+                    noFloor[(y * Width) + x] = 1;
                 }
             }
         }
@@ -226,10 +314,28 @@ internal sealed class BotNavGrid
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Floor(int x, int y) => Blocks(x, y) || At(x, y) == Ride;
 
-    /// <summary>A place to stand: the cell and the one above clear, a floor below.</summary>
+    /// <summary>
+    /// A place to stand: the cell and the one above clear, a floor below. A moving platform that carries its rider
+    /// through a beam is no floor: on it the bot could not wait for the beam to go off.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Standable(int x, int y) =>
-        x >= 0 && x < Width && y >= 0 && y < Height - 1 && Clear(x, y) && Clear(x, y + 1) && Floor(x, y - 1);
+        x >= 0 && x < Width && y >= 0 && y < Height - 1 && Clear(x, y) && Clear(x, y + 1) && Floor(x, y - 1) && !RideUnderBeam(x, y - 1);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool RideUnderBeam(int x, int y) =>
+        x >= 0 && y >= 0 && x < Width && y < Height && ((At(x, y) == Ride && platformUnderBeam[rideOf[(y * Width) + x] - 1]) || noFloor[(y * Width) + x] != 0);
+
+    /// <summary>
+    /// Whether standing at cell (x, y) to wait or shoot is unwise: a beam hangs over it or over the next cell (a lean
+    /// against the recoil or a step back would take the body into it), or it is the end of a floor beside the track of
+    /// a platform that is no floor (it comes and goes beside the feet).
+    /// </summary>
+    public bool Unsafe(int x, int y) =>
+        Beams.At(CentreX(x), FloorY(y), 1.1f) >= 0 || RideUnderBeam(x - 1, y - 1) || RideUnderBeam(x + 1, y - 1);
+
+    /// <summary>Whether a body with feet at (x, y) is in a beam's reach (on or off).</summary>
+    public bool InBeam(float x, float y) => Beams.At(x, y) >= 0;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Clear(int x, int y)

@@ -29,10 +29,15 @@ internal sealed class BotPilot
     private int changedFrames;
     private const int ChangeSettleFrames = 2;
     private const int RecoverReach = 5;
-    private const int MaxCrossWaitFrames = 180;
+    private const int MaxCrossWaitFrames = 300;
     private const float EdgeMargin = 0.3f;
     private const float EdgePlatformLead = 0.2f;
     private const float CrumbleStopCost = 40f;
+    private const int MaxBeamWaitFrames = 240;
+    private const float BeamStepAhead = 0.06f;
+    private const float BeamStandSeconds = 0.8f;
+    private const float HopReach = 4f;
+    private int beamWaitFrames;
     private int edgeSide;
     private float edgeDistance;
     private CStage? seen;
@@ -47,6 +52,7 @@ internal sealed class BotPilot
     private int flightT;
     private float flightTargetX;
     private bool flightAirborne;
+    private bool flightStale;
     private int stuckFrames;
     private int waitFrames;
     private Vector2 lastPos;
@@ -125,6 +131,7 @@ internal sealed class BotPilot
         {
             seen = stage;
             seenFrames = 0;
+            flightEdge = -1;
             Ready = false;
             builtFor = null;
         }
@@ -153,7 +160,9 @@ internal sealed class BotPilot
             Console.Error.WriteLine($"bot: graph of {stage.SceneObject.Name} {Grid.Width}x{Grid.Height} nodes {Graph.NodeCount} edges {Graph.EdgeCount} guard {guard} crumbles {crumbles} in {ms:F0} ms (grid {gridMs:F0} ms) kept {Graph.Reused}");
         }
 
-        flightEdge = -1;
+        // A flight under way goes on as it was steered: the new graph's edges are numbered anew, so its edge is
+        // only a mark that the flight is on, with nothing to learn from where it lands.
+        flightStale = InFlight;
         searchedFrom = BotNavGraph.NoNode;
         searchedAt = -1000;
     }
@@ -311,20 +320,41 @@ internal sealed class BotPilot
                 return true;
             }
 
+            // The flight passes through a platform's track: go when the platform is out of the way, or soon anyway;
+            // and by a laser beam: go when it stays off until the body is past. Both at once, when it has both.
             var cross = Graph.EdgeCross(flight);
             var cell = Graph.EdgeCrossCell(flight);
-            if (cross >= 0 && waitFrames < MaxCrossWaitFrames && !Grid.PlatformClear(cell % Grid.Width, cell / Grid.Width, cross * BotFlight.Dt))
+            // A flight that lands on a platform passes through its track on purpose: that one is waited for above.
+            var crossEnd = Graph.EdgeCrossEnd(flight, out var endCell);
+            var landX = Graph.X(to);
+            var landY = Graph.Y(to) - 1;
+            var platformWay = cross >= 0 && waitFrames < MaxCrossWaitFrames
+                && ((!Grid.SamePlatform(cell, landX, landY) && !Grid.PlatformClear(cell % Grid.Width, cell / Grid.Width, cross * BotFlight.Dt))
+                    || (!Grid.SamePlatform(endCell, landX, landY)
+                        && (!Grid.PlatformClear(endCell % Grid.Width, endCell / Grid.Width, crossEnd * BotFlight.Dt)
+                            || !Grid.PlatformClear(endCell % Grid.Width, endCell / Grid.Width, (cross + crossEnd) * 0.5f * BotFlight.Dt))));
+            var beam = Graph.EdgeBeam(flight, out var beamIn, out var beamOut);
+            var beamWay = beam >= 0 && beamWaitFrames < MaxBeamWaitFrames && !Grid.Beams.OffThrough(beam, beamIn * BotFlight.Dt, (beamOut + 1) * BotFlight.Dt);
+            if (Verbose && (platformWay || beamWay))
             {
-                // The flight passes through a platform's track: go when the platform is out of the way, or soon anyway.
+                Console.Error.WriteLine($"bot: wait platform {platformWay} ({cross}..{crossEnd} at {cell % Grid.Width},{cell / Grid.Width} / {endCell % Grid.Width},{endCell / Grid.Width}) {waitFrames} beam {beamWay} ({beamIn}..{beamOut}) {beamWaitFrames}");
+            }
+
+            if (platformWay || beamWay)
+            {
                 dir = BotFlight.Brake(axis);
-                waitFrames++;
+                stuckFrames = 0;
+                waitFrames += platformWay ? 1 : 0;
+                beamWaitFrames += beamWay ? 1 : 0;
                 return true;
             }
 
+            beamWaitFrames = 0;
             waitFrames = 0;
             flightEdge = flight;
             flightWay = Graph.EdgeWay(flight);
             flightTargetX = Grid.CentreX(Graph.X(Graph.EdgeTo(flight)));
+            flightStale = false;
             flightT = 0;
             flightAirborne = false;
             stuckFrames = 0;
@@ -337,9 +367,52 @@ internal sealed class BotPilot
             return false;
         }
 
+        if (d != 0 && Grid.Beams.Count > 0 && BeamAhead(feet, lx, axis))
+        {
+            // A laser beam is just ahead and will be on before the body is through: wait here, out of its reach.
+            dir = BotFlight.Brake(axis);
+            stuckFrames = 0;
+            return true;
+        }
+
         dir = d;
         Watch(feet, flight);
         return true;
+    }
+
+    /// <summary>
+    /// Whether going <paramref name="dir"/> (−1, 1) from <paramref name="feet"/> on the ground now, with a hop on the
+    /// way, would take the body into a laser beam that is on or comes on before it is through; in the air the way is
+    /// taken already (stopping there drops the body wherever it is).
+    /// </summary>
+    public bool BeamAhead(Vector2 feet, int dir, float axis, bool onGround) =>
+        dir != 0 && onGround && Grid.Beams.Count > 0 && BeamAhead(feet, feet.X + (dir * HopReach), axis, HopReach);
+
+    /// <summary>
+    /// Whether the walk from <paramref name="feet"/> to <paramref name="toX"/> comes into a laser beam's reach within
+    /// the next steps while the beam is on, or turns on before the body is out again (or, when the walk ends in its
+    /// reach, soon after).
+    /// </summary>
+    private bool BeamAhead(Vector2 feet, float toX, float axis, float lookAhead = 0f)
+    {
+        var beams = Grid.Beams;
+        var k = beams.Across(feet.X, toX, feet.Y, out var enter, out var leave);
+        if (k < 0)
+        {
+            return false;
+        }
+
+        var side = toX >= feet.X ? 1f : -1f;
+        var speed = MathF.Max(axis * side, 0f);
+        if (enter > MathF.Max((speed * BotFlight.RunSpeed * BotFlight.Dt * 2f) + BeamStepAhead, lookAhead))
+        {
+            return false;
+        }
+
+        var length = MathF.Abs(toX - feet.X);
+        var tEnter = BotFlight.WalkSeconds(speed, enter);
+        var tLeave = leave <= length ? BotFlight.WalkSeconds(speed, leave) : BotFlight.WalkSeconds(speed, length) + BeamStandSeconds;
+        return !beams.OffThrough(k, tEnter, tLeave);
     }
 
     /// <summary>
@@ -474,7 +547,13 @@ internal sealed class BotPilot
         }
 
         var done = flightAirborne && onGround && MathF.Abs(velocityY) < 0.5f && flightT > 2;
-        if (done || flightT > BotFlight.MaxFrames + FlightOverrun)
+        if ((done || flightT > BotFlight.MaxFrames + FlightOverrun) && flightStale)
+        {
+            flightEdge = -1;
+            flightStale = false;
+            searchedAt = -1000;
+        }
+        else if (done || flightT > BotFlight.MaxFrames + FlightOverrun)
         {
             var landed = Locate(feet);
             if (Trace)

@@ -377,7 +377,7 @@ internal sealed class BotPlayer : Behaviour
 
         lastEnemyCount = enemyCount;
         offMapFrames = !pilot.InFlight && pilot.Ready && pilot.Here == BotNavGraph.NoNode ? offMapFrames + 1 : 0;
-        if (offMapFrames > OffMapLimitFrames || (offMapFrames > 0 && onGround && HazardAt(feet.X, feet.Y + 0.2f)))
+        if (offMapFrames > OffMapLimitFrames || (offMapFrames > 0 && HazardAt(feet.X, feet.Y + 0.2f)))
         {
             // Down in a pit or on a trap, off every route: back up to the nearest floor the map knows.
             dir = Escape(feet, out jump);
@@ -640,6 +640,7 @@ internal sealed class BotPlayer : Behaviour
                 NearestNode(g, enemyX[i], enemyY[i], ref best, ref goal, FarBelow, FarAbove, FarAcross);
             }
 
+            StayOnMap(stage, g, feet, ref best, ref goal);
             return false;
         }
 
@@ -673,7 +674,7 @@ internal sealed class BotPlayer : Behaviour
                 for (var y = g.CellY(centre.Y - half.Y); y <= g.CellY(centre.Y + half.Y - 0.5f); y++)
                 {
                     var node = pilot.Graph.NodeAt(x, y);
-                    if (node != BotNavGraph.NoNode && pilot.Cost(node) < best)
+                    if (node != BotNavGraph.NoNode && pilot.Cost(node) < best && !g.Unsafe(x, y))
                     {
                         best = pilot.Cost(node);
                         goal = node;
@@ -693,7 +694,26 @@ internal sealed class BotPlayer : Behaviour
             NearestNode(g, item.X, item.Y, ref best, ref goal);
         }
 
+        StayOnMap(stage, g, feet, ref best, ref goal);
         return false;
+    }
+
+    /// <summary>
+    /// With nowhere to go, the way on along the map: toward the exit, or a standing place near the player when that
+    /// is out of reach. Left to wander toward the exit off the map, it walks off ledges and crumbling steps onto
+    /// whatever lies below.
+    /// </summary>
+    private void StayOnMap(CStage stage, BotNavGrid g, Vector2 feet, ref float best, ref int goal)
+    {
+        if (goal == BotNavGraph.NoNode)
+        {
+            NearestNode(g, stage.nextDungeonPos.X, stage.nextDungeonPos.Y, ref best, ref goal);
+        }
+
+        if (goal == BotNavGraph.NoNode)
+        {
+            NearestNode(g, feet.X, feet.Y + 0.5f, ref best, ref goal);
+        }
     }
 
     /// <summary>Floors a little below a living enemy, a few steps off it, with open air up to its height and across.</summary>
@@ -712,7 +732,7 @@ internal sealed class BotPlayer : Behaviour
                 {
                     var node = graph.NodeAt(x, r);
                     var dx = MathF.Abs(g.CentreX(x) - ex);
-                    if (node == BotNavGraph.NoNode || dx < MinFireDistance + 0.5f || g.IsRideFloor(x, r - 1) || !OpenAbove(g, x, r, er) || !ClearLine(g, x, er, g.CellX(ex)))
+                    if (node == BotNavGraph.NoNode || dx < MinFireDistance + 0.5f || g.IsRideFloor(x, r - 1) || g.Unsafe(x, r) || !OpenAbove(g, x, r, er) || !ClearLine(g, x, er, g.CellX(ex)))
                     {
                         continue;
                     }
@@ -762,9 +782,9 @@ internal sealed class BotPlayer : Behaviour
                 for (var x = x0; x <= x1; x++)
                 {
                     var node = graph.NodeAt(x, r);
-                    if (node == BotNavGraph.NoNode || g.IsRideFloor(x, r - 1))
+                    if (node == BotNavGraph.NoNode || g.IsRideFloor(x, r - 1) || g.Unsafe(x, r))
                     {
-                        // A moving platform goes away under a player who stands still to shoot.
+                        // A moving platform goes away under a player who stands still to shoot; a beam comes on over one.
                         continue;
                     }
 
@@ -796,7 +816,7 @@ internal sealed class BotPlayer : Behaviour
             for (var dx = -across; dx <= across; dx++)
             {
                 var node = pilot.Graph.NodeAt(cx + dx, cy + dy);
-                if (node == BotNavGraph.NoNode || float.IsPositiveInfinity(pilot.Cost(node)))
+                if (node == BotNavGraph.NoNode || float.IsPositiveInfinity(pilot.Cost(node)) || g.Unsafe(cx + dx, cy + dy))
                 {
                     continue;
                 }
@@ -1077,7 +1097,7 @@ internal sealed class BotPlayer : Behaviour
         var dir = MathF.Abs(tx - p.X) > 0.2f ? MathF.Sign(tx - p.X) : 0;
         var phase = offMapFrames % 40;
         jump = phase == 1 || phase == 16;
-        return (int)dir;
+        return pilot.BeamAhead(p, (int)dir, axis, movement!.isGrounded) ? BotFlight.Brake(axis) : (int)dir;
     }
 
     /// <summary>Off the map (a moving platform, a stage with no graph): walk at the goal and jump at walls and gaps.</summary>
@@ -1098,7 +1118,7 @@ internal sealed class BotPlayer : Behaviour
             jump = (wall || !ground) && frame % 20 == 0;
         }
 
-        return (int)dir;
+        return pilot.BeamAhead(p, (int)dir, axis, movement!.isGrounded) ? BotFlight.Brake(axis) : (int)dir;
     }
 
     /// <summary>
@@ -1134,9 +1154,14 @@ internal sealed class BotPlayer : Behaviour
         return false;
     }
 
-    /// <summary>Whether the floor found below (x, y) has a live strip or another trap lying on it.</summary>
+    /// <summary>Whether the floor found below (x, y) has a live strip or another trap lying on it, or a laser beam over it.</summary>
     private bool HazardAt(float x, float y)
     {
+        if (pilot.Grid.InBeam(x, y))
+        {
+            return true;
+        }
+
         var floor = Physics2D.Raycast(new Vector2(x, y + 0.3f), new Vector2(0f, -1f), 6f, groundMask);
         if (!floor)
         {

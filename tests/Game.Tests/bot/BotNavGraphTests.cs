@@ -67,7 +67,7 @@ public class BotNavGraphTests
         Assert.Equal(Edges(fresh), Edges(graph));
     }
 
-    private static (CStage Stage, BotNavGrid Grid, BotNavGraph Graph) Load(string name, HeadlessHost host)
+    internal static (CStage Stage, BotNavGrid Grid, BotNavGraph Graph) Load(string name, HeadlessHost host)
     {
         var obj = CStageManager.Instance.GetStageObject(name);
         Assert.NotNull(obj);
