@@ -266,7 +266,7 @@ internal sealed class BotPlayer : Behaviour
             var o = offers[i];
             var score = o.name == KDefine.ITEM_HEART ? (hurt ? 40 : health != null && health && health.fCurrentHealth < health.fMaxHealth ? 5 : 0)
                 : o.name == KDefine.ITEM_SHIELD ? 30
-                : o.IsGun ? (o.rarity >= 2 ? 10 + o.rarity : 2)
+                : o.IsGun ? (CloseRangeGun(o.name) ? -1 : o.rarity >= 2 ? 10 + o.rarity : 2)
                 : 1;
             if (score > bestScore)
             {
@@ -278,7 +278,16 @@ internal sealed class BotPlayer : Behaviour
         return best;
     }
 
-    /// <summary>The owned gun to give up for a new one: never the one with no end of bullets, else the emptier.</summary>
+    /// <summary>
+    /// Guns whose reach is shorter than the bot's firing places (it fights from several units away): taken, they
+    /// would only swing at the air.
+    /// </summary>
+    private static bool CloseRangeGun(string name) => name is "PUNCH TOY" or "PUNCHTOY" or "FLAMEGUN" or "S.SHOTGUN";
+
+    /// <summary>
+    /// The owned gun to give up for a new one: a close-range one first, never the starting gun that has no end of
+    /// bullets, else the emptier.
+    /// </summary>
     private static int GunToGiveUp()
     {
         var guns = Gunlander.Game.weapons.CWeaponManager.weaponList;
@@ -287,10 +296,11 @@ internal sealed class BotPlayer : Behaviour
             return 0;
         }
 
-        static long Left(Gunlander.Game.weapons.CWeapon? gun) =>
-            gun == null || !gun ? -1 : gun.GetMaxBullet() == Gunlander.Game.weapons.CWeapon.UNLIMITED_BULLET ? long.MaxValue : gun.GetCurrentBullet();
+        static long Worth(Gunlander.Game.weapons.CWeapon? gun) =>
+            gun == null || !gun || CloseRangeGun(gun.gunName) ? -1
+            : gun.GetMaxBullet() == Gunlander.Game.weapons.CWeapon.UNLIMITED_BULLET ? long.MaxValue : gun.GetCurrentBullet();
 
-        return Left(guns[0]) <= Left(guns[1]) ? 0 : 1;
+        return Worth(guns[0]) <= Worth(guns[1]) ? 0 : 1;
     }
 
     /// <summary>Puts the finger on the button's middle for a few frames, then lifts it (a click), now and then.</summary>
