@@ -93,6 +93,8 @@ internal static class GameProgram
 
     private static int StagesEntered() => RunCounters.StagesEntered;
 
+    private static long ChunkBuffers() => Gunlander.Engine.Tiles.TilemapRenderer.PixelBuffersMade;
+
     private static int RunHeadless(ProgramOptions options, string? saveDir, InputReplay? replay, TextWriter stdout)
     {
         var services = new HostServices { Headless = true, SaveDirectory = saveDir, Mute = options.Mute };
@@ -116,7 +118,7 @@ internal static class GameProgram
         var scripted = input?.Scripted;
         var replayed = new InputSnapshot();
         var meter = new AllocationMeter(frames);
-        var heap = new HeapMeter(frames, options.MeasureHeap, loads, runtime.GetSystem<ResourceStore>(), StagesEntered, runtime.CountObjects);
+        var heap = new HeapMeter(frames, options.MeasureHeap, loads, runtime.GetSystem<ResourceStore>(), StagesEntered, runtime.CountObjects, ChunkBuffers);
         long run = 0;
         for (; run < frames && !runtime.QuitRequested; run++)
         {
@@ -171,7 +173,7 @@ internal static class GameProgram
         if (ok)
         {
             var meter = new AllocationMeter(options.Frames ?? 0);
-            var heapMeter = heap = new HeapMeter(options.Frames ?? long.MaxValue, options.MeasureHeap, loads, runtime.GetSystem<ResourceStore>(), StagesEntered, runtime.CountObjects);
+            var heapMeter = heap = new HeapMeter(options.Frames ?? long.MaxValue, options.MeasureHeap, loads, runtime.GetSystem<ResourceStore>(), StagesEntered, runtime.CountObjects, ChunkBuffers);
             using var recorder = OpenRecorder(options);
             var input = runtime.GetSystem<InputSystem>();
             host.Run(options.Frames ?? 0, options.ScreenshotPath, n =>

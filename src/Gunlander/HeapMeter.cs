@@ -8,8 +8,9 @@ namespace Gunlander;
 /// each step starts a new stretch: each stretch gets its own level, the stretches share one slope, and growth across
 /// steps shows in the start and end figures instead. The steps are a load (<see cref="LoadCollector"/>), an asset
 /// loaded for the first time (a sound first played), a stage entered, and the world holding more objects than ever
-/// before in the run (a pool handing out its first copy of an enemy, a bullet or an effect). A stage brings more than
-/// its build: its tile chunks are composed as they come into view and its spawn zones open one by one, giving their
+/// before in the stage (a pool handing out its first copy of an enemy, a bullet or an effect). A stage brings more than
+/// its build: its tile chunks are composed as they come into view (each chunk's first pixel buffer is a step of its
+/// own) and its spawn zones open one by one, giving their
 /// enemies first contacts and first messages, so the first <see cref="StageSettleFrames"/> after a stage change are
 /// left out of the line altogether (their figures still count for the end figure).
 /// By default it never collects itself, so the counts are the game's own: it looks at the collector's counters every
@@ -35,12 +36,15 @@ internal sealed class HeapMeter
     /// <summary>Frames after a stage change left out of the trend: one minute of play, the time a stage takes to show its content.</summary>
     public const int StageSettleFrames = 3600;
 
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("GUNLANDER_HEAP_TRACE") == "1";
     private readonly long warmUp;
     private readonly bool force;
     private readonly LoadCollector? loads;
     private readonly ResourceStore? assets;
     private readonly Func<int>? stages;
     private readonly Func<int>? objects;
+    private readonly Func<long>? buffers;
+    private long lastBuffers;
     private int gen0AtWarmUp = -1;
     private int gen2AtWarmUp;
     private int loadsAtWarmUp;
@@ -63,14 +67,18 @@ internal sealed class HeapMeter
     /// <param name="assets">The content store, whose first loads start a new stretch of the trend.</param>
     /// <param name="stagesEntered">Stages entered so far in the run; a change starts a new stretch after <see cref="StageSettleFrames"/>.</param>
     /// <param name="worldObjects">Objects in the world, pooled ones included; read only when a figure is taken.</param>
+    /// <param name="contentBuffers">Content buffers made so far (a tile chunk's pixels, made as it first comes into
+    /// view); a change starts a new stretch.</param>
     public HeapMeter(
         long plannedFrames,
         bool forceCollections = false,
         LoadCollector? loads = null,
         ResourceStore? assets = null,
         Func<int>? stagesEntered = null,
-        Func<int>? worldObjects = null)
+        Func<int>? worldObjects = null,
+        Func<long>? contentBuffers = null)
     {
+        buffers = contentBuffers;
         warmUp = Math.Min(MaxWarmUpFrames, Math.Max(0, plannedFrames / 4));
         force = forceCollections;
         this.loads = loads;
@@ -125,6 +133,7 @@ internal sealed class HeapMeter
             lastAssets = assets?.LoadCount ?? 0;
             lastStages = stages?.Invoke() ?? 0;
             mostObjects = objects?.Invoke() ?? 0;
+            lastBuffers = buffers?.Invoke() ?? 0;
         }
 
         var stageCount = stages?.Invoke() ?? 0;
@@ -132,15 +141,19 @@ internal sealed class HeapMeter
         {
             lastStages = stageCount;
             settledAt = frameIndex + StageSettleFrames;
+            // A stage has objects of its own kinds: its pools hand out first copies below the last stage's high.
+            mostObjects = objects?.Invoke() ?? 0;
             NewStretch();
         }
 
         var loadCount = loads?.Collections ?? 0;
         var assetCount = assets?.LoadCount ?? 0;
-        if (loadCount != lastLoads || assetCount != lastAssets)
+        var bufferCount = buffers?.Invoke() ?? 0;
+        if (loadCount != lastLoads || assetCount != lastAssets || bufferCount != lastBuffers)
         {
             lastLoads = loadCount;
             lastAssets = assetCount;
+            lastBuffers = bufferCount;
             NewStretch();
         }
 
@@ -179,6 +192,11 @@ internal sealed class HeapMeter
         {
             mostObjects = count;
             NewStretch();
+        }
+
+        if (Trace)
+        {
+            Console.Error.WriteLine($"heap: f{frameIndex} {heapBytes} objects {count} trend {frameIndex >= settledAt} stretch {Stretches}");
         }
 
         Add(gameSeconds / 60.0, heapBytes, inTrend: frameIndex >= settledAt);

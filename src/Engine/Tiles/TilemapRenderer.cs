@@ -30,6 +30,14 @@ public sealed class TilemapRenderer : Renderer
     private TiledMap? layoutMap;
     private SheetPixels?[] sheets = Array.Empty<SheetPixels?>();
 
+    private static long pixelBuffersMade;
+
+    /// <summary>
+    /// Chunk pixel buffers made by every tile map renderer of the process so far: each is content the heap keeps for
+    /// as long as its map lives, made the first time its chunk comes into view.
+    /// </summary>
+    public static long PixelBuffersMade => Interlocked.Read(ref pixelBuffersMade);
+
     /// <summary>Chunk textures composed so far (each compose or recompose counts once).</summary>
     public int ComposeCount { get; private set; }
 
@@ -178,6 +186,7 @@ public sealed class TilemapRenderer : Renderer
         if (c.Pixels == null)
         {
             c.Pixels = new byte[pw * ph * 4];
+            Interlocked.Increment(ref pixelBuffersMade);
             c.Texture = Texture2D.FromPixels(pw, ph, c.Pixels, $"{map.Path}/{Name}/chunk{c.X0 / ChunkTiles}_{c.Y0 / ChunkTiles}");
         }
         else

@@ -73,22 +73,25 @@ public sealed class HeapMeterTests
     [Theory]
     // 6,000 planned frames: a warm-up of 1,500, forced figures at 1,500, 2,100, ... 5,700 (eight of them).
     // Steady play: one stretch, every figure in the trend.
-    [InlineData(-1, -1, -1, 8, 1)]
+    [InlineData(-1, -1, -1, -1, 8, 1)]
     // A stage entered at frame 2,000: the figures of its first minute (2,100 to 5,100) stay out; 5,700 opens a stretch.
-    [InlineData(2000, -1, -1, 2, 2)]
+    [InlineData(2000, -1, -1, -1, 2, 2)]
     // A pool's first copies at 2,500 (more objects than ever) open a stretch at 2,700.
-    [InlineData(-1, 2500, -1, 8, 2)]
+    [InlineData(-1, 2500, -1, -1, 8, 2)]
     // Objects given back at 3,000 and handed out again at 4,000 reach no new high: no new stretch.
-    [InlineData(-1, 2500, 3000, 8, 2)]
-    public void Stage_changes_and_new_objects_start_stretches_and_a_new_stage_settles_out_of_the_trend(
-        int stageAt, int moreObjectsAt, int backAt, long inTrend, int stretches)
+    [InlineData(-1, 2500, 3000, -1, 8, 2)]
+    // A tile chunk's pixels made at 2,500 (it came into view for the first time) open a stretch at 2,700.
+    [InlineData(-1, -1, -1, 2500, 8, 2)]
+    public void Stage_changes_new_objects_and_content_start_stretches_and_a_new_stage_settles_out_of_the_trend(
+        int stageAt, int moreObjectsAt, int backAt, int bufferAt, long inTrend, int stretches)
     {
         long frame = 0;
         var meter = new HeapMeter(
             6000,
             forceCollections: true,
             stagesEntered: () => stageAt >= 0 && frame >= stageAt ? 2 : 1,
-            worldObjects: () => backAt >= 0 && frame >= backAt && frame < 4000 ? 300 : moreObjectsAt >= 0 && frame >= moreObjectsAt ? 320 : 300);
+            worldObjects: () => backAt >= 0 && frame >= backAt && frame < 4000 ? 300 : moreObjectsAt >= 0 && frame >= moreObjectsAt ? 320 : 300,
+            contentBuffers: () => bufferAt >= 0 && frame >= bufferAt ? 5L : 4L);
         for (; frame < 6000; frame++)
         {
             meter.BeforeFrame(frame, frame / 60.0);
