@@ -116,6 +116,12 @@ public sealed class CWeaponManager : CComponent
         currentWeapon = weapon;
         weapon.SceneObject.SetActive(true);
         weapon.MadeBulletString();
+        if (weapon.GetMaxBullet() == CWeapon.UNLIMITED_BULLET)
+        {
+            // Its own text is empty, which leaves the HUD as it was: the last gun's count would stay up beside it.
+            ClearBulletText();
+        }
+
         playerShooter?.SetCurrentWeapon(weapon);
         if (FindGunUI() != null)
         {
@@ -337,6 +343,16 @@ public sealed class CWeaponManager : CComponent
     }
 
     /// <summary>Shows the text on "Canvas_UI"/"RemainBullet"; an empty text leaves the HUD as it is.</summary>
+    /// <summary>Empties the HUD's bullet count (the current gun never runs dry).</summary>
+    public void ClearBulletText()
+    {
+        remainBulletText ??= FindCanvasChild<Text>(NAME_REMAIN_BULLET);
+        if (remainBulletText != null)
+        {
+            remainBulletText.Value = string.Empty;
+        }
+    }
+
     public void SetBulletText(string bulletStr)
     {
         if (remainBulletText == null)

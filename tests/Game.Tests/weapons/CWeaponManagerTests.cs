@@ -72,6 +72,26 @@ public sealed class CWeaponManagerTests
     }
 
     [Fact]
+    public void Swapping_to_the_gun_that_never_runs_dry_takes_the_last_guns_count_off_the_hud()
+    {
+        using var host = new HeadlessHost();
+        var (oText, _) = WeaponKit.Hud();
+        var oPlayer = WeaponKit.Player();
+        var oManager = Manager(oPlayer);
+        oManager.AddWeapon(WeaponKit.Gun(oPlayer));
+        oManager.AddWeapon(WeaponKit.Gun(oPlayer, "REVOLVER"));
+        var oRevolver = oManager.GetCurrentWeapon()!;
+        Assert.Equal(oRevolver.nCurrentBulletCount + "/" + oRevolver.nMaxBulletCount, oText.Value);
+
+        oManager.ChangeWeapon();
+
+        Assert.Equal("DDAKGUN", oManager.GetCurrentWeapon()!.gunName);
+        Assert.Equal(string.Empty, oText.Value);
+        oManager.ChangeWeapon();
+        Assert.Equal(oRevolver.nCurrentBulletCount + "/" + oRevolver.nMaxBulletCount, oText.Value);
+    }
+
+    [Fact]
     public void Replacing_slot_zero_moves_the_other_gun_down_with_its_bullets_and_the_new_gun_is_full_and_current_in_slot_one()
     {
         using var host = new HeadlessHost();
