@@ -44,6 +44,10 @@ internal sealed class BotPlayer : Behaviour
     private const float TelegraphReach = 3.5f;
     private const float HeartWorth = 2f;
     private const string HeartName = "Health";
+    // A heart starts flying to the player once the body touches its pull (a circle this wide round it).
+    private const float HeartPull = 1.6f;
+    private const int HeartReachCells = 2;
+    private const float BodyHeight = 1.2f;
     private const float TelegraphSeconds = 0.1f;
     private const float SlamReach = 12f;
     private const float SlamSeconds = 0.36f;
@@ -123,6 +127,8 @@ internal sealed class BotPlayer : Behaviour
     private int tapFrames;
     private long nextTap;
     private bool popupOpen;
+    private bool heartGoal;
+    private Vector2 heartAt;
 
     /// <summary>Puts the bot into the running game: its object (kept across scenes) and its input over the host's.</summary>
     public static BotPlayer Attach(Runtime runtime)
@@ -437,6 +443,7 @@ internal sealed class BotPlayer : Behaviour
         {
             Console.Error.WriteLine($"bot: f{frame} {stage?.SceneObject.Name} at ({feet.X:F1},{feet.Y:F1}) here {pilot.Here} goal {goal} fight {fight} enemies {enemyCount} flight {pilot.InFlight} hp {health!.fCurrentHealth}"
                 + (target >= 0 && enemyRef[target] != null ? $" target {enemyRef[target]!.SceneObject.Name} at ({enemyX[target]:F1},{enemyY[target]:F1}) hp {enemyRef[target]!.fCurrentHealth} jumpShot {jumpShot} firing {InLineOfFire(feet)} facing {movement.bIsFacingRight}" : string.Empty)
+                + (heartGoal ? $" heart at ({heartAt.X:F1},{heartAt.Y:F1})" : string.Empty)
                 + $" gun {Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon()?.SceneObject.Name} ammo {Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon()?.GetCurrentBullet()}");
         }
 
@@ -596,6 +603,7 @@ internal sealed class BotPlayer : Behaviour
     {
         goal = BotNavGraph.NoNode;
         target = -1;
+        heartGoal = false;
         if (stage == null || !stage || !pilot.Ready)
         {
             return false;
@@ -608,10 +616,13 @@ internal sealed class BotPlayer : Behaviour
         var best = float.PositiveInfinity;
         if (health!.fCurrentHealth <= health.fMaxHealth - HeartWorth && HeartOnScreen(g, out var heart))
         {
-            // Hurt: the dropped heart first (the gun keeps firing at whatever comes level on the way).
-            NearestNode(g, heart.X, heart.Y, ref best, ref goal);
+            // Hurt: the dropped heart first (the gun keeps firing at whatever comes level on the way), when a
+            // place to stand brings the body into its pull: one lying in a spike pit is left where it is.
+            HeartNode(g, heart, ref goal);
             if (goal != BotNavGraph.NoNode)
             {
+                heartGoal = true;
+                heartAt = heart;
                 return false;
             }
         }
@@ -811,6 +822,35 @@ internal sealed class BotPlayer : Behaviour
                         goal = node;
                         target = i;
                     }
+                }
+            }
+        }
+    }
+
+    /// <summary>The cheapest reachable node whose standing body is within a heart's pull.</summary>
+    private void HeartNode(BotNavGrid g, Vector2 heart, ref int goal)
+    {
+        var cx = g.CellX(heart.X);
+        var cy = g.CellY(heart.Y);
+        var best = float.PositiveInfinity;
+        for (var dy = -HeartReachCells - 1; dy <= HeartReachCells; dy++)
+        {
+            for (var dx = -HeartReachCells; dx <= HeartReachCells; dx++)
+            {
+                var node = pilot.Graph.NodeAt(cx + dx, cy + dy);
+                if (node == BotNavGraph.NoNode || g.Unsafe(cx + dx, cy + dy))
+                {
+                    continue;
+                }
+
+                var floor = g.FloorY(cy + dy);
+                var across = g.CentreX(cx + dx) - heart.X;
+                var up = heart.Y < floor ? floor - heart.Y : heart.Y > floor + BodyHeight ? heart.Y - floor - BodyHeight : 0f;
+                var c = pilot.Cost(node);
+                if ((across * across) + (up * up) <= HeartPull * HeartPull && c < best)
+                {
+                    best = c;
+                    goal = node;
                 }
             }
         }
