@@ -69,6 +69,8 @@ internal sealed class BotPlayer : Behaviour
     private const int PopupScanEveryFrames = 10;
     private const int MaxEnemies = 32;
     private const int StandLimitFrames = 600;
+    private const int NoProgressLimitFrames = 2400;
+    private const float NoProgressPenalty = 60f;
     private const int OffMapLimitFrames = 90;
     private const int BlockedLimitFrames = 30;
     private const float EscapeRise = 3.8f;
@@ -128,6 +130,9 @@ internal sealed class BotPlayer : Behaviour
     private long nextTap;
     private bool popupOpen;
     private bool heartGoal;
+    private int noProgressFrames;
+    private CStage? progressStage;
+    private int progressZones;
     private Vector2 heartAt;
 
     /// <summary>Puts the bot into the running game: its object (kept across scenes) and its input over the host's.</summary>
@@ -391,6 +396,7 @@ internal sealed class BotPlayer : Behaviour
             standFrames = 0;
         }
 
+        WatchProgress(stage, goal);
         lastEnemyCount = enemyCount;
         offMapFrames = !pilot.InFlight && pilot.Ready && pilot.Here == BotNavGraph.NoNode ? offMapFrames + 1 : 0;
         if (offMapFrames > OffMapLimitFrames || (offMapFrames > 0 && HazardAt(feet.X, feet.Y + 0.2f)))
@@ -579,6 +585,71 @@ internal sealed class BotPlayer : Behaviour
         }
     }
 
+    /// <summary>
+    /// A long while with no kill, no spawn zone set off or done and no new stage, though a stage is running: the
+    /// goal it keeps going for leads nowhere, so it costs more and another is chosen.
+    /// </summary>
+    private void WatchProgress(CStage? stage, int goal)
+    {
+        var zones = ZonesLeft(stage);
+        if (stage != progressStage || enemyCount < lastEnemyCount || zones != progressZones)
+        {
+            progressStage = stage;
+            progressZones = zones;
+            noProgressFrames = 0;
+            return;
+        }
+
+        if (++noProgressFrames <= NoProgressLimitFrames || goal < 0)
+        {
+            return;
+        }
+
+        noProgressFrames = 0;
+        Penalty(goal);
+        if (goal < penalty.Length)
+        {
+            penalty[goal] += NoProgressPenalty;
+        }
+
+        if (BotPilot.Trace)
+        {
+            Console.Error.WriteLine($"bot: no progress f{frame} {stage?.SceneObject.Name} goal {goal} penalty {(goal < penalty.Length ? penalty[goal] : 0f)}");
+        }
+    }
+
+    // Zones still to be set off and zones fighting, in one number that changes when either does.
+    private static int ZonesLeft(CStage? stage)
+    {
+        if (stage == null || !stage)
+        {
+            return 0;
+        }
+
+        var zones = stage.enemySpawn;
+        var waiting = 0;
+        var running = 0;
+        for (var i = 0; i < zones.Length; i++)
+        {
+            var zone = zones[i];
+            if (!zone || !zone.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (zone.IsRunning)
+            {
+                running++;
+            }
+            else
+            {
+                waiting++;
+            }
+        }
+
+        return (waiting * 1024) + running + (stage.bIsStageEnd ? 1 << 20 : 0);
+    }
+
     private float Penalty(int node)
     {
         if (penaltyFor != pilot.Graph.NodeCount + (pilot.Graph.EdgeCount * 7919))
@@ -695,9 +766,9 @@ internal sealed class BotPlayer : Behaviour
                 for (var y = g.CellY(centre.Y - half.Y); y <= g.CellY(centre.Y + half.Y - 0.5f); y++)
                 {
                     var node = pilot.Graph.NodeAt(x, y);
-                    if (node != BotNavGraph.NoNode && pilot.Cost(node) < best && !g.Unsafe(x, y))
+                    if (node != BotNavGraph.NoNode && pilot.Cost(node) + Penalty(node) < best && !g.Unsafe(x, y))
                     {
-                        best = pilot.Cost(node);
+                        best = pilot.Cost(node) + Penalty(node);
                         goal = node;
                     }
                 }
@@ -843,17 +914,24 @@ internal sealed class BotPlayer : Behaviour
                     continue;
                 }
 
-                var floor = g.FloorY(cy + dy);
-                var across = g.CentreX(cx + dx) - heart.X;
-                var up = heart.Y < floor ? floor - heart.Y : heart.Y > floor + BodyHeight ? heart.Y - floor - BodyHeight : 0f;
-                var c = pilot.Cost(node);
-                if ((across * across) + (up * up) <= HeartPull * HeartPull && c < best)
+                // A place gone for this long without getting anywhere is given up: the heart may lie past a way that fails.
+                var c = pilot.Cost(node) + Penalty(node);
+                if (c < best && Penalty(node) < NoProgressPenalty && InHeartPull(g, cx + dx, cy + dy, heart))
                 {
                     best = c;
                     goal = node;
                 }
             }
         }
+    }
+
+    /// <summary>Whether a body standing in cell (x, y) is within the pull of a heart at <paramref name="heart"/>.</summary>
+    internal static bool InHeartPull(BotNavGrid g, int x, int y, Vector2 heart)
+    {
+        var floor = g.FloorY(y);
+        var across = g.CentreX(x) - heart.X;
+        var up = heart.Y < floor ? floor - heart.Y : heart.Y > floor + BodyHeight ? heart.Y - floor - BodyHeight : 0f;
+        return (across * across) + (up * up) <= HeartPull * HeartPull;
     }
 
     /// <summary>The reachable node nearest to a point (its cost counts a little, its distance more).</summary>
@@ -871,7 +949,7 @@ internal sealed class BotPlayer : Behaviour
                     continue;
                 }
 
-                var c = (pilot.Cost(node) * 0.2f) + MathF.Abs(g.CentreX(cx + dx) - x) + MathF.Abs(g.FloorY(cy + dy) - y) + 100f;
+                var c = (pilot.Cost(node) * 0.2f) + MathF.Abs(g.CentreX(cx + dx) - x) + MathF.Abs(g.FloorY(cy + dy) - y) + 100f + Penalty(node);
                 if (c < best)
                 {
                     best = c;
