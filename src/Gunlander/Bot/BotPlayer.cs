@@ -44,6 +44,10 @@ internal sealed class BotPlayer : Behaviour
     private const float TelegraphReach = 3.5f;
     private const float HeartWorth = 2f;
     private const string HeartName = "Health";
+    // A heart starts flying to the player once the body touches its pull (a circle this wide round it).
+    private const float HeartPull = 1.6f;
+    private const int HeartReachCells = 2;
+    private const float BodyHeight = 1.2f;
     private const float TelegraphSeconds = 0.1f;
     private const float SlamReach = 12f;
     private const float SlamSeconds = 0.36f;
@@ -65,6 +69,8 @@ internal sealed class BotPlayer : Behaviour
     private const int PopupScanEveryFrames = 10;
     private const int MaxEnemies = 32;
     private const int StandLimitFrames = 600;
+    private const int NoProgressLimitFrames = 2400;
+    private const float NoProgressPenalty = 60f;
     private const int OffMapLimitFrames = 90;
     private const int BlockedLimitFrames = 30;
     private const float EscapeRise = 3.8f;
@@ -123,6 +129,11 @@ internal sealed class BotPlayer : Behaviour
     private int tapFrames;
     private long nextTap;
     private bool popupOpen;
+    private bool heartGoal;
+    private int noProgressFrames;
+    private CStage? progressStage;
+    private int progressZones;
+    private Vector2 heartAt;
 
     /// <summary>Puts the bot into the running game: its object (kept across scenes) and its input over the host's.</summary>
     public static BotPlayer Attach(Runtime runtime)
@@ -385,6 +396,7 @@ internal sealed class BotPlayer : Behaviour
             standFrames = 0;
         }
 
+        WatchProgress(stage, goal);
         lastEnemyCount = enemyCount;
         offMapFrames = !pilot.InFlight && pilot.Ready && pilot.Here == BotNavGraph.NoNode ? offMapFrames + 1 : 0;
         if (offMapFrames > OffMapLimitFrames || (offMapFrames > 0 && HazardAt(feet.X, feet.Y + 0.2f)))
@@ -437,6 +449,7 @@ internal sealed class BotPlayer : Behaviour
         {
             Console.Error.WriteLine($"bot: f{frame} {stage?.SceneObject.Name} at ({feet.X:F1},{feet.Y:F1}) here {pilot.Here} goal {goal} fight {fight} enemies {enemyCount} flight {pilot.InFlight} hp {health!.fCurrentHealth}"
                 + (target >= 0 && enemyRef[target] != null ? $" target {enemyRef[target]!.SceneObject.Name} at ({enemyX[target]:F1},{enemyY[target]:F1}) hp {enemyRef[target]!.fCurrentHealth} jumpShot {jumpShot} firing {InLineOfFire(feet)} facing {movement.bIsFacingRight}" : string.Empty)
+                + (heartGoal ? $" heart at ({heartAt.X:F1},{heartAt.Y:F1})" : string.Empty)
                 + $" gun {Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon()?.SceneObject.Name} ammo {Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon()?.GetCurrentBullet()}");
         }
 
@@ -572,6 +585,71 @@ internal sealed class BotPlayer : Behaviour
         }
     }
 
+    /// <summary>
+    /// A long while with no kill, no spawn zone set off or done and no new stage, though a stage is running: the
+    /// goal it keeps going for leads nowhere, so it costs more and another is chosen.
+    /// </summary>
+    private void WatchProgress(CStage? stage, int goal)
+    {
+        var zones = ZonesLeft(stage);
+        if (stage != progressStage || enemyCount < lastEnemyCount || zones != progressZones)
+        {
+            progressStage = stage;
+            progressZones = zones;
+            noProgressFrames = 0;
+            return;
+        }
+
+        if (++noProgressFrames <= NoProgressLimitFrames || goal < 0)
+        {
+            return;
+        }
+
+        noProgressFrames = 0;
+        Penalty(goal);
+        if (goal < penalty.Length)
+        {
+            penalty[goal] += NoProgressPenalty;
+        }
+
+        if (BotPilot.Trace)
+        {
+            Console.Error.WriteLine($"bot: no progress f{frame} {stage?.SceneObject.Name} goal {goal} penalty {(goal < penalty.Length ? penalty[goal] : 0f)}");
+        }
+    }
+
+    // Zones still to be set off and zones fighting, in one number that changes when either does.
+    private static int ZonesLeft(CStage? stage)
+    {
+        if (stage == null || !stage)
+        {
+            return 0;
+        }
+
+        var zones = stage.enemySpawn;
+        var waiting = 0;
+        var running = 0;
+        for (var i = 0; i < zones.Length; i++)
+        {
+            var zone = zones[i];
+            if (!zone || !zone.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (zone.IsRunning)
+            {
+                running++;
+            }
+            else
+            {
+                waiting++;
+            }
+        }
+
+        return (waiting * 1024) + running + (stage.bIsStageEnd ? 1 << 20 : 0);
+    }
+
     private float Penalty(int node)
     {
         if (penaltyFor != pilot.Graph.NodeCount + (pilot.Graph.EdgeCount * 7919))
@@ -596,6 +674,7 @@ internal sealed class BotPlayer : Behaviour
     {
         goal = BotNavGraph.NoNode;
         target = -1;
+        heartGoal = false;
         if (stage == null || !stage || !pilot.Ready)
         {
             return false;
@@ -608,10 +687,13 @@ internal sealed class BotPlayer : Behaviour
         var best = float.PositiveInfinity;
         if (health!.fCurrentHealth <= health.fMaxHealth - HeartWorth && HeartOnScreen(g, out var heart))
         {
-            // Hurt: the dropped heart first (the gun keeps firing at whatever comes level on the way).
-            NearestNode(g, heart.X, heart.Y, ref best, ref goal);
+            // Hurt: the dropped heart first (the gun keeps firing at whatever comes level on the way), when a
+            // place to stand brings the body into its pull: one lying in a spike pit is left where it is.
+            HeartNode(g, heart, ref goal);
             if (goal != BotNavGraph.NoNode)
             {
+                heartGoal = true;
+                heartAt = heart;
                 return false;
             }
         }
@@ -684,9 +766,9 @@ internal sealed class BotPlayer : Behaviour
                 for (var y = g.CellY(centre.Y - half.Y); y <= g.CellY(centre.Y + half.Y - 0.5f); y++)
                 {
                     var node = pilot.Graph.NodeAt(x, y);
-                    if (node != BotNavGraph.NoNode && pilot.Cost(node) < best && !g.Unsafe(x, y))
+                    if (node != BotNavGraph.NoNode && pilot.Cost(node) + Penalty(node) < best && !g.Unsafe(x, y))
                     {
-                        best = pilot.Cost(node);
+                        best = pilot.Cost(node) + Penalty(node);
                         goal = node;
                     }
                 }
@@ -816,6 +898,42 @@ internal sealed class BotPlayer : Behaviour
         }
     }
 
+    /// <summary>The cheapest reachable node whose standing body is within a heart's pull.</summary>
+    private void HeartNode(BotNavGrid g, Vector2 heart, ref int goal)
+    {
+        var cx = g.CellX(heart.X);
+        var cy = g.CellY(heart.Y);
+        var best = float.PositiveInfinity;
+        for (var dy = -HeartReachCells - 1; dy <= HeartReachCells; dy++)
+        {
+            for (var dx = -HeartReachCells; dx <= HeartReachCells; dx++)
+            {
+                var node = pilot.Graph.NodeAt(cx + dx, cy + dy);
+                if (node == BotNavGraph.NoNode || g.Unsafe(cx + dx, cy + dy))
+                {
+                    continue;
+                }
+
+                // A place gone for this long without getting anywhere is given up: the heart may lie past a way that fails.
+                var c = pilot.Cost(node) + Penalty(node);
+                if (c < best && Penalty(node) < NoProgressPenalty && InHeartPull(g, cx + dx, cy + dy, heart))
+                {
+                    best = c;
+                    goal = node;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a body standing in cell (x, y) is within the pull of a heart at <paramref name="heart"/>.</summary>
+    internal static bool InHeartPull(BotNavGrid g, int x, int y, Vector2 heart)
+    {
+        var floor = g.FloorY(y);
+        var across = g.CentreX(x) - heart.X;
+        var up = heart.Y < floor ? floor - heart.Y : heart.Y > floor + BodyHeight ? heart.Y - floor - BodyHeight : 0f;
+        return (across * across) + (up * up) <= HeartPull * HeartPull;
+    }
+
     /// <summary>The reachable node nearest to a point (its cost counts a little, its distance more).</summary>
     private void NearestNode(BotNavGrid g, float x, float y, ref float best, ref int goal, int below = 6, int above = 3, int across = 8)
     {
@@ -831,7 +949,7 @@ internal sealed class BotPlayer : Behaviour
                     continue;
                 }
 
-                var c = (pilot.Cost(node) * 0.2f) + MathF.Abs(g.CentreX(cx + dx) - x) + MathF.Abs(g.FloorY(cy + dy) - y) + 100f;
+                var c = (pilot.Cost(node) * 0.2f) + MathF.Abs(g.CentreX(cx + dx) - x) + MathF.Abs(g.FloorY(cy + dy) - y) + 100f + Penalty(node);
                 if (c < best)
                 {
                     best = c;
