@@ -11,6 +11,7 @@ using Gunlander.Game.enemies;
 using Gunlander.Game.player;
 using Gunlander.Game.scenes;
 using Gunlander.Game.ui;
+using Gunlander.Game.weapons;
 using Gunlander.Game.world;
 
 namespace Gunlander.Bot;
@@ -301,15 +302,15 @@ internal sealed class BotPlayer : Behaviour
     /// </summary>
     private static int GunToGiveUp()
     {
-        var guns = Gunlander.Game.weapons.CWeaponManager.weaponList;
+        var guns = CWeaponManager.weaponList;
         if (guns.Count < 2)
         {
             return 0;
         }
 
-        static long Worth(Gunlander.Game.weapons.CWeapon? gun) =>
+        static long Worth(CWeapon? gun) =>
             gun == null || !gun || CloseRangeGun(gun.gunName) ? -1
-            : gun.GetMaxBullet() == Gunlander.Game.weapons.CWeapon.UNLIMITED_BULLET ? long.MaxValue : gun.GetCurrentBullet();
+            : gun.GetMaxBullet() == CWeapon.UNLIMITED_BULLET ? long.MaxValue : gun.GetCurrentBullet();
 
         return Worth(guns[0]) <= Worth(guns[1]) ? 0 : 1;
     }
@@ -450,7 +451,7 @@ internal sealed class BotPlayer : Behaviour
             Console.Error.WriteLine($"bot: f{frame} {stage?.SceneObject.Name} at ({feet.X:F1},{feet.Y:F1}) here {pilot.Here} goal {goal} fight {fight} enemies {enemyCount} flight {pilot.InFlight} hp {health!.fCurrentHealth}"
                 + (target >= 0 && enemyRef[target] != null ? $" target {enemyRef[target]!.SceneObject.Name} at ({enemyX[target]:F1},{enemyY[target]:F1}) hp {enemyRef[target]!.fCurrentHealth} jumpShot {jumpShot} firing {InLineOfFire(feet)} facing {movement.bIsFacingRight}" : string.Empty)
                 + (heartGoal ? $" heart at ({heartAt.X:F1},{heartAt.Y:F1})" : string.Empty)
-                + $" gun {Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon()?.SceneObject.Name} ammo {Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon()?.GetCurrentBullet()}");
+                + $" gun {CWeaponManager.Instance.GetCurrentWeapon()?.SceneObject.Name} ammo {CWeaponManager.Instance.GetCurrentWeapon()?.GetCurrentBullet()}");
         }
 
         if (BotPilot.Trace && frame % 3000 == 0 && pilot.Ready)
@@ -975,7 +976,7 @@ internal sealed class BotPlayer : Behaviour
 
     private float FireRange()
     {
-        var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
+        var gun = CWeaponManager.Instance.GetCurrentWeapon();
         var reach = gun != null && gun ? gun.fbulletDistance - 1f : 8f;
         return Math.Clamp(reach, 2.5f, MaxFireRange);
     }
@@ -1040,10 +1041,10 @@ internal sealed class BotPlayer : Behaviour
     /// </summary>
     private void SwapWhenEmpty(bool wantEndless = false)
     {
-        var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
-        var endless = gun != null && gun && gun.GetMaxBullet() == Gunlander.Game.weapons.CWeapon.UNLIMITED_BULLET;
+        var gun = CWeaponManager.Instance.GetCurrentWeapon();
+        var endless = gun != null && gun && gun.GetMaxBullet() == CWeapon.UNLIMITED_BULLET;
         var swap = gun != null && gun && (gun.GetCurrentBullet() <= 0 || (wantEndless && !endless && HasEndlessGun()));
-        if (swap && Gunlander.Game.weapons.CWeaponManager.weaponList.Count > 1 && frame - lastSwap > 60)
+        if (swap && CWeaponManager.weaponList.Count > 1 && frame - lastSwap > 60)
         {
             lastSwap = frame;
             Press(KeyCode.Q, true);
@@ -1052,10 +1053,10 @@ internal sealed class BotPlayer : Behaviour
 
     private static bool HasEndlessGun()
     {
-        var guns = Gunlander.Game.weapons.CWeaponManager.weaponList;
+        var guns = CWeaponManager.weaponList;
         for (var i = 0; i < guns.Count; i++)
         {
-            if (guns[i] != null && guns[i] && guns[i].GetMaxBullet() == Gunlander.Game.weapons.CWeapon.UNLIMITED_BULLET)
+            if (guns[i] != null && guns[i] && guns[i].GetMaxBullet() == CWeapon.UNLIMITED_BULLET)
             {
                 return true;
             }
@@ -1255,7 +1256,7 @@ internal sealed class BotPlayer : Behaviour
     /// </summary>
     private bool InLineOfFire(Vector2 p)
     {
-        var gun = Gunlander.Game.weapons.CWeaponManager.Instance.GetCurrentWeapon();
+        var gun = CWeaponManager.Instance.GetCurrentWeapon();
         var muzzle = gun != null && gun ? gun.Transform.Position : new Vector3(p.X, p.Y + 0.6f, 0f);
         var side = movement!.bIsFacingRight ? 1f : -1f;
         // In the air the muzzle sweeps up and down: a narrower band, or most of the magazine goes over their heads.
