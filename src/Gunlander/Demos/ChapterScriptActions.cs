@@ -12,7 +12,7 @@ namespace Gunlander.Demos;
 /// <summary>
 /// Scripted shortcuts through a chapter run for screenshot runs (<c>--demo-script</c>): "clear-stage" gives every
 /// live enemy back and closes the live stage's spawn zones, so the stage ends a second later; "to-portal" puts the
-/// player on the shown portal, "to-exit" beside the live stage's exit marker; "reward-N" presses offer N of the reward popup and
+/// player on the shown portal, "to-exit" beside the live stage's exit marker, "at-X-Y" at world point (X, Y); "reward-N" presses offer N of the reward popup and
 /// "reward-skip" its exit button; "kill-enemies" hits every live enemy for its
 /// whole health; "die" takes the player's last hit points; "ad-watch" and "ad-close" end the shown
 /// simulated ad watched or early. Debug only; the game knows nothing of it.
@@ -55,7 +55,8 @@ internal sealed class ChapterScriptActions : Behaviour
                 Report();
                 return true;
             default:
-                return action.StartsWith("reward-", StringComparison.Ordinal) && PressReward(action["reward-".Length..]);
+                return action.StartsWith("at-", StringComparison.Ordinal) ? PutAt(action["at-".Length..])
+                    : action.StartsWith("reward-", StringComparison.Ordinal) && PressReward(action["reward-".Length..]);
         }
     }
 
@@ -112,6 +113,20 @@ internal sealed class ChapterScriptActions : Behaviour
     }
 
     /// <summary>Puts the player three units left of the live stage's exit marker, where its portal will appear.</summary>
+    /// <summary>"X-Y" in whole world units: the player stands there (to look at a place of a stage).</summary>
+    private static bool PutAt(string where)
+    {
+        var parts = where.Split('-');
+        var oPlayer = SceneObject.Find(ChapterScene.NAME_PLAYER);
+        if (parts.Length != 2 || oPlayer == null || !int.TryParse(parts[0], out var x) || !int.TryParse(parts[1], out var y))
+        {
+            return false;
+        }
+
+        oPlayer.Transform.Position = new System.Numerics.Vector3(x, y, 0f);
+        return true;
+    }
+
     private static bool ToExit()
     {
         var oStage = CStageManager.Instance.CurrentStage;
