@@ -212,7 +212,7 @@ public abstract class CWeapon : CComponent
     {
         remainBulletString ??= new TextBuilder(32);
         remainBulletString.Clear();
-        if (nMaxBulletCount == UNLIMITED_BULLET)
+        if (IsUnlimited)
         {
             return;
         }
@@ -315,6 +315,9 @@ public abstract class CWeapon : CComponent
     public void SetCurrentBullet(int nCount) => nCurrentBulletCount = nCount;
 
     public int GetMaxBullet() => nMaxBulletCount;
+
+    /// <summary>Whether the magazine is the unlimited marker: the gun never runs dry and shows no count.</summary>
+    public bool IsUnlimited => nMaxBulletCount == UNLIMITED_BULLET;
 
     /// <summary>The delay gate: once per <see cref="fAtkDelay"/>, the fail click with an empty magazine, else <see cref="Shot"/>.</summary>
     protected void DelayedShot()

@@ -116,7 +116,7 @@ public sealed class CWeaponManager : CComponent
         currentWeapon = weapon;
         weapon.SceneObject.SetActive(true);
         weapon.MadeBulletString();
-        if (weapon.GetMaxBullet() == CWeapon.UNLIMITED_BULLET)
+        if (weapon.IsUnlimited)
         {
             // Its own text is empty, which leaves the HUD as it was: the last gun's count would stay up beside it.
             ClearBulletText();
@@ -342,29 +342,28 @@ public sealed class CWeaponManager : CComponent
         }
     }
 
-    /// <summary>Shows the text on "Canvas_UI"/"RemainBullet"; an empty text leaves the HUD as it is.</summary>
     /// <summary>Empties the HUD's bullet count (the current gun never runs dry).</summary>
     public void ClearBulletText()
     {
-        remainBulletText ??= FindCanvasChild<Text>(NAME_REMAIN_BULLET);
-        if (remainBulletText != null)
+        var oText = RemainBulletText();
+        if (oText != null)
         {
-            remainBulletText.Value = string.Empty;
+            oText.Value = string.Empty;
         }
     }
 
+    /// <summary>Shows the text on "Canvas_UI"/"RemainBullet"; an empty text leaves the HUD as it is.</summary>
     public void SetBulletText(string bulletStr)
     {
-        if (remainBulletText == null)
+        var oText = RemainBulletText();
+        if (oText != null && bulletStr.Length > 0)
         {
-            remainBulletText = FindCanvasChild<Text>(NAME_REMAIN_BULLET);
-        }
-
-        if (remainBulletText != null && bulletStr.Length > 0)
-        {
-            remainBulletText.Value = bulletStr;
+            oText.Value = bulletStr;
         }
     }
+
+    // Looked up on first use, once the HUD exists.
+    private Text? RemainBulletText() => remainBulletText ??= FindCanvasChild<Text>(NAME_REMAIN_BULLET);
 
     /// <summary>An instance of "Prefabs/Gun/" + key under the gun slot with its key settings applied; none (logged) when missing.</summary>
     public CWeapon? CreateWeapon(string oGunName)

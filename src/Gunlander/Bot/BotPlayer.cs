@@ -310,7 +310,7 @@ internal sealed class BotPlayer : Behaviour
 
         static long Worth(CWeapon? gun) =>
             gun == null || !gun || CloseRangeGun(gun.gunName) ? -1
-            : gun.GetMaxBullet() == CWeapon.UNLIMITED_BULLET ? long.MaxValue : gun.GetCurrentBullet();
+            : gun.IsUnlimited ? long.MaxValue : gun.GetCurrentBullet();
 
         return Worth(guns[0]) <= Worth(guns[1]) ? 0 : 1;
     }
@@ -1042,7 +1042,7 @@ internal sealed class BotPlayer : Behaviour
     private void SwapWhenEmpty(bool wantEndless = false)
     {
         var gun = CWeaponManager.Instance.GetCurrentWeapon();
-        var endless = gun != null && gun && gun.GetMaxBullet() == CWeapon.UNLIMITED_BULLET;
+        var endless = gun != null && gun && gun.IsUnlimited;
         var swap = gun != null && gun && (gun.GetCurrentBullet() <= 0 || (wantEndless && !endless && HasEndlessGun()));
         if (swap && CWeaponManager.weaponList.Count > 1 && frame - lastSwap > 60)
         {
@@ -1056,7 +1056,7 @@ internal sealed class BotPlayer : Behaviour
         var guns = CWeaponManager.weaponList;
         for (var i = 0; i < guns.Count; i++)
         {
-            if (guns[i] != null && guns[i] && guns[i].GetMaxBullet() == CWeapon.UNLIMITED_BULLET)
+            if (guns[i] != null && guns[i] && guns[i].IsUnlimited)
             {
                 return true;
             }
