@@ -72,6 +72,7 @@ internal sealed class BotPlayer : Behaviour
     private const int StandLimitFrames = 600;
     private const int NoProgressLimitFrames = 2400;
     private const float NoProgressPenalty = 60f;
+    private const float StandPenalty = 30f;
     private const int OffMapLimitFrames = 90;
     private const int BlockedLimitFrames = 30;
     private const float EscapeRise = 3.8f;
@@ -390,10 +391,10 @@ internal sealed class BotPlayer : Behaviour
             standFrames = 0;
             standAt = feet;
         }
-        else if (fight && goal >= 0 && goal < penalty.Length && ++standFrames > StandLimitFrames)
+        else if (fight && goal >= 0 && ++standFrames > StandLimitFrames)
         {
             // Ten seconds in one spot without a kill, shooting or stuck on the way: that place costs more now.
-            penalty[goal] += 30f;
+            AddPenalty(goal, StandPenalty);
             standFrames = 0;
         }
 
@@ -607,15 +608,10 @@ internal sealed class BotPlayer : Behaviour
         }
 
         noProgressFrames = 0;
-        Penalty(goal);
-        if (goal < penalty.Length)
-        {
-            penalty[goal] += NoProgressPenalty;
-        }
-
+        AddPenalty(goal, NoProgressPenalty);
         if (BotPilot.Trace)
         {
-            Console.Error.WriteLine($"bot: no progress f{frame} {stage?.SceneObject.Name} goal {goal} penalty {(goal < penalty.Length ? penalty[goal] : 0f)}");
+            Console.Error.WriteLine($"bot: no progress f{frame} {stage?.SceneObject.Name} goal {goal} penalty {Penalty(goal)}");
         }
     }
 
@@ -665,6 +661,17 @@ internal sealed class BotPlayer : Behaviour
         }
 
         return node < penalty.Length ? penalty[node] : 0f;
+    }
+
+    /// <summary>Makes a node cost more from now on, for as long as the graph stays as it is.</summary>
+    private void AddPenalty(int node, float amount)
+    {
+        // Read first: a rebuilt graph clears and sizes the penalties.
+        Penalty(node);
+        if (node < penalty.Length)
+        {
+            penalty[node] += amount;
+        }
     }
 
     /// <summary>
