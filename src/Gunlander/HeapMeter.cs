@@ -7,12 +7,12 @@ namespace Gunlander;
 /// least-squares line through heap figures against game time. Content the heap rightly keeps arrives in steps, and
 /// each step starts a new stretch: each stretch gets its own level, the stretches share one slope, and growth across
 /// steps shows in the start and end figures instead. The steps are a load (<see cref="LoadCollector"/>), an asset
-/// loaded for the first time (a sound first played), a stage entered, and the world holding more objects than ever
-/// before in the stage (a pool handing out its first copy of an enemy, a bullet or an effect). A stage brings more than
-/// its build: its tile chunks are composed as they come into view (each chunk's first pixel buffer is a step of its
-/// own) and its spawn zones open one by one, giving their
-/// enemies first contacts and first messages, so the first <see cref="StageSettleFrames"/> after a stage change are
-/// left out of the line altogether (their figures still count for the end figure).
+/// loaded for the first time (a sound first played), a stage entered, a tile chunk's first pixel buffer (made as the
+/// chunk first comes into view), and the world holding more objects than ever before in the stage (a pool handing out
+/// its first copy of an enemy, a bullet or an effect). A stage brings more than its build: its spawn zones open one by
+/// one, giving their enemies first contacts and first messages, so the first <see cref="StageSettleFrames"/> after a
+/// stage change are left out of the line altogether (their figures still count for the end figure). With
+/// GUNLANDER_HEAP_TRACE=1 each figure goes to standard error with its object count and stretch.
 /// By default it never collects itself, so the counts are the game's own: it looks at the collector's counters every
 /// <see cref="CheckInterval"/> frames and, when a collection happened, takes the heap that collection left (free space
 /// excluded). Those figures also hold garbage promoted to gen 2, and a run that allocates little has few of them.
