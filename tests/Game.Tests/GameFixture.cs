@@ -26,7 +26,8 @@ internal sealed class GameFixture : IDisposable
     /// </summary>
     public static readonly string[] StartUpContent =
     [
-        "Prefabs/CodePopup.json", "Prefabs/DeveloperScrollView.json", "Prefabs/UI", "Sprites/UI/Popup", "Settings/Ads.json",
+        "Prefabs/CodePopup.json", "Prefabs/DeveloperScrollView.json", "Prefabs/UI", "Sprites/UI/Popup", "Settings/Ads.json", "Settings/Mail.json",
+        "Localization",
     ];
 
     private readonly bool bOwnsSaves;
