@@ -16,30 +16,30 @@ public sealed class CShop : CComponent
     // Grade draw in [1, 99]: up to 34 a consumable; above, the thresholds fall with chapter c and stage position s
     public const int GRADE_DRAW_MAX = 99;
     public const int CONSUMABLE_DRAW_LAST = 34;
-    public const float S_BASE = 103f;
-    public const float S_PER_CHAPTER = 3f;
-    public const float S_PER_STAGE = 0.2f;
-    public const float A_BASE = 94f;
-    public const float A_PER_CHAPTER = 4f;
-    public const float A_PER_STAGE = 0.3f;
-    public const float B_BASE = 75f;
-    public const float B_PER_CHAPTER = 5f;
-    public const float B_PER_STAGE = 0.4f;
+    public const float GRADE_S_BASE = 103f;
+    public const float GRADE_S_PER_CHAPTER = 3f;
+    public const float GRADE_S_PER_STAGE = 0.2f;
+    public const float GRADE_A_BASE = 94f;
+    public const float GRADE_A_PER_CHAPTER = 4f;
+    public const float GRADE_A_PER_STAGE = 0.3f;
+    public const float GRADE_B_BASE = 75f;
+    public const float GRADE_B_PER_CHAPTER = 5f;
+    public const float GRADE_B_PER_STAGE = 0.4f;
 
     /// <summary>Chapter 4 draws and prices as chapter 3.</summary>
     public const int LAST_PRICED_CHAPTER = 3;
 
     // Prices: per chapter plus a base, by grade; a shield costs 5 more in chapter 1 and 10 more later
-    public const int S_PRICE_PER_CHAPTER = 25;
-    public const int S_PRICE_BASE = 70;
-    public const int A_PRICE_PER_CHAPTER = 25;
-    public const int A_PRICE_BASE = 60;
-    public const int B_PRICE_PER_CHAPTER = 20;
-    public const int B_PRICE_BASE = 40;
-    public const int C_PRICE_PER_CHAPTER = 10;
-    public const int C_PRICE_BASE = 25;
-    public const int I_PRICE_PER_CHAPTER = 15;
-    public const int I_PRICE_BASE = 20;
+    public const int PRICE_S_PER_CHAPTER = 25;
+    public const int PRICE_S_BASE = 70;
+    public const int PRICE_A_PER_CHAPTER = 25;
+    public const int PRICE_A_BASE = 60;
+    public const int PRICE_B_PER_CHAPTER = 20;
+    public const int PRICE_B_BASE = 40;
+    public const int PRICE_C_PER_CHAPTER = 10;
+    public const int PRICE_C_BASE = 25;
+    public const int PRICE_I_PER_CHAPTER = 15;
+    public const int PRICE_I_BASE = 20;
     public const int SHIELD_EXTRA_CHAPTER1 = 5;
     public const int SHIELD_EXTRA_LATER = 10;
 
@@ -54,7 +54,9 @@ public sealed class CShop : CComponent
     }
 
     /// <summary>One good of a catalogue: its template (the object name is the good's name, its sprite the picture) and grade.</summary>
+#pragma warning disable IDE1006 // the catalogue record's established name
     public struct stItemInfo
+#pragma warning restore IDE1006
     {
         public Template? item;
         public Grade grade;
@@ -83,27 +85,27 @@ public sealed class CShop : CComponent
         }
 
         float x = a;
-        if (x > S_BASE - (S_PER_CHAPTER * c) - (S_PER_STAGE * s))
+        if (x > GRADE_S_BASE - (GRADE_S_PER_CHAPTER * c) - (GRADE_S_PER_STAGE * s))
         {
             return Grade.S;
         }
 
-        if (x > A_BASE - (A_PER_CHAPTER * c) - (A_PER_STAGE * s))
+        if (x > GRADE_A_BASE - (GRADE_A_PER_CHAPTER * c) - (GRADE_A_PER_STAGE * s))
         {
             return Grade.A;
         }
 
-        return x > B_BASE - (B_PER_CHAPTER * c) - (B_PER_STAGE * s) ? Grade.B : Grade.C;
+        return x > GRADE_B_BASE - (GRADE_B_PER_CHAPTER * c) - (GRADE_B_PER_STAGE * s) ? Grade.B : Grade.C;
     }
 
     /// <summary>The price in coins of a good of <paramref name="grade"/> named <paramref name="oName"/> in chapter <paramref name="c"/> (1–3).</summary>
     public static int PriceFor(Grade grade, int c, string oName) => grade switch
     {
-        Grade.S => (S_PRICE_PER_CHAPTER * c) + S_PRICE_BASE,
-        Grade.A => (A_PRICE_PER_CHAPTER * c) + A_PRICE_BASE,
-        Grade.B => (B_PRICE_PER_CHAPTER * c) + B_PRICE_BASE,
-        Grade.C => (C_PRICE_PER_CHAPTER * c) + C_PRICE_BASE,
-        _ => (I_PRICE_PER_CHAPTER * c) + I_PRICE_BASE + (oName == KDefine.ITEM_SHIELD ? (c == 1 ? SHIELD_EXTRA_CHAPTER1 : SHIELD_EXTRA_LATER) : 0),
+        Grade.S => (PRICE_S_PER_CHAPTER * c) + PRICE_S_BASE,
+        Grade.A => (PRICE_A_PER_CHAPTER * c) + PRICE_A_BASE,
+        Grade.B => (PRICE_B_PER_CHAPTER * c) + PRICE_B_BASE,
+        Grade.C => (PRICE_C_PER_CHAPTER * c) + PRICE_C_BASE,
+        _ => (PRICE_I_PER_CHAPTER * c) + PRICE_I_BASE + (oName == KDefine.ITEM_SHIELD ? (c == 1 ? SHIELD_EXTRA_CHAPTER1 : SHIELD_EXTRA_LATER) : 0),
     };
 
     /// <summary>The chapter the draws and prices use: the run's chapter, chapter 4 counted as 3.</summary>

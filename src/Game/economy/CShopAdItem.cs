@@ -16,9 +16,9 @@ namespace Gunlander.Game.economy;
 public sealed class CShopAdItem : CShopStand
 {
     // Grade draw in [1, 99]: up to 34 a consumable; above, the thresholds fall with c' = chapter − 1 and stage position s
-    public const float S_BASE = 100f;
-    public const float A_BASE = 90f;
-    public const float B_BASE = 70f;
+    public const float GRADE_S_BASE = 100f;
+    public const float GRADE_A_BASE = 90f;
+    public const float GRADE_B_BASE = 70f;
 
     /// <summary>Chapter 4 counts as c' = 2.</summary>
     public const int LAST_CHAPTER_TERM = 2;
@@ -49,17 +49,17 @@ public sealed class CShopAdItem : CShopStand
 
         var c = Math.Clamp(nChapter - 1, 0, LAST_CHAPTER_TERM);
         float x = a;
-        if (x > S_BASE - (CShop.S_PER_CHAPTER * c) - (CShop.S_PER_STAGE * s))
+        if (x > GRADE_S_BASE - (CShop.GRADE_S_PER_CHAPTER * c) - (CShop.GRADE_S_PER_STAGE * s))
         {
             return CShop.Grade.S;
         }
 
-        if (x > A_BASE - (CShop.A_PER_CHAPTER * c) - (CShop.A_PER_STAGE * s))
+        if (x > GRADE_A_BASE - (CShop.GRADE_A_PER_CHAPTER * c) - (CShop.GRADE_A_PER_STAGE * s))
         {
             return CShop.Grade.A;
         }
 
-        return x > B_BASE - (CShop.B_PER_CHAPTER * c) - (CShop.B_PER_STAGE * s) ? CShop.Grade.B : CShop.Grade.I;
+        return x > GRADE_B_BASE - (CShop.GRADE_B_PER_CHAPTER * c) - (CShop.GRADE_B_PER_STAGE * s) ? CShop.Grade.B : CShop.Grade.I;
     }
 
     /// <summary>Draws a catalogue position of the stand's own catalogue.</summary>
