@@ -20,9 +20,7 @@ public class CVirtualCameraShake : CComponent
     public float ShakeFrequency = 2f;
     public float ShakeElapsedTime;
 
-#pragma warning disable IDE1006 // an established name that other code and the content use; kept as it is
     private VirtualCamera? VirtualCamera;
-#pragma warning restore IDE1006
     private CameraNoise? virtualCameraNoise;
 
     public CameraNoise? Noise => virtualCameraNoise;
