@@ -1,0 +1,64 @@
+using Gunlander.Engine.Core;
+using Gunlander.Engine.Hosting;
+using Gunlander.Game.player;
+using Gunlander.Game.save;
+using Gunlander.Game.weapons;
+
+namespace Gunlander.Game.Tests.scenes;
+
+/// <summary>
+/// Closing the game in the middle of a chapter one run and starting it again, on the shipped content: the run must
+/// come back as it was left.
+/// </summary>
+public sealed class ChapterResumeTests : IDisposable
+{
+    private const string CHAPTER = "Chapter01";
+    private readonly string oSaves = Directory.CreateTempSubdirectory("gunlander-resume-saves-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(oSaves, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private HeadlessHost Start()
+    {
+        var host = new HeadlessHost(new HostServices { ContentRoot = ContentLocator.Find(), SaveDirectory = oSaves });
+        Assert.True(host.Runtime.LoadSceneNow(CHAPTER));
+        host.Run(5);
+        return host;
+    }
+
+    [Fact]
+    public void The_guns_bullets_and_gun_in_hand_come_back_as_saved()
+    {
+        using (var host = Start())
+        {
+            var oManager = CWeaponManager.Instance;
+            var oShotgun = oManager.CreateWeapon("SHOTGUN")!;
+            oManager.AddWeapon(oShotgun);
+            oShotgun.nCurrentBulletCount = 3;
+            Assert.Same(oShotgun, oManager.GetCurrentWeapon());
+            // What the portal saves when the player leaves a stage.
+            oManager.NotAddSaveWeapon();
+            host.Run(2);
+        }
+
+        using (var host = Start())
+        {
+            var oList = CWeaponManager.weaponList;
+            Assert.Equal(["DDAKGUN", "SHOTGUN"], [oList[0].gunName, oList[1].gunName]);
+            Assert.Equal(3, oList[1].nCurrentBulletCount);
+            Assert.Same(oList[1], CWeaponManager.Instance.GetCurrentWeapon());
+            Assert.Same(oList[1], SceneObject.Find("Player")!.GetComponent<CShooter>()!.Weapon);
+            Assert.Equal(1, CSaveStore.Load(CSaveData.CURRENT_WEAPON_INDEX));
+            Assert.Equal(3, CSaveStore.Load(CSaveData.BULLET_COUNT)![1]);
+            Assert.Equal("SHOTGUN", CSaveStore.Load(CSaveData.WeaponSlot(1)));
+        }
+    }
+}
