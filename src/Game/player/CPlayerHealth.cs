@@ -89,6 +89,21 @@ public class CPlayerHealth : CLivingEntity
         }
     }
 
+    /// <summary>
+    /// A run resumed with no health left was closed on the game-over screen: that death goes on where it stopped
+    /// (the death animation and the game-over popup, with its continue or the lobby) instead of leaving a player
+    /// that no hit can reach. The lobby and the tutorial set the health themselves.
+    /// </summary>
+    protected override void Start()
+    {
+        var oScene = SceneObject.Runtime.ActiveSceneName;
+        if (fCurrentHealth <= 0f && !IsDead && oScene != SCENE_LOBBY && oScene != CShooter.SCENE_TUTORIAL)
+        {
+            Log.Info("CPlayerHealth: the run resumes with no health left; the death it ended with goes on.");
+            Death();
+        }
+    }
+
     protected override void OnEnable()
     {
         heartUI = FindHeartUI();

@@ -2,6 +2,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Hosting;
 using Gunlander.Game.player;
 using Gunlander.Game.save;
+using Gunlander.Game.ui;
 using Gunlander.Game.weapons;
 
 namespace Gunlander.Game.Tests.scenes;
@@ -61,4 +62,33 @@ public sealed class ChapterResumeTests : IDisposable
             Assert.Equal("SHOTGUN", CSaveStore.Load(CSaveData.WeaponSlot(1)));
         }
     }
+
+    [Fact]
+    public void A_run_closed_on_the_game_over_screen_comes_back_to_that_death_and_its_lobby_button()
+    {
+        using (var host = Start())
+        {
+            var oHealth = Player().GetComponent<CPlayerHealth>()!;
+            oHealth.fCurrentHealth = 1f;
+            oHealth.OnDamage(1f, System.Numerics.Vector3.Zero);
+            host.Run(90);
+            Assert.True(CPopupManager.Instance.IsPopupAppear(CPlayerHealth.POPUP_GAME_OVER));
+            Assert.Equal(0f, CSaveStore.Load(CSaveData.CURRENT_HEALTH));
+        }
+
+        using (var host = Start())
+        {
+            var oHealth = Player().GetComponent<CPlayerHealth>()!;
+            Assert.True(oHealth.IsDead);
+            Assert.False(Player().GetComponent<CMovement>()!.Enabled);
+            Assert.True(host.RunUntil(() => CPopupManager.Instance.IsPopupAppear(CPlayerHealth.POPUP_GAME_OVER), 180));
+
+            Player().SendMessage("EndGame");
+            Assert.True(host.RunUntil(() => host.Runtime.ActiveSceneName == CPlayerHealth.SCENE_LOBBY, 180));
+            host.Run(5);
+            Assert.Equal(CPlayerHealth.NEW_GAME_HEALTH, CSaveStore.Load(CSaveData.CURRENT_HEALTH));
+        }
+    }
+
+    private static SceneObject Player() => SceneObject.Find("Player")!;
 }
