@@ -3,13 +3,13 @@ using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Physics;
-using Gunlander.Engine.Platform;
 using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.economy;
 using Gunlander.Game.enemies;
 using Gunlander.Game.save;
+using Gunlander.Game.scenes;
 using Gunlander.Game.weapons;
 using Gunlander.Game.world;
 
@@ -219,7 +219,7 @@ public class CPlayerHealth : CLivingEntity
     public void EndGame()
     {
         SceneObject.Destroy(SceneObject);
-        SceneFader.Current.Fade(SCENE_LOBBY, Color.Black, 1f / FADE_SECONDS);
+        CFadeInOut.FadeOut(FADE_SECONDS, SCENE_LOBBY);
         CEnemyManager.Instance.PushGameEndObject();
         CMerchandiseManager.Instance.NextStage();
         CItemManager.Instance.MoveStageSetting();
