@@ -83,7 +83,10 @@ public sealed class ChapterResumeTests : IDisposable
             Assert.False(Player().GetComponent<CMovement>()!.Enabled);
             Assert.True(host.RunUntil(() => CPopupManager.Instance.IsPopupAppear(CPlayerHealth.POPUP_GAME_OVER), 180));
 
-            Player().SendMessage("EndGame");
+            var oPopup = CPopupManager.Instance.GetObjectForKey(CPlayerHealth.POPUP_GAME_OVER)!;
+            var oLobby = oPopup.Transform.Find("LobbyReturnBtn")!.SceneObject;
+            Assert.True(host.RunUntil(() => oLobby.ActiveInHierarchy, 600), "the game-over gauge offers the lobby");
+            oLobby.GetComponent<Gunlander.Engine.UI.Button>()!.Press();
             Assert.True(host.RunUntil(() => host.Runtime.ActiveSceneName == CPlayerHealth.SCENE_LOBBY, 180));
             host.Run(5);
             Assert.Equal(CPlayerHealth.NEW_GAME_HEALTH, CSaveStore.Load(CSaveData.CURRENT_HEALTH));
