@@ -12,15 +12,10 @@ namespace Gunlander.Game.Tests.scenes;
 /// <summary>The boss cut-in and the reward popup holding the player still, in the shipped chapter one.</summary>
 public sealed class BossCutsceneTests : IDisposable
 {
-    private readonly string oSaves = Directory.CreateTempSubdirectory("gunlander-cutscene-saves-").FullName;
+    private readonly ShippedChapter chapter = new();
     private readonly HeadlessHost host;
 
-    public BossCutsceneTests()
-    {
-        host = new HeadlessHost(new HostServices { ContentRoot = ContentLocator.Find(), SaveDirectory = oSaves });
-        Assert.True(host.Runtime.LoadSceneNow("Chapter01"));
-        host.Run(30);
-    }
+    public BossCutsceneTests() => host = chapter.Start(30);
 
     private static SceneObject Canvas => SceneObject.Find("Canvas_UI")!;
 
@@ -35,13 +30,7 @@ public sealed class BossCutsceneTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        try
-        {
-            Directory.Delete(oSaves, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        chapter.Dispose();
     }
 
     private float WalkFor(int nFrames)

@@ -13,27 +13,11 @@ namespace Gunlander.Game.Tests.scenes;
 /// </summary>
 public sealed class ChapterResumeTests : IDisposable
 {
-    private const string CHAPTER = "Chapter01";
-    private readonly string oSaves = Directory.CreateTempSubdirectory("gunlander-resume-saves-").FullName;
+    private readonly ShippedChapter chapter = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(oSaves, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => chapter.Dispose();
 
-    private HeadlessHost Start()
-    {
-        var host = new HeadlessHost(new HostServices { ContentRoot = ContentLocator.Find(), SaveDirectory = oSaves });
-        Assert.True(host.Runtime.LoadSceneNow(CHAPTER));
-        host.Run(5);
-        return host;
-    }
+    private HeadlessHost Start() => chapter.Start();
 
     [Fact]
     public void The_guns_bullets_and_gun_in_hand_come_back_as_saved()
