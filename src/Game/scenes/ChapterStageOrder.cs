@@ -134,6 +134,28 @@ public static class ChapterStageOrder
         }
     }
 
+    /// <summary>Whether <paramref name="P"/> holds each of 0 to <paramref name="n"/> − 1 exactly once.</summary>
+    public static bool IsPermutation(int[]? P, int n)
+    {
+        if (P == null || P.Length != n)
+        {
+            return false;
+        }
+
+        var bSeen = new bool[n];
+        for (var i = 0; i < P.Length; i++)
+        {
+            if (P[i] < 0 || P[i] >= n || bSeen[P[i]])
+            {
+                return false;
+            }
+
+            bSeen[P[i]] = true;
+        }
+
+        return true;
+    }
+
     private static void PinValue(int[] P, int nValue, int nPosition)
     {
         if (nPosition < 0 || nPosition >= P.Length)
