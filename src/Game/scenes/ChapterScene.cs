@@ -321,8 +321,8 @@ public class ChapterScene : CSceneManager
             m = oOrder.Length / 2;
         }
 
-        int[] H = oShops is { Length: > 0 } ? oShops : [m - 1, nMaxStage - 2];
-        var oFault = SavedRunFault(oOrder, nIndex, oBosses, m, H);
+        int[] oShopList = oShops is { Length: > 0 } ? oShops : [m - 1, nMaxStage - 2];
+        var oFault = SavedRunFault(oOrder, nIndex, oBosses, m, oShopList);
         if (oFault != null)
         {
             // Checked before the stage list is assembled: a new run needs the editor's list as it stands.
@@ -341,7 +341,7 @@ public class ChapterScene : CSceneManager
         nCurrentIndex = Math.Max(nIndex - 1, 0);
         middleBossIndexList = oBosses;
         nMiddlebossStageIndex = m;
-        nShopStageIndexList = H;
+        nShopStageIndexList = oShopList;
 
         if (bIsNormalChapter)
         {
@@ -357,7 +357,7 @@ public class ChapterScene : CSceneManager
     /// position within the played positions, and in a normal chapter the middle-boss order a permutation of the
     /// three, the middle-boss and shop positions inside the list.
     /// </summary>
-    private string? SavedRunFault(int[] P, int nIndex, int[]? oBosses, int m, int[] H)
+    private string? SavedRunFault(int[] oOrder, int nIndex, int[]? oBosses, int m, int[] oShopList)
     {
         var n = stageList.Count;
         if (bIsNormalChapter)
@@ -367,22 +367,22 @@ public class ChapterScene : CSceneManager
                 return "\"MiddleBossIndexList\" is not an order of the three middle bosses";
             }
 
-            n += 1 + H.Length;
+            n += 1 + oShopList.Length;
             if (m < 0 || m >= n)
             {
                 return "\"MiddleBossStageIndex\" " + m + " is outside the " + n + " stages";
             }
 
-            for (var i = 0; i < H.Length; i++)
+            for (var i = 0; i < oShopList.Length; i++)
             {
-                if (H[i] < 0 || H[i] >= n)
+                if (oShopList[i] < 0 || oShopList[i] >= n)
                 {
-                    return "\"ShopStageIndexList\" names position " + H[i] + " of " + n;
+                    return "\"ShopStageIndexList\" names position " + oShopList[i] + " of " + n;
                 }
             }
         }
 
-        if (!ChapterStageOrder.IsPermutation(P, n))
+        if (!ChapterStageOrder.IsPermutation(oOrder, n))
         {
             return "\"StageArray\" is not an order of the chapter's " + n + " stages";
         }
