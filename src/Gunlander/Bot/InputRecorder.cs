@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Gunlander.Engine.Controls;
+using Gunlander.Engine.Storage;
 
 namespace Gunlander.Bot;
 
@@ -34,6 +35,13 @@ internal sealed class InputRecorder : IDisposable
         FileStream? stream = null;
         try
         {
+            // Opening a FIFO for writing waits for a reader for ever; a device is no file to replay.
+            if (SavePathProbe.Probe(path) is SaveFileKind.Directory or SaveFileKind.Special)
+            {
+                error = "not a regular file";
+                return null;
+            }
+
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null)
             {

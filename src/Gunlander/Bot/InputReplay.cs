@@ -1,4 +1,5 @@
 using Gunlander.Engine.Controls;
+using Gunlander.Engine.Storage;
 
 namespace Gunlander.Bot;
 
@@ -38,6 +39,13 @@ internal sealed class InputReplay : IDisposable
         Stream? stream = null;
         try
         {
+            // Opening a FIFO for reading waits for a writer for ever.
+            if (SavePathProbe.Probe(path) is SaveFileKind.Directory or SaveFileKind.Special)
+            {
+                error = "not a regular file";
+                return null;
+            }
+
             stream = new BufferedStream(File.OpenRead(path), 1 << 16);
             if (!InputRecording.ReadHeader(stream, out var header, out error))
             {
