@@ -134,16 +134,23 @@ if stages:
 
 if compare:
     differ = 0
+    only = set()
     for n in names:
         path = f"{compare}/{n}.json"
         if n not in summaries or not os.path.exists(path):
             continue
         a = {k: v for k, v in json.loads(open(path).read()).items() if k not in measurement}
         b = {k: v for k, v in summaries[n].items() if k not in measurement}
+        # A field one side's summary does not have yet (the summary grew) is left out of the comparison.
+        only |= set(a) ^ set(b)
+        a = {k: v for k, v in a.items() if k in b}
+        b = {k: v for k, v in b.items() if k in a}
         if a != b:
             differ += 1
             changed = ", ".join(f"{k} {a.get(k)} -> {b.get(k)}" for k in sorted(set(a) | set(b)) if a.get(k) != b.get(k))
             print(f"differs from {compare}: {n}: {changed}")
+    if only:
+        print(f"compare: left out, on one side only: {', '.join(sorted(only))}")
     print(f"compare: {differ} of {len(summaries)} runs play differently from {compare}")
 
 for f in failures:
