@@ -251,6 +251,10 @@ public sealed class CWeaponManager : CComponent
         var oWeapon = CreateWeapon(oGunName) ?? (oGunName != CSaveData.DEFAULT_BASE_GUN ? CreateWeapon(CSaveData.DEFAULT_BASE_GUN) : null);
         if (oWeapon == null)
         {
+            // No gun could be made here (its template is missing): the saves still name the starting gun in slot "0".
+            CSaveStore.Save(CSaveData.WeaponSlot(0), oGunName);
+            CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, 0);
+            CSaveStore.Save(CSaveData.BASE_GUN, oGunName);
             return;
         }
 
@@ -275,13 +279,13 @@ public sealed class CWeaponManager : CComponent
             return;
         }
 
-        var nCount = CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST).Length;
-        for (var i = 0; i < nCount; i++)
+        // Every slot key the file holds, whatever its number: a gap ("0" and "3") must not leave one behind.
+        var oKeys = CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST);
+        for (var i = 0; i < oKeys.Length; i++)
         {
-            var oKey = CSaveData.WeaponSlot(i);
-            if (CSaveStore.HasKey(oKey))
+            if (CSaveData.TryParseWeaponSlot(oKeys[i], out var nSlot))
             {
-                CSaveStore.DeleteKey(oKey);
+                CSaveStore.DeleteKey(CSaveData.WeaponSlot(nSlot));
             }
         }
     }

@@ -256,7 +256,7 @@ internal sealed class BotPlayer : Behaviour
             if (Runtime.Current.FindObjectOfType<CLobbyScene>() != null)
             {
                 popupOpen = true;
-                TapButton(SceneObject.Find(CLobbyScene.NAME_CHAPTER_BUTTON));
+                // LOBBY-TODO
                 return true;
             }
         }
