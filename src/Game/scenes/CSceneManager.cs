@@ -1,3 +1,5 @@
+using System.Collections;
+using Gunlander.Engine;
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Platform;
@@ -65,6 +67,7 @@ public class CSceneManager : CComponent
         CreateManagers();
         oScreen.TargetFrameRate = TARGET_FRAME_RATE;
         oScreen.SetResolution(KDefine.SCREEN_WIDTH, KDefine.SCREEN_HEIGHT, true);
+        StartRoutine(LocalizeScene());
     }
 
     /// <summary>
@@ -170,6 +173,21 @@ public class CSceneManager : CComponent
         CMerchandiseManager.Create();
         CMobileAds.Create();
         CEnemyPatternManager.Create();
+    }
+
+    /// <summary>
+    /// The scene's authored Hangul texts become localised texts once every root of the scene is in the world (the
+    /// controller wakes first, before the other roots are added).
+    /// </summary>
+    private static IEnumerator LocalizeScene()
+    {
+        yield return null;
+        var oRoots = new List<SceneObject>();
+        Runtime.Current.ActiveScene.GetRootObjects(oRoots);
+        for (var i = 0; i < oRoots.Count; i++)
+        {
+            CLocalize.AttachAll(oRoots[i]);
+        }
     }
 
     /// <summary>Opens the "Exit" popup unless it is showing; the popup plays its sound and stops game time.</summary>
