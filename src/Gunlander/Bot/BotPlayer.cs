@@ -95,6 +95,7 @@ internal sealed class BotPlayer : Behaviour
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics bossTactics = new();
+    private readonly BotLobbyWalk lobbyWalk = new();
     private BotThreats threats = null!;
     private BotThreatTrace? hitTrace;
     private readonly float[] enemyX = new float[MaxEnemies];
@@ -252,11 +253,12 @@ internal sealed class BotPlayer : Behaviour
                 return true;
             }
 
-            // Back in the lobby (two deaths): start a new run, so a soak keeps playing.
-            if (Runtime.Current.FindObjectOfType<CLobbyScene>() != null)
+            // Back in the lobby (after a death): walk to the portal and start a new run, so a soak keeps playing.
+            var lobby = Runtime.Current.FindObjectOfType<CLobbyScene>();
+            if (lobby != null)
             {
                 popupOpen = true;
-                // LOBBY-TODO
+                TapButton(lobbyWalk.Drive(lobby, source!));
                 return true;
             }
         }
