@@ -1,10 +1,13 @@
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Timing;
+using Gunlander.Game.ads;
 using Gunlander.Game.economy;
 using Gunlander.Game.player;
 using Gunlander.Game.save;
 using Gunlander.Game.scenes;
+using Gunlander.Game.ui;
 using Gunlander.Game.weapons;
+using Gunlander.Game.world;
 
 namespace Gunlander.Game.Tests.scenes;
 
@@ -158,5 +161,30 @@ public sealed class CLobbySceneTests
         world.Fixture.Host.Run(120);
         Assert.Equal(world.Lobby.endOrthographicSize, world.Camera.OrthographicSize);
         Assert.False(CFadeInOut.fadeObj?.ActiveSelf ?? false);
+    }
+
+    [Fact]
+    public void The_revive_button_the_lobby_shows_again_offers_nothing_before_the_game_over_gauge_has_run()
+    {
+        using var world = new LobbyWorld();
+        world.EnterAndSettle();
+        var oPopup = CPopupManager.Instance.GetObjectForKey(CPopupManager.POPUP_GAME_OVER)!.GetComponent<CGameOverPopup>()!;
+        Assert.Same(oPopup, world.Lobby.gameOverPopup);
+        Assert.True(oPopup.adBtn[CGameOverPopup.AD_BUTTON_AVAILABLE]!.ActiveSelf);
+
+        // With the revive ad cooling down, the popup shows no revive button while its gauge runs, then only the
+        // unavailable look.
+        CMobileAds.Instance.isCoolDown = true;
+        CStageManager.Instance.nMaxStage = 12;
+        CStageManager.Instance.nStageIndex = 6;
+        CPopupManager.Instance.ShowPopup(CPopupManager.POPUP_GAME_OVER);
+        world.Fixture.Host.Run(10);
+        Assert.True(oPopup.IsGaugeRunning);
+        Assert.False(oPopup.adBtn[CGameOverPopup.AD_BUTTON_AVAILABLE]!.ActiveSelf);
+        Assert.False(oPopup.lobbyReturnBtn!.ActiveSelf);
+        world.Fixture.RunUntil(() => oPopup.lobbyReturnBtn.ActiveSelf, 300, "the gauge never ended");
+        world.Fixture.Host.Step();
+        Assert.False(oPopup.adBtn[CGameOverPopup.AD_BUTTON_AVAILABLE]!.ActiveSelf);
+        Assert.True(oPopup.adBtn[CGameOverPopup.AD_BUTTON_UNAVAILABLE]!.ActiveSelf);
     }
 }
