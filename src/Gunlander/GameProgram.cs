@@ -69,9 +69,10 @@ internal static class GameProgram
     }
 
     /// <summary>The summary of a run that has ended, from the runtime and the run counters.</summary>
-    public static RunSummary Summarize(Runtime runtime, long frames, long bytesPerFrame, HeapMeter? heap = null) => new()
+    public static RunSummary Summarize(Runtime runtime, long frames, long bytesPerFrame, HeapMeter? heap = null, SceneTrail? scenes = null) => new()
     {
         Scene = runtime.ActiveSceneName,
+        Scenes = scenes?.Names ?? [runtime.ActiveSceneName],
         Frames = frames,
         GameSeconds = runtime.Time.GameTime,
         StagesEntered = RunCounters.StagesEntered,
@@ -115,6 +116,8 @@ internal static class GameProgram
         var frames = options.Frames ?? (replay != null ? int.MaxValue : ProgramOptions.DefaultHeadlessFrames);
         var input = runtime.GetSystem<InputSystem>();
         using var recorder = OpenRecorder(options);
+        var scenes = new SceneTrail();
+        scenes.Observe(runtime);
         var scripted = input?.Scripted;
         var replayed = new InputSnapshot();
         var meter = new AllocationMeter(frames);
@@ -136,6 +139,7 @@ internal static class GameProgram
             meter.BeforeFrame(run);
             heap.BeforeFrame(run, runtime.Time.GameTime);
             host.Step();
+            scenes.Observe(runtime);
             if (recorder != null && input != null)
             {
                 recorder.Add(input.Snapshot);
@@ -145,7 +149,7 @@ internal static class GameProgram
         var bytes = meter.BytesPerFrame();
         // Shut down first, so errors while saving on quit are counted.
         host.Dispose();
-        stdout.WriteLine(Summarize(runtime, run, bytes, heap).ToJson());
+        stdout.WriteLine(Summarize(runtime, run, bytes, heap, scenes).ToJson());
         return 0;
     }
 
@@ -169,6 +173,7 @@ internal static class GameProgram
         long bytes = 0;
         HeapMeter? heap = null;
         var loads = new LoadCollector();
+        var scenes = new SceneTrail();
         var ok = Start(runtime, options);
         if (ok)
         {
@@ -176,8 +181,10 @@ internal static class GameProgram
             var heapMeter = heap = new HeapMeter(options.Frames ?? long.MaxValue, options.MeasureHeap, loads, runtime.GetSystem<ResourceStore>(), StagesEntered, runtime.CountObjects, ChunkBuffers);
             using var recorder = OpenRecorder(options);
             var input = runtime.GetSystem<InputSystem>();
+            scenes.Observe(runtime);
             host.Run(options.Frames ?? 0, options.ScreenshotPath, n =>
             {
+                scenes.Observe(runtime);
                 loads.BetweenFrames();
                 meter.BeforeFrame(n);
                 heapMeter.BeforeFrame(n, runtime.Time.GameTime);
@@ -196,7 +203,8 @@ internal static class GameProgram
         }
 
         host.Dispose();
-        stdout.WriteLine(Summarize(runtime, frames, bytes, heap).ToJson());
+        scenes.Observe(runtime);
+        stdout.WriteLine(Summarize(runtime, frames, bytes, heap, scenes).ToJson());
         return ok ? 0 : FailureExitCode;
     }
 

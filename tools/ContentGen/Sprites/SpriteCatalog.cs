@@ -21,6 +21,7 @@ internal static class SpriteCatalog
         list.AddRange(PopupArt.Sheets());
         list.AddRange(TitleArt.Sheets());
         list.AddRange(BossArt.Sheets());
+        list.AddRange(ShopArt.Sheets());
         list.AddRange(LobbyArt.Sheets());
         return list;
     }
