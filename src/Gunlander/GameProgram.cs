@@ -5,6 +5,7 @@ using Gunlander.Engine.Controls;
 using Gunlander.Engine.Desktop;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
+using Gunlander.Game.core;
 using Gunlander.Game.scenes;
 
 namespace Gunlander;
@@ -20,7 +21,7 @@ internal static class GameProgram
     public static int Run(ProgramOptions options, TextWriter stdout)
     {
         Log.ResetCounts();
-        RunCounters.Reset();
+        CRunCounters.Reset();
         InputReplay? replay = null;
         if (options.ReplayPath != null)
         {
@@ -75,12 +76,12 @@ internal static class GameProgram
         Scenes = scenes?.Names ?? [runtime.ActiveSceneName],
         Frames = frames,
         GameSeconds = runtime.Time.GameTime,
-        StagesEntered = RunCounters.StagesEntered,
-        StagesCleared = RunCounters.StagesCleared,
-        EnemiesKilled = RunCounters.EnemiesKilled,
-        Deaths = RunCounters.Deaths,
-        RewardsTaken = RunCounters.RewardsTaken,
-        BossesKilled = RunCounters.BossesKilled,
+        StagesEntered = CRunCounters.StagesEntered,
+        StagesCleared = CRunCounters.StagesCleared,
+        EnemiesKilled = CRunCounters.EnemiesKilled,
+        Deaths = CRunCounters.Deaths,
+        RewardsTaken = CRunCounters.RewardsTaken,
+        BossesKilled = CRunCounters.BossesKilled,
         Errors = Log.ThreadErrorCount,
         BytesPerFrame = bytesPerFrame,
         Gen2Collections = heap?.Gen2Collections ?? 0,
@@ -92,7 +93,7 @@ internal static class GameProgram
         HeapSlopeBytesPerMinute = heap?.SlopeBytesPerMinute ?? 0,
     };
 
-    private static int StagesEntered() => RunCounters.StagesEntered;
+    private static int StagesEntered() => CRunCounters.StagesEntered;
 
     private static long ChunkBuffers() => Gunlander.Engine.Tiles.TilemapRenderer.PixelBuffersMade;
 
@@ -264,7 +265,7 @@ internal static class GameProgram
             {
                 chapter.nCurrentIndex = k;
                 chapter.MoveStage();
-                RunCounters.Add(RunCounter.StagesEntered, -1);
+                CRunCounters.Add(ERunCounter.E_STAGES_ENTERED, -1);
             }
 
             return true;

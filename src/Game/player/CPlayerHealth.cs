@@ -149,7 +149,7 @@ public class CPlayerHealth : CLivingEntity
     {
         base.Death();
         DeathCount++;
-        RunCounters.Add(RunCounter.Deaths);
+        CRunCounters.Add(ERunCounter.E_DEATHS);
         var weapon = CPlayerWeapons.Current(this);
         weapon.LaserEnd();
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_PLAYERDEATH, DEATH_VOLUME);

@@ -159,7 +159,7 @@ public class ChapterScene : CSceneManager
             var p = oStage.nextDungeonPos;
             portal.Transform.Position = new Vector3(p.X, p.Y, portal.Transform.Position.Z);
             portal.SceneObject.SetActive(true);
-            RunCounters.Add(RunCounter.StagesCleared);
+            CRunCounters.Add(ERunCounter.E_STAGES_CLEARED);
         }
     }
 
@@ -195,7 +195,7 @@ public class ChapterScene : CSceneManager
         if (nCurrentIndex == 0)
         {
             PlacePlayer(oStageManager.CurrentStage);
-            RunCounters.Add(RunCounter.StagesEntered);
+            CRunCounters.Add(ERunCounter.E_STAGES_ENTERED);
             nCurrentIndex = 1;
         }
         else
@@ -213,7 +213,7 @@ public class ChapterScene : CSceneManager
                 currentStage = StageAt(nCurrentIndex);
                 MakeCurrentStageLive();
                 PlacePlayer(oStageManager.CurrentStage);
-                RunCounters.Add(RunCounter.StagesEntered);
+                CRunCounters.Add(ERunCounter.E_STAGES_ENTERED);
 
                 oStageManager.nStageIndex = nCurrentIndex;
                 nCurrentIndex++;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
+using Gunlander.Game.core;
 
 namespace Gunlander.Game.Tests.Launch;
 
@@ -28,21 +29,21 @@ public sealed class RunSummaryTests
     [Fact]
     public void Summarize_reads_the_runtime_and_the_run_counters()
     {
-        RunCounters.Reset();
+        CRunCounters.Reset();
         using var host = new HeadlessHost();
         host.Runtime.SceneRegistry.Register("Empty", _ => { });
         host.Runtime.LoadSceneNow("Empty");
         host.Run(60);
-        RunCounters.Add(RunCounter.StagesEntered, 2);
-        RunCounters.Add(RunCounter.StagesCleared);
-        RunCounters.Add(RunCounter.EnemiesKilled, 7);
+        CRunCounters.Add(ERunCounter.E_STAGES_ENTERED, 2);
+        CRunCounters.Add(ERunCounter.E_STAGES_CLEARED);
+        CRunCounters.Add(ERunCounter.E_ENEMIES_KILLED, 7);
 
         var s = GameProgram.Summarize(host.Runtime, 60, 5);
 
         Assert.Equal(("Empty", 60L, 5L), (s.Scene, s.Frames, s.BytesPerFrame));
         Assert.Equal(1.0, s.GameSeconds, 3);
         Assert.Equal((2, 1, 7, 0), (s.StagesEntered, s.StagesCleared, s.EnemiesKilled, s.Deaths));
-        RunCounters.Reset();
+        CRunCounters.Reset();
     }
 
     [Fact]
