@@ -286,6 +286,10 @@ public sealed class CWeaponManager : CComponent
         var oWeapon = CreateWeapon(oGunName) ?? (oGunName != CSaveData.DEFAULT_BASE_GUN ? CreateWeapon(CSaveData.DEFAULT_BASE_GUN) : null);
         if (oWeapon == null)
         {
+            // No gun could be made here (its template is missing): the saves still name the starting gun in slot "0".
+            CSaveStore.Save(CSaveData.WeaponSlot(0), oGunName);
+            CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, 0);
+            CSaveStore.Save(CSaveData.BASE_GUN, oGunName);
             return;
         }
 

@@ -9,6 +9,9 @@ internal enum BotMode
     /// <summary>Answering a popup or waiting out an ad (<see cref="BotPopups"/>).</summary>
     Popup,
 
+    /// <summary>In the lobby: the walk to the portal and the interact button there (<see cref="BotLobbyWalk"/>).</summary>
+    Lobby,
+
     /// <summary>A boss is on screen (<see cref="BotBossTactics"/>).</summary>
     Boss,
 

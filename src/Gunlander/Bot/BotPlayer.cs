@@ -22,6 +22,7 @@ internal sealed class BotPlayer : Behaviour
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics boss = new();
     private readonly BotArsenal arsenal = new();
+    private readonly BotLobbyWalk lobby = new();
     private BotKeys? keys;
     private BotView view = null!;
     private BotPopups popups = null!;
@@ -112,6 +113,12 @@ internal sealed class BotPlayer : Behaviour
     /// <summary>Senses, chooses the mode, acts.</summary>
     private void Play(BotKeys keys)
     {
+        if (lobby.TryDrive(view, keys))
+        {
+            Mode = BotMode.Lobby;
+            return;
+        }
+
         view.Look();
         if (boss.TryDrive(keys.Source, view.Player!, view.Movement!, view.Frame))
         {
