@@ -3,13 +3,13 @@ using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Physics;
-using Gunlander.Engine.Platform;
 using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.economy;
 using Gunlander.Game.enemies;
 using Gunlander.Game.save;
+using Gunlander.Game.scenes;
 using Gunlander.Game.weapons;
 using Gunlander.Game.world;
 
@@ -86,6 +86,22 @@ public class CPlayerHealth : CLivingEntity
             shield = CSaveStore.Load(CSaveData.SHIELD, shield);
             fCurrentHealth = CSaveStore.Load(CSaveData.CURRENT_HEALTH, fCurrentHealth);
             fMaxHealth = CSaveStore.Load(CSaveData.MAX_HEALTH, fMaxHealth);
+            KeepHealthWithinMaximum();
+        }
+    }
+
+    /// <summary>
+    /// A run resumed with no health left was closed on the game-over screen: that death goes on where it stopped
+    /// (the death animation and the game-over popup, with its continue or the lobby) instead of leaving a player
+    /// that no hit can reach. The lobby and the tutorial set the health themselves.
+    /// </summary>
+    protected override void Start()
+    {
+        var oScene = SceneObject.Runtime.ActiveSceneName;
+        if (fCurrentHealth <= 0f && !IsDead && oScene != SCENE_LOBBY && oScene != CShooter.SCENE_TUTORIAL)
+        {
+            Log.Info("CPlayerHealth: the run resumes with no health left; the death it ended with goes on.");
+            Death();
         }
     }
 
@@ -133,6 +149,7 @@ public class CPlayerHealth : CLivingEntity
 
     public void AddShield(int num = 2)
     {
+        num = Math.Clamp(num, 0, CSaveData.SHIELD_LIMIT - Math.Min(shield, CSaveData.SHIELD_LIMIT));
         shield += num;
         heartUI?.AddShield(num);
         CSaveStore.Save(CSaveData.SHIELD, shield);
@@ -149,7 +166,7 @@ public class CPlayerHealth : CLivingEntity
     {
         base.Death();
         DeathCount++;
-        RunCounters.Add(RunCounter.Deaths);
+        CRunCounters.Add(ERunCounter.E_DEATHS);
         var weapon = CPlayerWeapons.Current(this);
         weapon.LaserEnd();
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_PLAYERDEATH, DEATH_VOLUME);
@@ -206,7 +223,7 @@ public class CPlayerHealth : CLivingEntity
     public void EndGame()
     {
         SceneObject.Destroy(SceneObject);
-        SceneFader.Current.Fade(SCENE_LOBBY, Color.Black, 1f / FADE_SECONDS);
+        CFadeInOut.FadeOut(FADE_SECONDS, SCENE_LOBBY);
         CEnemyManager.Instance.PushGameEndObject();
         CMerchandiseManager.Instance.NextStage();
         CItemManager.Instance.MoveStageSetting();
@@ -237,6 +254,7 @@ public class CPlayerHealth : CLivingEntity
             fCurrentHealth = CSaveStore.Load(CSaveData.CURRENT_HEALTH, fCurrentHealth);
             fMaxHealth = CSaveStore.Load(CSaveData.MAX_HEALTH, fMaxHealth);
             shield = CSaveStore.Load(CSaveData.SHIELD, shield);
+            KeepHealthWithinMaximum();
         }
         else
         {
@@ -254,6 +272,17 @@ public class CPlayerHealth : CLivingEntity
         }
 
         heartUI?.SetHeart((int)fCurrentHealth, (int)fMaxHealth, shield);
+    }
+
+    /// <summary>Each saved value is within its own limits on loading; together, health may not exceed the maximum.</summary>
+    private void KeepHealthWithinMaximum()
+    {
+        if (fCurrentHealth > fMaxHealth)
+        {
+            Log.Error("CPlayerHealth: \"" + CSaveData.FILE_PLAYER + "\" holds more health (" + fCurrentHealth + ") than its maximum (" + fMaxHealth + "); health is set to the maximum.");
+            fCurrentHealth = fMaxHealth;
+            CSaveStore.Save(CSaveData.CURRENT_HEALTH, fCurrentHealth);
+        }
     }
 
     private static CHeartUI? FindHeartUI() => Function.FindComponent<CHeartUI>(NAME_HEART_UI);

@@ -31,6 +31,10 @@ public sealed class CWeaponManager : CComponent
     private Image? gunUIImage;
     private CWeapon? currentWeapon;
 
+    // Set once this scene's guns exist (rebuilt from the saves, reset for the lobby or added). Until then the
+    // class-wide list still holds the last scene's guns, or none at all after a fresh start.
+    private bool bIsInventoryReady;
+
     /// <summary>The scene's inventory object, made on first read.</summary>
     public static CWeaponManager Instance => CSceneSingleton<CWeaponManager>.Attached;
 
@@ -96,6 +100,7 @@ public sealed class CWeaponManager : CComponent
             return;
         }
 
+        bIsInventoryReady = true;
         weapon.Transform.SetParent(weaponParent, worldPositionStays: false);
         weaponList.Add(weapon);
         var nSlot = weaponList.Count - 1;
@@ -171,9 +176,18 @@ public sealed class CWeaponManager : CComponent
         CSaveStore.Save(CSaveData.BULLET_COUNT, bulletArray);
     }
 
-    /// <summary>The same without moving the current slot (stage and chapter changes).</summary>
+    /// <summary>
+    /// The same without moving the current slot (stage and chapter changes). Before this scene's guns are rebuilt it
+    /// does nothing: a chapter's first stage change comes before the player's shooter loads the saved guns, and
+    /// saving then would write over the saved bullets and slot with an empty inventory's.
+    /// </summary>
     public void NotAddSaveWeapon()
     {
+        if (!bIsInventoryReady)
+        {
+            return;
+        }
+
         WriteSlots();
         CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, currentWeaponIndex);
         CSaveStore.Save(CSaveData.BULLET_COUNT, bulletArray);
@@ -182,6 +196,7 @@ public sealed class CWeaponManager : CComponent
     /// <summary>Rebuilds the carried guns at the start of a chapter scene; the first run gets "DDAKGUN".</summary>
     public void LoadWeaponList()
     {
+        bIsInventoryReady = true;
         FindWeaponParent();
         if (!CSaveStore.FileExists(CSaveData.FILE_WEAPON_LIST))
         {
@@ -233,13 +248,29 @@ public sealed class CWeaponManager : CComponent
             }
         }
 
-        currentWeaponIndex = nSavedIndex;
+        if (weaponList.Count == 0)
+        {
+            // Every saved gun was unknown: the run goes on with the gun of a first run.
+            Log.Error("CWeaponManager: \"" + CSaveData.FILE_WEAPON_LIST + "\" names no gun this game has; the run goes on with \"" + CSaveData.DEFAULT_BASE_GUN + "\".");
+            var oFirst = CreateWeapon(CSaveData.DEFAULT_BASE_GUN);
+            if (oFirst != null)
+            {
+                SetCurrentWeapon(oFirst);
+                AddWeapon(oFirst);
+            }
+        }
+
+        // The guns now sit in slots 0 to count − 1 (a gun saved in slot 1 alone moved to slot 0); any other key is
+        // stale and would load a second copy of a gun on the next start.
+        DeleteSlotsFrom(weaponList.Count);
+        currentWeaponIndex = Math.Min(nSavedIndex, Math.Max(weaponList.Count - 1, 0));
         ChangeWeapon(currentWeaponIndex);
     }
 
     /// <summary>The lobby: the saved slots are cleared and the starting gun ("BaseGun", else "DDAKGUN") is the only one, full.</summary>
     public void ReturnLobby()
     {
+        bIsInventoryReady = true;
         ClearSavedSlots();
 
         FindWeaponParent();
@@ -255,6 +286,10 @@ public sealed class CWeaponManager : CComponent
         var oWeapon = CreateWeapon(oGunName) ?? (oGunName != CSaveData.DEFAULT_BASE_GUN ? CreateWeapon(CSaveData.DEFAULT_BASE_GUN) : null);
         if (oWeapon == null)
         {
+            // No gun could be made here (its template is missing): the saves still name the starting gun in slot "0".
+            CSaveStore.Save(CSaveData.WeaponSlot(0), oGunName);
+            CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, 0);
+            CSaveStore.Save(CSaveData.BASE_GUN, oGunName);
             return;
         }
 
@@ -272,21 +307,25 @@ public sealed class CWeaponManager : CComponent
     }
 
     /// <summary>The carried guns of the last run are forgotten: every saved slot of "WeaponList.sav" is deleted.</summary>
-    public static void ClearSavedSlots()
+    public static void ClearSavedSlots() => DeleteSlotsFrom(0);
+
+    /// <summary>Deletes every key of "WeaponList.sav" but the slots below <paramref name="nKeep"/> (keys that are no slot number go too).</summary>
+    private static void DeleteSlotsFrom(int nKeep)
     {
         if (!CSaveStore.FileExists(CSaveData.FILE_WEAPON_LIST))
         {
             return;
         }
 
-        var nCount = CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST).Length;
-        for (var i = 0; i < nCount; i++)
+        var oKeys = CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST);
+        for (var i = 0; i < oKeys.Length; i++)
         {
-            var oKey = CSaveData.WeaponSlot(i);
-            if (CSaveStore.HasKey(oKey))
+            if (CSaveData.TryParseWeaponSlot(oKeys[i], out var nSlot) && nSlot < nKeep)
             {
-                CSaveStore.DeleteKey(oKey);
+                continue;
             }
+
+            CSaveStore.DeleteKey(new SaveKey<string>(CSaveData.FILE_WEAPON_LIST, oKeys[i]));
         }
     }
 
@@ -372,6 +411,13 @@ public sealed class CWeaponManager : CComponent
     /// <summary>An instance of "Prefabs/Gun/" + key under the gun slot with its key settings applied; none (logged) when missing.</summary>
     public CWeapon? CreateWeapon(string oGunName)
     {
+        if (oGunName.Contains('/') || oGunName.Contains('\\'))
+        {
+            // A gun key comes from a save file; it names a template, never a path of its own.
+            Log.Error("CWeaponManager: \"" + oGunName + "\" is not a gun key.");
+            return null;
+        }
+
         var oObject = Function.CreateCopiedGameObject(oGunName, PATH_GUN_PREFIX + oGunName, weaponParent?.SceneObject);
         if (oObject == null)
         {

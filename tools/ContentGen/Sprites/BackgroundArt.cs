@@ -13,15 +13,17 @@ internal static class BackgroundArt
     private const int W = 320;
     private const int H = 180;
 
+    private static readonly (string Name, Func<Canvas> Far, Func<Canvas> Mid, Func<Canvas> Near)[] Places =
+    [
+        ("Lobby", () => Sky([Ink, Ink, Night, Plum], 21, planet: true), SpaceStationMid, () => Girders(Night, Navy)),
+        ("Chapter01", () => Sky([Ink, Ink, Night, Navy, Deep], 22, planet: false), ShipMid, () => Girders(Ink, Night)),
+        ("Chapter02", () => Sky([Ink, Night, Plum, Plum, Violet], 23, planet: true), MountainsMid, AlienNear),
+        ("Chapter03", () => Sky([Ink, Ink, Night, Wine], 24, planet: false), BaseMid, BaseNear),
+    ];
+
     public static IEnumerable<SpriteSheet> Sheets()
     {
-        foreach (var (name, far, mid, near) in new (string, Func<Canvas>, Func<Canvas>, Func<Canvas>)[]
-        {
-            ("Lobby", () => Sky([Ink, Ink, Night, Plum], 21, planet: true), SpaceStationMid, () => Girders(Night, Navy)),
-            ("Chapter01", () => Sky([Ink, Ink, Night, Navy, Deep], 22, planet: false), ShipMid, () => Girders(Ink, Night)),
-            ("Chapter02", () => Sky([Ink, Night, Plum, Plum, Violet], 23, planet: true), MountainsMid, AlienNear),
-            ("Chapter03", () => Sky([Ink, Ink, Night, Wine], 24, planet: false), BaseMid, BaseNear),
-        })
+        foreach (var (name, far, mid, near) in Places)
         {
             yield return One($"Sprites/Background/{name}/Far", far());
             yield return One($"Sprites/Background/{name}/Mid", mid());
@@ -29,12 +31,22 @@ internal static class BackgroundArt
         }
     }
 
+    /// <summary>One place's three layers drawn over each other: a whole screen of it, for pictures of the place.</summary>
+    public static Canvas Composite(string name)
+    {
+        var place = Array.Find(Places, p => p.Name == name);
+        var c = place.Far();
+        c.Blit(place.Mid(), 0, 0);
+        c.Blit(place.Near(), 0, 0);
+        return c;
+    }
+
     private static SpriteSheet One(string path, Canvas c) => ItemArt.One(path, c);
 
     private static readonly int[] Bayer = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
 
     /// <summary>A vertical gradient through the given colours with a 4×4 ordered dither, stars, and a planet or a moon.</summary>
-    private static Canvas Sky(byte[] bands, ulong seed, bool planet)
+    internal static Canvas Sky(byte[] bands, ulong seed, bool planet)
     {
         var c = new Canvas(W, H);
         for (var y = 0; y < H; y++)

@@ -21,8 +21,11 @@ internal static class SpriteCatalog
         list.AddRange(UiArt.Sheets());
         list.AddRange(PopupArt.Sheets());
         list.AddRange(TitleArt.Sheets());
+        list.AddRange(OpeningArt.Sheets());
         list.AddRange(BossArt.Sheets());
+        list.AddRange(CutsceneArt.Sheets());
         list.AddRange(ShopArt.Sheets());
+        list.AddRange(LobbyArt.Sheets());
         return list;
     }
 }
