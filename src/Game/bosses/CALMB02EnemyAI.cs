@@ -23,29 +23,11 @@ public sealed class CALMB02EnemyAI : CFlightEnemyAIController, IController
     /// <summary>The patrol sequence: always empty, the warden does not patrol.</summary>
     public Sequence PatrolSequence => patrolSequence;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        ScheduleBuildTree(TREE_BUILD_DELAY, false);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ClearControllerEvents();
-    }
-
     protected override void BuildTree()
     {
         idleSequence = new Sequence(new List<BTNode> { new IdleChkCondition(this) });
-        attackChkSequence = new Sequence(new List<BTNode> { new IsAttackRangeSCondition(this), new IsAttackCondition(this) });
-        attackSequence = new Sequence(new List<BTNode>
-        {
-            attackChkSequence,
-            new FindTargetTask(this, oTurnEvent),
-            new DecideAttackTask(this),
-            new EnemyAttackTask(this, ATTACK_DICE_RANGE, oAtkEvent),
-        });
+        attackChkSequence = BuildAttackChkSequence();
+        attackSequence = BuildAttackSequence(attackChkSequence, ATTACK_DICE_RANGE, bIsFacingTarget: true);
         rootAI = new Selector(new List<BTNode> { idleSequence, attackSequence });
     }
 }
