@@ -153,6 +153,9 @@ internal sealed class BotPlayer : Behaviour
         return bot;
     }
 
+    // The title, the opening and the tutorial are played by keys of their own.
+    private readonly BotFrontEnd frontEnd = new();
+
     protected override void Awake()
     {
         groundMask = LayerMask.GetMask("Ground", "Platform", "Wall");
@@ -174,6 +177,11 @@ internal sealed class BotPlayer : Behaviour
 
         frame++;
         source.ReleaseKeys();
+        if (frontEnd.Drive(source))
+        {
+            return;
+        }
+
         if (UsePopups())
         {
             if (BotPilot.Trace && frame % 600 == 0)

@@ -21,6 +21,7 @@ internal static class SpriteCatalog
         list.AddRange(PopupArt.Sheets());
         list.AddRange(TitleArt.Sheets());
         list.AddRange(OpeningArt.Sheets());
+        list.AddRange(TutorialArt.Sheets());
         list.AddRange(BossArt.Sheets());
         list.AddRange(ShopArt.Sheets());
         return list;
