@@ -23,7 +23,9 @@ internal static class SpriteCatalog
         list.AddRange(OpeningArt.Sheets());
         list.AddRange(TutorialArt.Sheets());
         list.AddRange(BossArt.Sheets());
+        list.AddRange(CutsceneArt.Sheets());
         list.AddRange(ShopArt.Sheets());
+        list.AddRange(LobbyArt.Sheets());
         return list;
     }
 }

@@ -24,6 +24,7 @@ internal static class UiArt
         yield return ItemArt.One("Sprites/UI/HUD/ShieldFull", ItemArt.Shield(2));
         yield return ItemArt.One("Sprites/UI/HUD/ShieldHalf", ItemArt.Shield(1));
         yield return ItemArt.One("Sprites/UI/HUD/GunFrame", GunFrame());
+        yield return ItemArt.One("Sprites/UI/HUD/Coin", ItemArt.Coin(6));
         yield return ItemArt.One("Sprites/UI/HUD/ReloadBarBack", Bar(Night, Slate));
         yield return ItemArt.One("Sprites/UI/HUD/ReloadBarFill", Bar(Amber, Yellow));
 
@@ -47,7 +48,8 @@ internal static class UiArt
         yield return Button("SettingButton", Gear);
     }
 
-    private static Canvas Portal(int k)
+    /// <summary>Frame <paramref name="k"/> of the portal's swirl (eight frames a turn).</summary>
+    public static Canvas Portal(int k)
     {
         var c = new Canvas(32, 48);
         c.Ellipse(16, 24, 12, 21, Plum);
