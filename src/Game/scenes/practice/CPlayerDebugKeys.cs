@@ -1,7 +1,8 @@
 using Gunlander.Engine.Controls;
 using Gunlander.Game.core;
+using Gunlander.Game.player;
 
-namespace Gunlander.Game.player;
+namespace Gunlander.Game.scenes.practice;
 
 /// <summary>Practice-scene keys: F5 brings the player back with full health, dead or alive.</summary>
 public class CPlayerDebugKeys : CComponent

@@ -3,7 +3,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Routines;
 
-namespace Gunlander.Demo;
+namespace Gunlander.Demos;
 
 /// <summary>Flashes its sprite white now and then, the way a hit looks in the game.</summary>
 internal sealed class DemoFlasher : Behaviour

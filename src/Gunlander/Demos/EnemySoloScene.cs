@@ -2,7 +2,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Scenes;
 
-namespace Gunlander.Gallery;
+namespace Gunlander.Demos;
 
 /// <summary>
 /// "EnemyGallery:CODE" (for instance <c>--scene EnemyGallery:GH01</c>): the gallery room with only the chosen

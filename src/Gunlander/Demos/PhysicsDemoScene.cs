@@ -8,7 +8,7 @@ using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Scenes;
 using Gunlander.Engine.Tiles;
 
-namespace Gunlander.Demo;
+namespace Gunlander.Demos;
 
 /// <summary>
 /// A box that walks and jumps on a Tiled map ("Maps/Demo/PhysicsDemo"), followed by the virtual camera inside the
@@ -22,9 +22,7 @@ internal static class PhysicsDemoScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var cameraObj = new SceneObject(Camera.MainCameraName) { Tag = Camera.MainCameraTag };
-        cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
-        cameraObj.AddComponent<Camera>().BackgroundColor = new Color(0.1f, 0.11f, 0.18f);
+        DemoStage.MainCamera(new Color(0.1f, 0.11f, 0.18f));
 
         var map = Resources.Load<TiledMap>(MapPath);
         if (map == null)

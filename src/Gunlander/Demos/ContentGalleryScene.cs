@@ -3,7 +3,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Scenes;
 
-namespace Gunlander.Gallery;
+namespace Gunlander.Demos;
 
 /// <summary>
 /// A contact sheet of the shipped content: every sprite sheet under "Sprites", animated, a page at a time, and
@@ -16,9 +16,7 @@ internal static class ContentGalleryScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var camera = new SceneObject(Camera.MainCameraName) { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = new Color(0.06f, 0.07f, 0.12f);
+        DemoStage.MainCamera(new Color(0.06f, 0.07f, 0.12f));
         new SceneObject("Gallery").AddComponent<ContentGallery>();
     }
 }

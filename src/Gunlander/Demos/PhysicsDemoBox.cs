@@ -4,7 +4,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Timing;
 
-namespace Gunlander.Demo;
+namespace Gunlander.Demos;
 
 /// <summary>The physics demo's box: arrow keys (the "Horizontal" axis) walk, Space ("Jump") jumps off tiles and platforms.</summary>
 internal sealed class PhysicsDemoBox : Behaviour

@@ -3,7 +3,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Timing;
 
-namespace Gunlander.Demo;
+namespace Gunlander.Demos;
 
 /// <summary>Moves its object on a figure of eight (or a straight wrapped line) and spins it; faces the way it goes.</summary>
 internal sealed class DemoMover : Behaviour

@@ -6,7 +6,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Timing;
 
-namespace Gunlander.Gallery;
+namespace Gunlander.Demos;
 
 /// <summary>Draws the sheets of the current page in a grid, each cycling through its frames at their own durations.</summary>
 internal sealed class ContentGallery : Behaviour, IRenderHook

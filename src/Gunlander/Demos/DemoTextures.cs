@@ -1,6 +1,6 @@
 using Gunlander.Engine.Rendering;
 
-namespace Gunlander.Demo;
+namespace Gunlander.Demos;
 
 /// <summary>Small pixel-art textures drawn in code for the demo scene.</summary>
 internal static class DemoTextures

@@ -1,7 +1,8 @@
-namespace Gunlander.Game.Tests;
+namespace Gunlander.Testing;
 
 /// <summary>
 /// Measures the managed bytes a steady-state workload allocates on the calling thread, for tests that assert zero.
+/// Both test projects compile this one file (linked from tests/Shared).
 /// </summary>
 /// <remarks>
 /// <para>

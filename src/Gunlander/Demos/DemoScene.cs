@@ -3,7 +3,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Scenes;
 
-namespace Gunlander.Demo;
+namespace Gunlander.Demos;
 
 /// <summary>
 /// The start-up scene until the game's own scenes exist: code-drawn sprites that move and spin, with tints,
@@ -16,10 +16,7 @@ internal static class DemoScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var camera = new SceneObject(Camera.MainCameraName) { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = camera.AddComponent<Camera>();
-        cam.BackgroundColor = new Color(0.08f, 0.09f, 0.16f);
+        DemoStage.MainCamera(new Color(0.08f, 0.09f, 0.16f));
 
         var checker = Sprite.FromTexture(DemoTextures.Checker(64, 8, 0xFF2A3050u, 0xFF242840u));
         for (var x = -3; x <= 3; x++)

@@ -4,7 +4,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
 using Gunlander.Engine.Timing;
 
-namespace Gunlander.Demo;
+namespace Gunlander.Demos;
 
 /// <summary>The demo's text: a title, the frame counter, the number of sprites drawn and an echo of the input.</summary>
 internal sealed class DemoHud : Behaviour, IRenderHook

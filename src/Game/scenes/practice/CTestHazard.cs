@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.core;
+using Gunlander.Game.player;
 
-namespace Gunlander.Game.player;
+namespace Gunlander.Game.scenes.practice;
 
 /// <summary>A practice hazard: a trigger that hurts the player for as long as the player stands in it.</summary>
 public class CTestHazard : CComponent

@@ -5,7 +5,7 @@ using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.world;
 
-namespace Gunlander.Gallery;
+namespace Gunlander.Demos;
 
 /// <summary>
 /// Cuts the gallery room's wave down to one enemy before the player walks in: the entry of <see cref="code"/>,
