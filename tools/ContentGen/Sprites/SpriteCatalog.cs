@@ -10,6 +10,7 @@ internal static class SpriteCatalog
         var list = new List<SpriteSheet>();
         list.AddRange(PlayerArt.Sheets());
         list.AddRange(EnemyArt.Sheets());
+        list.AddRange(EnemyArt.MiddleBossSheets());
         list.AddRange(GunArt.Sheets());
         list.AddRange(ItemArt.Sheets());
         list.AddRange(ProjectileArt.Sheets());
