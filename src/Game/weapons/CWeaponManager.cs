@@ -409,7 +409,13 @@ public sealed class CWeaponManager : CComponent
     private Text? RemainBulletText() => remainBulletText ??= FindCanvasChild<Text>(NAME_REMAIN_BULLET);
 
     /// <summary>An instance of "Prefabs/Gun/" + key under the gun slot with its key settings applied; none (logged) when missing.</summary>
-    public CWeapon? CreateWeapon(string oGunName)
+    public CWeapon? CreateWeapon(string oGunName) => CreateWeapon(oGunName, PATH_GUN_PREFIX + oGunName);
+
+    /// <summary>
+    /// An instance of the template at <paramref name="oTemplatePath"/> (content's own path, as the recipe asset
+    /// names it) under the gun slot, set up as the gun <paramref name="oGunName"/>; none (logged) when missing.
+    /// </summary>
+    public CWeapon? CreateWeapon(string oGunName, string oTemplatePath)
     {
         if (oGunName.Contains('/') || oGunName.Contains('\\'))
         {
@@ -418,7 +424,7 @@ public sealed class CWeaponManager : CComponent
             return null;
         }
 
-        var oObject = Function.CreateCopiedGameObject(oGunName, PATH_GUN_PREFIX + oGunName, weaponParent?.SceneObject);
+        var oObject = Function.CreateCopiedGameObject(oGunName, oTemplatePath, weaponParent?.SceneObject);
         if (oObject == null)
         {
             return null;
@@ -427,7 +433,7 @@ public sealed class CWeaponManager : CComponent
         var oWeapon = oObject.GetComponent<CWeapon>();
         if (oWeapon == null)
         {
-            Log.Error("CWeaponManager: \"" + PATH_GUN_PREFIX + oGunName + "\" carries no weapon component.");
+            Log.Error("CWeaponManager: \"" + oTemplatePath + "\" carries no weapon component.");
             SceneObject.Destroy(oObject);
             return null;
         }
