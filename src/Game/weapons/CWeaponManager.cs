@@ -277,11 +277,7 @@ public sealed class CWeaponManager : CComponent
         weaponList.Clear();
         currentWeapon = null;
 
-        var oGunName = CSaveStore.HasKey(CSaveData.BASE_GUN) ? CSaveStore.Load(CSaveData.BASE_GUN) : null;
-        if (string.IsNullOrEmpty(oGunName))
-        {
-            oGunName = CSaveData.DEFAULT_BASE_GUN;
-        }
+        var oGunName = BaseGunName();
 
         var oWeapon = CreateWeapon(oGunName) ?? (oGunName != CSaveData.DEFAULT_BASE_GUN ? CreateWeapon(CSaveData.DEFAULT_BASE_GUN) : null);
         if (oWeapon == null)
@@ -300,6 +296,29 @@ public sealed class CWeaponManager : CComponent
         AddWeapon(oWeapon);
         CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, currentWeaponIndex);
         CSaveStore.Save(CSaveData.BASE_GUN, oWeapon.gunName);
+    }
+
+    /// <summary>
+    /// The lobby's saves where no gun object can be made (no player in the scene): the carried guns are forgotten and
+    /// slot "0" holds the starting gun, which the next chapter builds with its maximum (every slot −1).
+    /// </summary>
+    public static void ReturnLobbySaves()
+    {
+        ClearSavedSlots();
+        weaponList.Clear();
+        BulletArrayClear();
+        var oGunName = BaseGunName();
+        CSaveStore.Save(CSaveData.WeaponSlot(0), oGunName);
+        CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, 0);
+        CSaveStore.Save(CSaveData.BULLET_COUNT, bulletArray);
+        CSaveStore.Save(CSaveData.BASE_GUN, oGunName);
+    }
+
+    /// <summary>The starting gun chosen in the lobby ("BaseGun"), "DDAKGUN" when none was.</summary>
+    private static string BaseGunName()
+    {
+        var oGunName = CSaveStore.HasKey(CSaveData.BASE_GUN) ? CSaveStore.Load(CSaveData.BASE_GUN) : null;
+        return string.IsNullOrEmpty(oGunName) ? CSaveData.DEFAULT_BASE_GUN : oGunName;
     }
 
     /// <summary>The carried guns of the last run are forgotten: every saved slot of "WeaponList.sav" is deleted.</summary>

@@ -40,8 +40,11 @@ public sealed class CLobbySceneTests
         Assert.Null(CSaveStore.Load(CSaveData.STAGE_ARRAY));
         Assert.Equal(CSaveData.LOBBY_CURRENT_INDEX, CSaveStore.Load(CSaveData.CURRENT_INDEX));
         Assert.False(CSaveStore.Load(CSaveData.IS_CONTINUE));
-        Assert.False(CSaveStore.HasKey(CSaveData.WeaponSlot(0)));
-        Assert.False(CSaveStore.HasKey(CSaveData.WeaponSlot(1)));
+        // The carried guns go; the starting gun alone stays, in slot "0", full when the next chapter builds it.
+        Assert.Equal(["0"], CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST));
+        Assert.Equal("DDAKGUN", CSaveStore.Load(CSaveData.WeaponSlot(0)));
+        Assert.Equal([-1, -1], CSaveStore.Load(CSaveData.BULLET_COUNT)!);
+        Assert.Equal(0, CSaveStore.Load(CSaveData.CURRENT_WEAPON_INDEX));
         Assert.Equal(CSaveData.LOBBY_CURRENT_HEALTH, CSaveStore.Load(CSaveData.CURRENT_HEALTH));
     }
 
