@@ -21,28 +21,13 @@ public sealed class CALHC1BOEnemyAI : CFixedEnemyAIController, IController
     /// <summary>The range and readiness check at the head of the attack sequence, or none before the build.</summary>
     public Sequence? AttackChkSequence => attackChkSequence;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        ScheduleBuildTree(TREE_BUILD_DELAY, false);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ClearControllerEvents();
-    }
+    protected override bool IsTreeBuiltOnlyIfActive => false;
 
     protected override void BuildTree()
     {
         idleSequence = new Sequence(new List<BTNode> { new BossIdleChkCondition(this) });
-        attackChkSequence = new Sequence(new List<BTNode> { new IsAttackRangeSCondition(this), new IsAttackCondition(this) });
-        attackSequence = new Sequence(new List<BTNode>
-        {
-            attackChkSequence,
-            new DecideAttackTask(this),
-            new EnemyAttackTask(this, ATTACK_DICE_RANGE, oAtkEvent),
-        });
+        attackChkSequence = BuildAttackChkSequence();
+        attackSequence = BuildAttackSequence(attackChkSequence, ATTACK_DICE_RANGE, bIsFacingTarget: false);
         rootAI = new Selector(new List<BTNode> { idleSequence, attackSequence });
     }
 }

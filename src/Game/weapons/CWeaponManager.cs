@@ -282,6 +282,10 @@ public sealed class CWeaponManager : CComponent
         var oWeapon = CreateWeapon(oGunName) ?? (oGunName != CSaveData.DEFAULT_BASE_GUN ? CreateWeapon(CSaveData.DEFAULT_BASE_GUN) : null);
         if (oWeapon == null)
         {
+            // No gun could be made here (its template is missing): the saves still name the starting gun in slot "0".
+            CSaveStore.Save(CSaveData.WeaponSlot(0), oGunName);
+            CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, 0);
+            CSaveStore.Save(CSaveData.BASE_GUN, oGunName);
             return;
         }
 
@@ -296,22 +300,6 @@ public sealed class CWeaponManager : CComponent
         AddWeapon(oWeapon);
         CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, currentWeaponIndex);
         CSaveStore.Save(CSaveData.BASE_GUN, oWeapon.gunName);
-    }
-
-    /// <summary>
-    /// The lobby's saves where no gun object can be made (no player in the scene): the carried guns are forgotten and
-    /// slot "0" holds the starting gun, which the next chapter builds with its maximum (every slot −1).
-    /// </summary>
-    public static void ReturnLobbySaves()
-    {
-        ClearSavedSlots();
-        weaponList.Clear();
-        BulletArrayClear();
-        var oGunName = BaseGunName();
-        CSaveStore.Save(CSaveData.WeaponSlot(0), oGunName);
-        CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, 0);
-        CSaveStore.Save(CSaveData.BULLET_COUNT, bulletArray);
-        CSaveStore.Save(CSaveData.BASE_GUN, oGunName);
     }
 
     /// <summary>The starting gun chosen in the lobby ("BaseGun"), "DDAKGUN" when none was.</summary>
