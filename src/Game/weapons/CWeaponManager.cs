@@ -277,11 +277,7 @@ public sealed class CWeaponManager : CComponent
         weaponList.Clear();
         currentWeapon = null;
 
-        var oGunName = CSaveStore.HasKey(CSaveData.BASE_GUN) ? CSaveStore.Load(CSaveData.BASE_GUN) : null;
-        if (string.IsNullOrEmpty(oGunName))
-        {
-            oGunName = CSaveData.DEFAULT_BASE_GUN;
-        }
+        var oGunName = BaseGunName();
 
         var oWeapon = CreateWeapon(oGunName) ?? (oGunName != CSaveData.DEFAULT_BASE_GUN ? CreateWeapon(CSaveData.DEFAULT_BASE_GUN) : null);
         if (oWeapon == null)
@@ -304,6 +300,13 @@ public sealed class CWeaponManager : CComponent
         AddWeapon(oWeapon);
         CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, currentWeaponIndex);
         CSaveStore.Save(CSaveData.BASE_GUN, oWeapon.gunName);
+    }
+
+    /// <summary>The starting gun chosen in the lobby ("BaseGun"), "DDAKGUN" when none was.</summary>
+    private static string BaseGunName()
+    {
+        var oGunName = CSaveStore.HasKey(CSaveData.BASE_GUN) ? CSaveStore.Load(CSaveData.BASE_GUN) : null;
+        return string.IsNullOrEmpty(oGunName) ? CSaveData.DEFAULT_BASE_GUN : oGunName;
     }
 
     /// <summary>The carried guns of the last run are forgotten: every saved slot of "WeaponList.sav" is deleted.</summary>
