@@ -144,18 +144,14 @@ public sealed class RigidBody2D : Behaviour
         }
     }
 
-    /// <summary>Continuous collision against other bodies, for fast movers.</summary>
+    /// <summary>
+    /// For fast movers: a solid body that moves farther than half its size in one step is swept against the static
+    /// shapes it collides with, so it cannot pass through a thin wall.
+    /// </summary>
     public bool Continuous
     {
         get => continuous;
-        set
-        {
-            continuous = value;
-            if (Body != null)
-            {
-                Body.IsBullet = value;
-            }
-        }
+        set => continuous = value;
     }
 
     /// <summary>Linear velocity in units per second.</summary>
@@ -267,6 +263,9 @@ public sealed class RigidBody2D : Behaviour
 
     internal float SyncedAngle { get; set; }
 
+    /// <summary>Where the body stood when the current step began (continuous solid bodies only).</summary>
+    internal nkast.Aether.Physics2D.Common.Vector2 StepStart { get; set; }
+
     internal Vector2 StoredVelocity => velocity;
 
     internal float StoredAngularVelocity => angularVelocity;
@@ -335,7 +334,6 @@ public sealed class RigidBody2D : Behaviour
         b.AngularDamping = angularDrag;
         b.FixedRotation = fixedRotation;
         b.IgnoreGravity = gravityScale != 1f;
-        b.IsBullet = continuous;
     }
 
     internal void ApplyMass()
