@@ -43,6 +43,7 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
 
         obj.AddComponent<KeyScriptActions>();
         ChapterScriptActions.AttachTo(obj);
+        LobbyScriptActions.AttachTo(obj);
         obj.AddComponent<DemoScript>();
     }
 
@@ -86,6 +87,11 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
                 return true;
             default:
                 if (GetComponent<ChapterScriptActions>() is { } chapter && chapter.Do(action))
+                {
+                    return true;
+                }
+
+                if (GetComponent<LobbyScriptActions>() is { } lobby && lobby.Do(action))
                 {
                     return true;
                 }
