@@ -26,7 +26,6 @@ public static class CSaveData
     // Values with a meaning of their own
     public const int CHAPTER_COUNT = 4;
     public const int MIDDLE_BOSS_COUNT = 3;
-    public const int CRAFTED_GUN_COUNT = 3;
 
     /// <summary>"CurrentIndex" after a lobby start.</summary>
     public const int LOBBY_CURRENT_INDEX = -1;
@@ -194,20 +193,20 @@ public static class CSaveData
     };
 
     // "MakeWeapon.sav": gun crafting and unlocking
+    /// <summary>One flag per entry of the recipe asset "MakingGunInfo" (its length follows the asset: three shipped).</summary>
     public static readonly SaveKey<bool[]> IS_MADE = new(FILE_MAKE_WEAPON, "bIsMade")
     {
-        ArrayLength = CRAFTED_GUN_COUNT,
         FirstValue = [true, false, false],
-        FirstValueNote = "written by the crafting popup or the weapon-selection popup when missing",
+        FirstValueNote = "written by the crafting popup or the weapon-selection popup when missing: the first gun made, one flag per recipe",
         WrittenBy = ["crafting popup when a gun is made"],
         ReadBy = ["crafting popup", "weapon-selection popup"],
     };
 
+    /// <summary>One flag per entry of the recipe asset, like <see cref="IS_MADE"/>.</summary>
     public static readonly SaveKey<bool[]> IS_OPENED = new(FILE_MAKE_WEAPON, "bIsOpened")
     {
-        ArrayLength = CRAFTED_GUN_COUNT,
         FirstValue = [true, false, false],
-        FirstValueNote = "written by the weapon-selection popup when missing",
+        FirstValueNote = "written by the weapon-selection popup when missing: the first gun opened, one flag per recipe",
         WrittenBy = ["weapon-selection popup when a gun is unlocked"],
         ReadBy = ["weapon-selection popup"],
     };
