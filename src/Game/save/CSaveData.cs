@@ -117,6 +117,12 @@ public static class CSaveData
     };
 
     // "Stage.sav": chapter progress and the run in progress
+
+    /// <summary>
+    /// Entry n − 1 opens chapter n: entry 0 is set from the start, and the boss of chapter n sets entry n when it
+    /// dies, which opens the next chapter (the chapter-three boss's entry 3 opens the hidden fourth chapter). Clearing
+    /// the fourth chapter opens nothing more, so it is not recorded: the four entries are all there are.
+    /// </summary>
     public static readonly SaveKey<bool[]> CHAPTER_CLEAR_ARRAY = new(FILE_STAGE, "ChapterClearArray")
     {
         ArrayLength = CHAPTER_COUNT,
