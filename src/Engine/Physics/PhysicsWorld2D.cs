@@ -54,7 +54,6 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         world = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, DefaultGravity));
         world.ContactManager.ContactFilter = ShouldContact;
         InitQueries();
-        InitSweep();
     }
 
     public const float DefaultGravity = -9.81f;
@@ -107,9 +106,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         stepDt = dt;
         ApplyChanges();
         SyncToBodies(dt);
-        BeginSweep();
         world.Step(dt);
-        EndSweep();
         SyncFromBodies();
         BeginContacts();
         FindTriggerContacts();

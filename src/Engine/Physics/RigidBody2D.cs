@@ -144,14 +144,18 @@ public sealed class RigidBody2D : Behaviour
         }
     }
 
-    /// <summary>
-    /// For fast movers: a solid body that moves farther than half its size in one step is swept against the static
-    /// shapes it collides with, so it cannot pass through a thin wall.
-    /// </summary>
+    /// <summary>Continuous collision against other bodies, for fast movers.</summary>
     public bool Continuous
     {
         get => continuous;
-        set => continuous = value;
+        set
+        {
+            continuous = value;
+            if (Body != null)
+            {
+                Body.IsBullet = value;
+            }
+        }
     }
 
     /// <summary>Linear velocity in units per second.</summary>
@@ -266,9 +270,6 @@ public sealed class RigidBody2D : Behaviour
 
     internal float SyncedAngle { get; set; }
 
-    /// <summary>Where the body stood when the current step began (continuous solid bodies only).</summary>
-    internal nkast.Aether.Physics2D.Common.Vector2 StepStart { get; set; }
-
     internal Vector2 StoredVelocity => velocity;
 
     internal float StoredAngularVelocity => angularVelocity;
@@ -337,6 +338,7 @@ public sealed class RigidBody2D : Behaviour
         b.AngularDamping = angularDrag;
         b.FixedRotation = fixedRotation;
         b.IgnoreGravity = gravityScale != 1f;
+        b.IsBullet = continuous;
     }
 
     internal void ApplyMass()
