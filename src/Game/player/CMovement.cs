@@ -8,6 +8,7 @@ using Gunlander.Engine.Routines;
 using Gunlander.Engine.Timing;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.economy;
 using Gunlander.Game.weapons;
 
 namespace Gunlander.Game.player;
@@ -80,6 +81,9 @@ public class CMovement : CComponent
 
     [NonSerializedField]
     public CInteractable? interactPopup;
+
+    /// <summary>The item the player stands at (a gun lying in the world); the interact button takes it.</summary>
+    public IInteractItem? interactItem;
 
     [NonSerializedField]
     public bool bIsKnockback;
@@ -209,6 +213,10 @@ public class CMovement : CComponent
         if (input?.AttackButton is { IsInteract: true } && interactPopup != null)
         {
             interactPopup.InteractAction();
+        }
+        else if (input?.AttackButton is { IsInteract: true } && interactItem != null)
+        {
+            interactItem.InteractItem();
         }
 
         if (bIsKnockback)

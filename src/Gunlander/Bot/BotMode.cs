@@ -3,6 +3,9 @@ namespace Gunlander.Bot;
 /// <summary>What the bot is doing this frame, chosen once a frame by <see cref="BotPlayer"/>; each has its own class.</summary>
 internal enum BotMode
 {
+    /// <summary>The title, the opening or the tutorial, played by keys of their own (<see cref="BotFrontEnd"/>).</summary>
+    FrontEnd,
+
     /// <summary>Nothing to do: no player in play (dead, in a portal, between scenes).</summary>
     Idle,
 

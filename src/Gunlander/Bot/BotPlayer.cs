@@ -23,7 +23,9 @@ internal sealed class BotPlayer : Behaviour
     private readonly BotBossTactics boss = new();
     private readonly BotArsenal arsenal = new();
     private readonly BotLobbyWalk lobby = new();
+    private readonly BotFrontEnd frontEnd = new();
     private BotKeys? keys;
+    private BotInputSource? source;
     private BotView view = null!;
     private BotPopups popups = null!;
     private BotEnemies enemies = null!;
@@ -58,6 +60,7 @@ internal sealed class BotPlayer : Behaviour
 
     private void Build(BotInputSource source)
     {
+        this.source = source;
         keys = new BotKeys(source);
         var pilot = new BotPilot(hits);
         view = new BotView(hits, pilot);
@@ -83,6 +86,12 @@ internal sealed class BotPlayer : Behaviour
 
         view.NextFrame();
         keys.Release();
+        if (source != null && frontEnd.Drive(source))
+        {
+            Mode = BotMode.FrontEnd;
+            return;
+        }
+
         if (popups.Answer(view.Frame))
         {
             Mode = BotMode.Popup;

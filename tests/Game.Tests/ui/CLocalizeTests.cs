@@ -139,7 +139,7 @@ public sealed class CLocalizeTests
     }
 
     /// <summary>Texts the game writes from code (the authored ones are found in the content).</summary>
-    private static readonly string[] CodeTexts = [CSettingPopup.TEXT_ON, CSettingPopup.TEXT_OFF];
+    private static readonly string[] CodeTexts = [CSettingPopup.TEXT_ON, CSettingPopup.TEXT_OFF, .. Gunlander.Game.scenes.CTutorialScene.HINTS];
 
     private static void CollectMissing(JsonElement oElement, Dictionary<string, string> oTable, string oFile, List<string> oMissing)
     {

@@ -1,0 +1,28 @@
+namespace Gunlander.Game.Tests.bot;
+
+public sealed class FrontEndRunTests
+{
+    [Fact]
+    public void From_empty_saves_the_bot_goes_from_the_title_through_the_opening_and_the_tutorial_to_the_lobby_and_next_time_straight_there()
+    {
+        var oSaves = Directory.CreateTempSubdirectory("gunlander-front-run-").FullName;
+        try
+        {
+            var (code, first) = ProgramRuns.Run("--headless", "--bot", "--scene", "IntroScene", "--seed", "1", "--frames", "4200", "--save-dir", oSaves);
+            Assert.Equal(0, code);
+            Assert.Equal(0, first.GetProperty("errors").GetInt32());
+            Assert.Equal(["IntroScene", "Opening", "Tutorial", "LobbyScene"], Scenes(first).Take(4));
+
+            var (_, second) = ProgramRuns.Run("--headless", "--bot", "--scene", "IntroScene", "--seed", "1", "--frames", "300", "--save-dir", oSaves);
+            Assert.Equal(0, second.GetProperty("errors").GetInt32());
+            Assert.Equal(["IntroScene", "LobbyScene"], Scenes(second).Take(2));
+        }
+        finally
+        {
+            Directory.Delete(oSaves, true);
+        }
+    }
+
+    private static IEnumerable<string?> Scenes(System.Text.Json.JsonElement summary) =>
+        summary.GetProperty("scenes").EnumerateArray().Select(e => e.GetString());
+}
