@@ -20,6 +20,10 @@ internal sealed class BotShop
     // Close enough to the stand's middle to stand in its trigger.
     private const float StandReach = 0.3f;
 
+    // Coins go only on goods worth more than a plain consumable (ammunition for the gun that never runs dry is not);
+    // the ad stand's good costs none, so anything there that helps at all is taken.
+    private const int LeastWorthForCoins = 2;
+
     // A stand that has not handed its good over in this long (an ad that paid nothing) is left alone for the visit.
     private const int GiveUpFrames = 900;
 
@@ -119,7 +123,7 @@ internal sealed class BotShop
 
             var key = s.IsGun ? s.itemName : string.Empty;
             var score = BotArsenal.Score(s.itemName, s.IsGun ? BotArsenal.RarityOf(key) : 0, s.IsGun ? s.filePath : null, known ? health!.fCurrentHealth : 0f, known ? health!.fMaxHealth : 0f, known);
-            if (score > bestScore)
+            if (score > bestScore && (s is CShopAdItem || score >= LeastWorthForCoins))
             {
                 best = s;
                 bestScore = score;
