@@ -378,6 +378,8 @@ public class CMovement : CComponent
         Idle();
         if (myCollider != null)
         {
+            // Off and on at once: the capsule leaves the world and comes back, so its contacts end and begin again
+            // and grounding is read afresh from the new collision messages rather than from before the dash.
             myCollider.Enabled = false;
             myCollider.Enabled = true;
         }

@@ -27,6 +27,7 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
         var obj = new SceneObject("KeyScript");
         obj.AddComponent<KeyScriptActions>();
         ChapterScriptActions.AttachTo(obj);
+        LobbyScriptActions.AttachTo(obj);
         obj.AddComponent<DemoScript>();
     }
 
@@ -67,6 +68,11 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
                 return true;
             default:
                 if (GetComponent<ChapterScriptActions>() is { } chapter && chapter.Do(action))
+                {
+                    return true;
+                }
+
+                if (GetComponent<LobbyScriptActions>() is { } lobby && lobby.Do(action))
                 {
                     return true;
                 }

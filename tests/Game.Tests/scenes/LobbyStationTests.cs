@@ -126,6 +126,17 @@ public sealed class LobbyStationTests
         world.Fixture.RunUntil(() => oTarget.ActiveSelf, 120, "the plate did not open again after a new step-on");
     }
 
+    [Fact]
+    public void The_shipped_plate_opens_the_weapon_selection_under_the_canvas()
+    {
+        using var world = new LobbyWorld();
+        world.EnterAndSettle();
+        var oPlate = SceneObject.Find("WeaponSelectSwitch")!;
+        var oBody = world.Fixture.Player.GetComponent<RigidBody2D>()!;
+        oBody.Position = new System.Numerics.Vector2(oPlate.Transform.Position.X, oPlate.Transform.Position.Y + 2f);
+        world.Fixture.RunUntil(() => world.Child(COpenWeaponSelect.NAME_WEAPON_SELECT_POPUP).ActiveSelf, 120, "the weapon selection did not open");
+    }
+
     public static TheoryData<bool[]?, bool[]> Locks => new()
     {
         { null, [true, false, false, false] },
