@@ -13,8 +13,8 @@ namespace Gunlander.Game.enemies;
 /// </summary>
 /// <remarks>
 /// The home is the group's world position when its creation step runs. The squad's template is stored inactive, so
-/// that step runs at its first activation, after the boss has placed it at its "CreateStartPos" point; the boss also
-/// stamps <see cref="startPos"/> itself when it places the squad, so an active copy gets the same home.
+/// that step runs at its first activation (the boss's first squad pattern), when the boss has been placed in its
+/// arena and the squad sits at the boss's "CreateStartPos" point: the home never depends on spawn order.
 /// </remarks>
 public class CMiniMobs : CComponent
 {
