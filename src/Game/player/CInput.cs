@@ -76,6 +76,7 @@ public class CInput : CComponent
     private Animator? bossCutSceneAnimator;
     private CSwapButton? swapButton;
     private CShooter? shooter;
+    private bool bFireKeyHeld;
 
     /// <summary>How many touches hold a direction pad now.</summary>
     public int HeldPadCount => oDict.Count;
@@ -202,14 +203,18 @@ public class CInput : CComponent
             AvoidButton?.Pulse();
         }
 
-        if (Input.GetButtonDown(BUTTON_FIRE))
+        // Followed by its held state, not its edges: a popup that holds the game's input back lets the key go.
+        var bFire = Input.GetButton(BUTTON_FIRE);
+        if (bFire && !bFireKeyHeld)
         {
             AttackButton?.Press();
         }
-        else if (Input.GetButtonUp(BUTTON_FIRE))
+        else if (!bFire && bFireKeyHeld)
         {
             AttackButton?.Release();
         }
+
+        bFireKeyHeld = bFire;
 
         if (Input.GetButtonDown(BUTTON_SWAP))
         {

@@ -1,3 +1,4 @@
+using Gunlander.Engine;
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Platform;
@@ -29,6 +30,10 @@ public class CSceneManager : CComponent
 
     /// <summary>The popup the desktop's Escape key opens.</summary>
     public const string POPUP_PAUSE = "Pause";
+
+    /// <summary>Scenes without a run, where Escape asks whether to quit.</summary>
+    public const string SCENE_LOBBY = "LobbyScene";
+    public const string SCENE_INTRO = "IntroScene";
 
     /// <summary>World units per design pixel of the UI camera (100 pixels per unit).</summary>
     public const float UI_UNITS_PER_PIXEL = 0.01f;
@@ -183,23 +188,30 @@ public class CSceneManager : CComponent
     }
 
     /// <summary>
-    /// The desktop's pause key, the counterpart of the on-screen pause button: Escape pressed this frame in a scene
-    /// with the player opens the "Pause" popup, unless a popup that stops game time or an ad is already up; pressed
-    /// again while the pause menu is the top popup, it resumes the game as the menu's resume button does.
+    /// The desktop's Escape key, the counterpart of the on-screen pause button: pressed this frame in a scene with the
+    /// player it opens the "Pause" popup; on the title and in the lobby, where there is no run to pause, it asks
+    /// whether to quit ("Exit"). While a popup is open Escape is that popup's cancel and never reaches this step
+    /// (popups hold the game's input back), so it cannot reopen what it just closed.
     /// </summary>
     private static void ShowPausePopupOnEscape()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || CPlayerLink.Find() == null || AdNetwork.Current.IsShowing)
+        if (!Input.GetKeyDown(KeyCode.Escape) || AdNetwork.Current.IsShowing)
         {
             return;
         }
 
         var oPopups = CPopupManager.Instance;
-        if (oPopups.IsPopupAppear(POPUP_PAUSE) && !oPopups.IsPopupAppear(CPopupManager.POPUP_LOBBY_RETURN))
+        if (oPopups.IsModalPopupAppear())
         {
-            (oPopups.GetPopup(POPUP_PAUSE) as CPausePopup)?.OnTouchExitButton();
+            return;
         }
-        else if (!oPopups.IsModalPopupAppear())
+
+        var oScene = Runtime.Current.ActiveSceneName;
+        if (oScene == SCENE_LOBBY || oScene == SCENE_INTRO)
+        {
+            oPopups.ShowPopup(POPUP_EXIT);
+        }
+        else if (CPlayerLink.Find() != null)
         {
             oPopups.ShowPopup(POPUP_PAUSE);
         }

@@ -7,6 +7,10 @@ namespace Gunlander.Game.ui;
 /// <summary>The quit question (the Android back key): it stops game time; confirming quits, cancelling runs time again.</summary>
 public sealed class CExitPopup : CBasePopup
 {
+    protected override bool HasCancel => true;
+
+    protected override void OnCancelKey() => OnTouchExitButton();
+
     public override void AppearPopup()
     {
         Function.StopGame();

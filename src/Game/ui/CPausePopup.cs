@@ -33,6 +33,8 @@ public sealed class CPausePopup : CBasePopup
     /// <summary>Entry 0 shown while a sound is on, entry 1 while it is muted.</summary>
     public Sprite?[] onOffSprites = new Sprite?[2];
 
+    protected override bool HasCancel => true;
+
     protected override void Awake()
     {
         base.Awake();
@@ -85,6 +87,9 @@ public sealed class CPausePopup : CBasePopup
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_UICLICK2);
         CPopupManager.Instance.ShowPopup(CPopupManager.POPUP_LOBBY_RETURN);
     }
+
+    /// <summary>Escape or the pad's east button resumes, as the resume button does.</summary>
+    protected override void OnCancelKey() => OnTouchExitButton();
 
     public void OnTouchExitButton()
     {

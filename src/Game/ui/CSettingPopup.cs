@@ -27,6 +27,10 @@ public sealed class CSettingPopup : CBasePopup
 
     public SceneObject? scrollViewObject;
 
+    protected override bool HasCancel => true;
+
+    protected override void OnCancelKey() => DisAppearPopup();
+
     protected override void Start()
     {
         oBGMText = FindChildComponent<Text>(NAME_BGM_TEXT);
