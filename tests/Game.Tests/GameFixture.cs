@@ -26,7 +26,8 @@ internal sealed class GameFixture : IDisposable
     /// </summary>
     public static readonly string[] StartUpContent =
     [
-        "Prefabs/CodePopup.json", "Prefabs/DeveloperScrollView.json", "Prefabs/UI", "Sprites/UI/Popup", "Settings/Ads.json",
+        "Prefabs/CodePopup.json", "Prefabs/DeveloperScrollView.json", "Prefabs/UI", "Sprites/UI/Popup", "Settings/Ads.json", "Settings/Mail.json",
+        "Localization",
     ];
 
     private readonly bool bOwnsSaves;
@@ -72,14 +73,14 @@ internal sealed class GameFixture : IDisposable
     /// <summary>A mono 16-bit silent WAV of <paramref name="fSeconds"/> at 1000 Hz under the resource path (".wav" added).</summary>
     public void WriteWav(string path, float fSeconds)
     {
-        const int Rate = 1000;
-        var nFrames = (int)MathF.Round(fSeconds * Rate);
+        const int rate = 1000;
+        var nFrames = (int)MathF.Round(fSeconds * rate);
         var data = new byte[nFrames * 2];
         var fmt = new byte[16];
         BinaryPrimitives.WriteUInt16LittleEndian(fmt, 1);
         BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(2), 1);
-        BinaryPrimitives.WriteUInt32LittleEndian(fmt.AsSpan(4), Rate);
-        BinaryPrimitives.WriteUInt32LittleEndian(fmt.AsSpan(8), Rate * 2);
+        BinaryPrimitives.WriteUInt32LittleEndian(fmt.AsSpan(4), rate);
+        BinaryPrimitives.WriteUInt32LittleEndian(fmt.AsSpan(8), rate * 2);
         BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(12), 2);
         BinaryPrimitives.WriteUInt16LittleEndian(fmt.AsSpan(14), 16);
         var ms = new MemoryStream();

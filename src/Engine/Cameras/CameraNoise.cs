@@ -21,6 +21,7 @@ public sealed class CameraNoise : Component
     [SerializeField]
     private int seed = 1;
 
+#pragma warning disable IDE0044 // set from the template by field name; a readonly field would not be
     [SerializeField]
     private NoiseChannel[] positionX = { new(2.3f, 0.12f), new(6.1f, 0.04f) };
 
@@ -29,6 +30,7 @@ public sealed class CameraNoise : Component
 
     [SerializeField]
     private NoiseChannel[] rollDegrees = { new(3.7f, 0.6f) };
+#pragma warning restore IDE0044
 
     private double noiseTime;
 

@@ -27,8 +27,10 @@ public sealed class VirtualCamera : Behaviour
     [SerializeField]
     private float lookAheadTime;
 
+#pragma warning disable IDE0044 // set from the template by field name; a readonly field would not be
     [SerializeField]
     private float lookAheadDamping = 0.3f;
+#pragma warning restore IDE0044
 
     [SerializeField]
     private float orthographicSize = 5f;

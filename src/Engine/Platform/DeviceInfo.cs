@@ -15,8 +15,48 @@ public static class DeviceInfo
 
     public static string Architecture => RuntimeInformation.OSArchitecture.ToString();
 
+    /// <summary>
+    /// The user's language as a lower-case two-letter code ("ko", "en"), from the first of LC_ALL, LC_MESSAGES,
+    /// LANG that names one ("ko_KR.UTF-8" is "ko"), else from the current UI culture; empty when none tells
+    /// ("C", "POSIX" and the invariant culture name no language).
+    /// </summary>
+    public static string Language => LanguageFrom(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
+
     /// <summary>"Desktop" or "Handheld".</summary>
     public static string DeviceType => Platform.IsMobile ? "Handheld" : "Desktop";
+
+    /// <summary>The language code the variables read through <paramref name="variable"/> and the culture name give.</summary>
+    public static string LanguageFrom(Func<string, string?> variable, string cultureName)
+    {
+        foreach (var name in LocaleVariables)
+        {
+            var code = LanguageOfLocale(variable(name));
+            if (code.Length > 0)
+            {
+                return code;
+            }
+        }
+
+        return LanguageOfLocale(cultureName);
+    }
+
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
+    private static string LanguageOfLocale(string? locale)
+    {
+        if (string.IsNullOrEmpty(locale) || locale == "C" || locale.StartsWith("C.", StringComparison.Ordinal) || locale == "POSIX")
+        {
+            return string.Empty;
+        }
+
+        var end = 0;
+        while (end < locale.Length && char.IsAsciiLetter(locale[end]))
+        {
+            end++;
+        }
+
+        return end is 2 or 3 ? locale[..end].ToLowerInvariant() : string.Empty;
+    }
 
     private static string ReadModel()
     {

@@ -17,6 +17,17 @@ public static class LinkOpener
 
     private static volatile bool launchingEnabled = true;
 
+    [ThreadStatic]
+    private static List<string>? recorded;
+
+    /// <summary>
+    /// Recording mode, for tests: from now on, on this thread, every accepted link is kept (in its escaped form)
+    /// in the returned list instead of being launched. <see cref="StopRecording"/> ends it.
+    /// </summary>
+    public static IReadOnlyList<string> StartRecording() => recorded = [];
+
+    public static void StopRecording() => recorded = null;
+
     /// <summary>Process-wide switch; headless runs never launch regardless.</summary>
     public static bool LaunchingEnabled
     {
@@ -129,6 +140,13 @@ public static class LinkOpener
         }
 
         var scheme = normalized[..normalized.IndexOf(':')];
+        if (recorded != null)
+        {
+            recorded.Add(normalized);
+            Log.Info($"LinkOpener: {scheme} link recorded, not launched.");
+            return true;
+        }
+
         if (!LaunchingEnabled || Runtime.CurrentOrNull?.Services.Headless == true)
         {
             Log.Info($"LinkOpener: {scheme} link not launched (launching is off).");

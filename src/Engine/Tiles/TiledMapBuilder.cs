@@ -224,12 +224,12 @@ public static class TiledMapBuilder
 
     private static void AddShape(TiledMap map, TiledObject o, SceneObject obj)
     {
-        const float Ppu = TiledMap.PixelsPerUnit;
+        const float ppu = TiledMap.PixelsPerUnit;
         switch (o.Kind)
         {
             case TiledObjectKind.Rectangle when o.Width > 0f && o.Height > 0f:
                 var box = obj.GetComponent<BoxCollider2D>() ?? AddTrigger<BoxCollider2D>(obj);
-                box.Size = new Vector2(o.Width, o.Height) / Ppu;
+                box.Size = new Vector2(o.Width, o.Height) / ppu;
                 box.Offset = Vector2.Zero;
                 break;
             case TiledObjectKind.Ellipse when o.Width > 0f && o.Height > 0f:
@@ -239,7 +239,7 @@ public static class TiledMapBuilder
                 }
 
                 var circle = obj.GetComponent<CircleCollider2D>() ?? AddTrigger<CircleCollider2D>(obj);
-                circle.Radius = MathF.Max(o.Width, o.Height) * 0.5f / Ppu;
+                circle.Radius = MathF.Max(o.Width, o.Height) * 0.5f / ppu;
                 circle.Offset = Vector2.Zero;
                 break;
             case TiledObjectKind.Polygon when o.Points.Length >= 3:
@@ -247,7 +247,7 @@ public static class TiledMapBuilder
                 var pts = new Vector2[o.Points.Length];
                 for (var i = 0; i < pts.Length; i++)
                 {
-                    pts[i] = new Vector2(o.Points[i].X, -o.Points[i].Y) / Ppu;
+                    pts[i] = new Vector2(o.Points[i].X, -o.Points[i].Y) / ppu;
                 }
 
                 poly.Points = pts;

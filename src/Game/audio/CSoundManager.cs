@@ -23,7 +23,7 @@ public sealed class CSoundManager : CSingleton<CSoundManager>
     private float _fBackgroundVolume = 1f;
     private CSound _oBackgroundSound = null!;
     private Dictionary<string, List<CSound>> _oEffectSoundList = null!;
-    private readonly List<string> oKeySnapshot = new();
+    private readonly List<string> _oKeySnapshot = new();
 
     /// <summary>The last value given; setting it sets every effect channel's volume.</summary>
     public float EffectVolume
@@ -235,15 +235,15 @@ public sealed class CSoundManager : CSingleton<CSoundManager>
     private void ForEachEffect(EEffectAction eAction)
     {
         // A snapshot of the paths, so an action may add channels without disturbing the walk.
-        oKeySnapshot.Clear();
+        _oKeySnapshot.Clear();
         foreach (var oKey in _oEffectSoundList.Keys)
         {
-            oKeySnapshot.Add(oKey);
+            _oKeySnapshot.Add(oKey);
         }
 
-        for (var k = 0; k < oKeySnapshot.Count; k++)
+        for (var k = 0; k < _oKeySnapshot.Count; k++)
         {
-            var oList = _oEffectSoundList[oKeySnapshot[k]];
+            var oList = _oEffectSoundList[_oKeySnapshot[k]];
             for (var i = 0; i < oList.Count; i++)
             {
                 Apply(oList[i], eAction);

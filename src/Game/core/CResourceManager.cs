@@ -20,6 +20,7 @@ public sealed class CResourceManager : CSingleton<CResourceManager>
     private Dictionary<string, AudioClip?> _oAudioClipList = null!;
     private Dictionary<string, Template?> _oGameObjectList = null!;
     private Dictionary<string, AnimatorController?> _oRuntimeAnimatorControllerList = null!;
+    private Dictionary<string, TextAsset?> _oTextAssetList = null!;
 
     /// <summary>Loads that went to the resource store (cache misses); tests read it to prove single loads.</summary>
     internal int nLoadCount;
@@ -71,6 +72,10 @@ public sealed class CResourceManager : CSingleton<CResourceManager>
     public AnimatorController? GetAnimatorControllerForKey(string oFilepath, bool bIsAutoCreate = true) =>
         GetForKey(_oRuntimeAnimatorControllerList, oFilepath, bIsAutoCreate);
 
+    /// <summary>The cached text asset of a path (CSV tables), loaded on the first request.</summary>
+    public TextAsset? GetTextAssetForKey(string oFilepath, bool bIsAutoCreate = true) =>
+        GetForKey(_oTextAssetList, oFilepath, bIsAutoCreate);
+
     protected override void Awake()
     {
         base.Awake();
@@ -81,6 +86,7 @@ public sealed class CResourceManager : CSingleton<CResourceManager>
         _oAudioClipList = new Dictionary<string, AudioClip?>(StringComparer.Ordinal);
         _oGameObjectList = new Dictionary<string, Template?>(StringComparer.Ordinal);
         _oRuntimeAnimatorControllerList = new Dictionary<string, AnimatorController?>(StringComparer.Ordinal);
+        _oTextAssetList = new Dictionary<string, TextAsset?>(StringComparer.Ordinal);
     }
 
     private T? GetForKey<T>(Dictionary<string, T?> oCache, string oFilepath, bool bIsAutoCreate)

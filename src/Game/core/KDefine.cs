@@ -111,7 +111,9 @@ public static class KDefine
     public const string SFP_INTRO_BGM = "Sound/BGM/BGM_Intro";
     public const string SFP_ENDING_BGM = "Sound/BGM/Feel-Good 80s Summer Hit - Ident version";
     public const string SFP_OUTTRO = "Sound/BGM/main_track";
+#pragma warning disable IDE1006 // an established name that other code and the content use; kept as it is
     public const string SFP_BossBGM = "Sound/BGM/Track";
+#pragma warning restore IDE1006
 
     // Tags
     public const string TAG_PLAYER = "Player";

@@ -7,7 +7,7 @@ using Gunlander.Game.ui;
 namespace Gunlander.Game.enemies;
 
 /// <summary>
-/// The suicide drone's body: its attack dives at the target (<see cref="DiveStep"/> per frame) until it is close,
+/// The suicide drone's body: its attack dives at the target (<see cref="DIVE_STEP"/> per frame) until it is close,
 /// then the blast animation calls <see cref="SuicideBoom"/>, which shows the blast and kills the drone.
 /// Dies with a blast and a cry.
 /// </summary>
@@ -16,10 +16,10 @@ public sealed class CALAH03EnemyController : CRangedEnemyController
     public const string EFFECT_SUICIDE = "SuicideBoom";
 
     /// <summary>How far the drone closes in per frame of the dive.</summary>
-    public const float DiveStep = 0.15f;
+    public const float DIVE_STEP = 0.15f;
 
     /// <summary>Squared distance to the target at which the dive ends and the blast starts.</summary>
-    public const float DiveReachSquared = 0.3f;
+    public const float DIVE_REACH_SQUARED = 0.3f;
 
     /// <summary>The dive is under way.</summary>
     public bool IsDiving { get; private set; }
@@ -80,14 +80,14 @@ public sealed class CALAH03EnemyController : CRangedEnemyController
 
             var stTarget = oTarget.Transform.Position;
             var stSelf = Transform.Position;
-            if (Vector3.DistanceSquared(stTarget, stSelf) < DiveReachSquared)
+            if (Vector3.DistanceSquared(stTarget, stSelf) < DIVE_REACH_SQUARED)
             {
                 IsDiving = false;
                 animator?.SetInteger(AnimParams.AttackState, nDiceValue);
                 yield break;
             }
 
-            Transform.Position = MoveTowards(stSelf, stTarget, DiveStep);
+            Transform.Position = MoveTowards(stSelf, stTarget, DIVE_STEP);
         }
     }
 

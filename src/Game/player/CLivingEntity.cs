@@ -36,7 +36,9 @@ public class CLivingEntity : CComponent, IDamageable
     private float halfWaitFlashTime = -1f;
 
     /// <summary>Raised once when the entity dies.</summary>
+#pragma warning disable IDE1006 // an established name that other code and the content use; kept as it is
     public event ControllEvent? onDeath;
+#pragma warning restore IDE1006
 
     public bool IsDead { get; set; }
 

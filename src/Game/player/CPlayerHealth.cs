@@ -112,7 +112,9 @@ public class CPlayerHealth : CLivingEntity
         CSaveStore.Save(CSaveData.CURRENT_HEALTH, fCurrentHealth);
     }
 
+#pragma warning disable IDE1006 // an established name that other code and the content use; kept as it is
     public override void RestoreHealth(float NewHealth = 1f)
+#pragma warning restore IDE1006
     {
         if (heartUI == null || !heartUI)
         {

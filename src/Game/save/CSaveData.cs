@@ -68,6 +68,14 @@ public static class CSaveData
         ReadBy = ["sound manager start-up"],
     };
 
+    // "Settings.sav": the language of the texts ("ko" or "en"); missing until the player picks one, so the system
+    // locale chooses until then.
+    public static readonly SaveKey<string> LANGUAGE = new(FILE_SETTINGS, "Language")
+    {
+        WrittenBy = ["settings popup language control"],
+        ReadBy = ["localisation manager creation (the system locale when missing)"],
+    };
+
     // "Player.sav": the player's health between scenes
     public static readonly SaveKey<float> CURRENT_HEALTH = new(FILE_PLAYER, "CurrentHealth")
     {
@@ -202,7 +210,7 @@ public static class CSaveData
     /// <summary>Every fixed key, file by file in the order above. The weapon-slot keys of "WeaponList.sav" are made by <see cref="WeaponSlot"/>.</summary>
     public static readonly IReadOnlyList<ISaveKey> ALL_KEYS =
     [
-        EFFECT_SOUND_MUTE, BGM_SOUND_MUTE,
+        EFFECT_SOUND_MUTE, BGM_SOUND_MUTE, LANGUAGE,
         CURRENT_HEALTH, MAX_HEALTH, SHIELD,
         CHAPTER_CLEAR_ARRAY, IS_CONTINUE, STAGE_ARRAY, CURRENT_INDEX, MIDDLE_BOSS_INDEX_LIST, MIDDLE_BOSS_STAGE_INDEX, SHOP_STAGE_INDEX_LIST,
         CURRENT_WEAPON_INDEX, BULLET_COUNT, BASE_GUN,

@@ -1,3 +1,4 @@
+using System.Collections;
 using Gunlander.Engine;
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
@@ -70,6 +71,7 @@ public class CSceneManager : CComponent
         CreateManagers();
         oScreen.TargetFrameRate = TARGET_FRAME_RATE;
         oScreen.SetResolution(KDefine.SCREEN_WIDTH, KDefine.SCREEN_HEIGHT, true);
+        StartRoutine(LocalizeScene());
     }
 
     /// <summary>
@@ -175,6 +177,21 @@ public class CSceneManager : CComponent
         CMerchandiseManager.Create();
         CMobileAds.Create();
         CEnemyPatternManager.Create();
+    }
+
+    /// <summary>
+    /// The scene's authored Hangul texts become localised texts once every root of the scene is in the world (the
+    /// controller wakes first, before the other roots are added).
+    /// </summary>
+    private static IEnumerator LocalizeScene()
+    {
+        yield return null;
+        var oRoots = new List<SceneObject>();
+        Runtime.Current.ActiveScene.GetRootObjects(oRoots);
+        for (var i = 0; i < oRoots.Count; i++)
+        {
+            CLocalize.AttachAll(oRoots[i]);
+        }
     }
 
     /// <summary>Opens the "Exit" popup unless it is showing; the popup plays its sound and stops game time.</summary>

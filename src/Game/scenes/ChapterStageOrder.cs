@@ -6,50 +6,50 @@ namespace Gunlander.Game.scenes;
 /// <summary>
 /// The steps that build a chapter run's stage list and stage order: the middle-boss and shop insertions with their
 /// repair scan, the shuffle with its pinned positions, the final-stage pin and the shop position check. The stage
-/// list holds whatever the chapter uses for its stages and compares entries by identity; the stage order P is a
+/// list holds whatever the chapter uses for its stages and compares entries by identity; the stage order is a
 /// permutation of the list's indices (entry i is the index of the stage played at position i). Random draws come from
 /// the engine's seeded source, so a seed repeats a run. Runs only at chapter start; it may allocate.
 /// </summary>
 public static class ChapterStageOrder
 {
     /// <summary>
-    /// Inserts the middle-boss stage at <paramref name="m"/> and a shop stage at each position of <paramref name="H"/>
+    /// Inserts the middle-boss stage at <paramref name="m"/> and a shop stage at each position of <paramref name="shops"/>
     /// in order (each insertion shifts the later entries), then runs the repair scan: from the start, a shop entry is
-    /// swapped with the first shop position (in H order) that does not hold a shop, and the first middle-boss entry is
+    /// swapped with the first shop position (in the order of shops) that does not hold a shop, and the first middle-boss entry is
     /// swapped onto <paramref name="m"/>, which ends the scan. Positions outside the growing list are logged and skipped.
     /// </summary>
-    public static void Assemble<T>(List<T> L, T B, T S, int m, int[] H)
+    public static void Assemble<T>(List<T> stages, T boss, T shop, int m, int[] shops)
         where T : class
     {
-        Insert(L, m, B, "middle-boss position");
-        for (var i = 0; i < H.Length; i++)
+        Insert(stages, m, boss, "middle-boss position");
+        for (var i = 0; i < shops.Length; i++)
         {
-            Insert(L, H[i], S, "shop position");
+            Insert(stages, shops[i], shop, "shop position");
         }
 
-        for (var idx = 0; idx < L.Count; idx++)
+        for (var idx = 0; idx < stages.Count; idx++)
         {
-            if (ReferenceEquals(L[idx], B))
+            if (ReferenceEquals(stages[idx], boss))
             {
-                if (m >= 0 && m < L.Count)
+                if (m >= 0 && m < stages.Count)
                 {
-                    (L[idx], L[m]) = (L[m], L[idx]);
+                    (stages[idx], stages[m]) = (stages[m], stages[idx]);
                 }
 
                 break;
             }
 
-            if (!ReferenceEquals(L[idx], S))
+            if (!ReferenceEquals(stages[idx], shop))
             {
                 continue;
             }
 
-            for (var i = 0; i < H.Length; i++)
+            for (var i = 0; i < shops.Length; i++)
             {
-                var h = H[i];
-                if (h >= 0 && h < L.Count && !ReferenceEquals(L[h], S))
+                var h = shops[i];
+                if (h >= 0 && h < stages.Count && !ReferenceEquals(stages[h], shop))
                 {
-                    (L[idx], L[h]) = (L[h], L[idx]);
+                    (stages[idx], stages[h]) = (stages[h], stages[idx]);
                     break;
                 }
             }
@@ -59,51 +59,51 @@ public static class ChapterStageOrder
     /// <summary>The order that plays the list as it stands: {0, 1, …, n − 1}.</summary>
     public static int[] Identity(int n)
     {
-        var P = new int[n];
+        var order = new int[n];
         for (var i = 0; i < n; i++)
         {
-            P[i] = i;
+            order[i] = i;
         }
 
-        return P;
+        return order;
     }
 
     /// <summary>Moves the final stage (the list's last entry, value n − 1) to the last played position.</summary>
-    public static void PinFinal(int[] P, int nMaxStage) => PinValue(P, P.Length - 1, nMaxStage - 1);
+    public static void PinFinal(int[] order, int nMaxStage) => PinValue(order, order.Length - 1, nMaxStage - 1);
 
     /// <summary>
     /// n random swaps of two positions drawn independently from [0, n); then the final stage goes to position
     /// <paramref name="nMaxStage"/> − 1 and, in a normal chapter, the middle boss (value m) to position m and each
     /// shop value h onto position h.
     /// </summary>
-    public static void Shuffle(int[] P, int nMaxStage, bool bIsNormalChapter, int m, int[] H)
+    public static void Shuffle(int[] order, int nMaxStage, bool bIsNormalChapter, int m, int[] shops)
     {
-        var n = P.Length;
+        var n = order.Length;
         for (var i = 0; i < n; i++)
         {
             var a = GameRandom.Range(0, n);
             var b = GameRandom.Range(0, n);
-            (P[a], P[b]) = (P[b], P[a]);
+            (order[a], order[b]) = (order[b], order[a]);
         }
 
-        PinFinal(P, nMaxStage);
+        PinFinal(order, nMaxStage);
         if (!bIsNormalChapter)
         {
             return;
         }
 
-        PinValue(P, m, m);
+        PinValue(order, m, m);
 
         // The shop step compares each position with every shop value in turn, the swapped-in value included. It can
         // move a shop off a position fixed earlier; the shop position check at chapter start repairs that.
         for (var j = 0; j < n; j++)
         {
-            for (var l = 0; l < H.Length; l++)
+            for (var l = 0; l < shops.Length; l++)
             {
-                var h = H[l];
-                if (P[j] == h && h >= 0 && h < n)
+                var h = shops[l];
+                if (order[j] == h && h >= 0 && h < n)
                 {
-                    (P[j], P[h]) = (P[h], P[j]);
+                    (order[j], order[h]) = (order[h], order[j]);
                 }
             }
         }
@@ -113,50 +113,50 @@ public static class ChapterStageOrder
     /// For each shop position h in order: when it does not hold the value h, the position that does takes the value
     /// h had, and h takes h.
     /// </summary>
-    public static void CheckShopPositions(int[] P, int[] H)
+    public static void CheckShopPositions(int[] order, int[] shops)
     {
-        for (var i = 0; i < H.Length; i++)
+        for (var i = 0; i < shops.Length; i++)
         {
-            var h = H[i];
-            if (h < 0 || h >= P.Length || P[h] == h)
+            var h = shops[i];
+            if (h < 0 || h >= order.Length || order[h] == h)
             {
                 continue;
             }
 
-            var j = Array.IndexOf(P, h);
+            var j = Array.IndexOf(order, h);
             if (j < 0)
             {
                 continue;
             }
 
-            P[j] = P[h];
-            P[h] = h;
+            order[j] = order[h];
+            order[h] = h;
         }
     }
 
-    private static void PinValue(int[] P, int nValue, int nPosition)
+    private static void PinValue(int[] order, int nValue, int nPosition)
     {
-        if (nPosition < 0 || nPosition >= P.Length)
+        if (nPosition < 0 || nPosition >= order.Length)
         {
-            Log.Error("ChapterStageOrder: position " + nPosition + " is outside the stage order of " + P.Length + " entries; nothing is pinned there.");
+            Log.Error("ChapterStageOrder: position " + nPosition + " is outside the stage order of " + order.Length + " entries; nothing is pinned there.");
             return;
         }
 
-        var j = Array.IndexOf(P, nValue);
+        var j = Array.IndexOf(order, nValue);
         if (j >= 0)
         {
-            (P[j], P[nPosition]) = (P[nPosition], P[j]);
+            (order[j], order[nPosition]) = (order[nPosition], order[j]);
         }
     }
 
-    private static void Insert<T>(List<T> L, int nIndex, T oEntry, string oWhat)
+    private static void Insert<T>(List<T> stages, int nIndex, T oEntry, string oWhat)
     {
-        if (nIndex < 0 || nIndex > L.Count)
+        if (nIndex < 0 || nIndex > stages.Count)
         {
-            Log.Error("ChapterStageOrder: " + oWhat + " " + nIndex + " is outside the stage list of " + L.Count + " entries; the stage is not inserted.");
+            Log.Error("ChapterStageOrder: " + oWhat + " " + nIndex + " is outside the stage list of " + stages.Count + " entries; the stage is not inserted.");
             return;
         }
 
-        L.Insert(nIndex, oEntry);
+        stages.Insert(nIndex, oEntry);
     }
 }

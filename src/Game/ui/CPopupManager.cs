@@ -139,5 +139,7 @@ public sealed class CPopupManager : CSingleton<CPopupManager>
 
             popupDictionary[oName] = oPopup;
         }
+
+        CLocalize.AttachAll(oCanvasObject);
     }
 }

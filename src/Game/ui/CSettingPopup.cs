@@ -14,6 +14,11 @@ public sealed class CSettingPopup : CBasePopup
     public const string NAME_EFFECT_VOLUME_TEXT = "EffectVolumeText";
     public const string TEXT_ON = "켜짐";
     public const string TEXT_OFF = "꺼짐";
+    public const string NAME_LANGUAGE_TEXT = "LanguageText";
+
+    /// <summary>Each language's name in its own language, as the language control shows it.</summary>
+    public const string LANGUAGE_NAME_KOREAN = "한국어";
+    public const string LANGUAGE_NAME_ENGLISH = "English";
 
     /// <summary>The feedback panel (template data).</summary>
     public SceneObject? feedBackObejct;
@@ -27,6 +32,9 @@ public sealed class CSettingPopup : CBasePopup
 
     public SceneObject? scrollViewObject;
 
+    /// <summary>The language control's text, found as "LanguageText".</summary>
+    public Text? oLanguageText;
+
     protected override bool HasCancel => true;
 
     protected override void OnCancelKey() => DisAppearPopup();
@@ -38,9 +46,29 @@ public sealed class CSettingPopup : CBasePopup
         var oPopups = CPopupManager.Instance;
         scrollViewObject = oPopups.GetObjectForKey(CPopupManager.POPUP_DEVELOPER);
         scrollViewDeveloper = oPopups.GetPopup(CPopupManager.POPUP_DEVELOPER) as CScrollViewPopup;
-        ShowState(oBGMText, CSoundManager.Instance.BackgroundMute);
-        ShowState(oEffectVolumeText, CSoundManager.Instance.EffectMute);
+        oLanguageText = FindChildComponent<Text>(NAME_LANGUAGE_TEXT);
+        CLocalizeManager.Instance.LanguageChanged += ShowTexts;
+        ShowTexts();
     }
+
+    protected override void OnDestroy()
+    {
+        if (CLocalizeManager.HasInstance)
+        {
+            CLocalizeManager.Instance.LanguageChanged -= ShowTexts;
+        }
+    }
+
+    /// <summary>The language control: the next language, saved, and every text shown in it at once.</summary>
+    public void ClickLanguageButton()
+    {
+        var oLocalize = CLocalizeManager.Instance;
+        oLocalize.SetLanguage(oLocalize.NextLanguage());
+    }
+
+    /// <summary>The name the language control shows for <paramref name="oLanguage"/>.</summary>
+    public static string LanguageName(string oLanguage) =>
+        oLanguage == CLocalizeManager.LANGUAGE_KOREAN ? LANGUAGE_NAME_KOREAN : LANGUAGE_NAME_ENGLISH;
 
     public void ClickBGMButton()
     {
@@ -69,11 +97,21 @@ public sealed class CSettingPopup : CBasePopup
 
     public void ClickCodeButton() => CPopupManager.Instance.ShowPopup(CPopupManager.POPUP_CODE);
 
+    private void ShowTexts()
+    {
+        ShowState(oBGMText, CSoundManager.Instance.BackgroundMute);
+        ShowState(oEffectVolumeText, CSoundManager.Instance.EffectMute);
+        if (oLanguageText != null)
+        {
+            oLanguageText.Value = LanguageName(CLocalizeManager.Instance.Language);
+        }
+    }
+
     private static void ShowState(Text? oText, bool bMute)
     {
         if (oText != null)
         {
-            oText.Value = bMute ? TEXT_OFF : TEXT_ON;
+            oText.Value = CLocalizeManager.Instance.GetStringForKey(bMute ? TEXT_OFF : TEXT_ON);
         }
     }
 }

@@ -30,7 +30,9 @@ public abstract class CWeapon : CComponent
     public const string NAME_PLAYER = "Player";
     public const string PARAM_SHOT = "Shot";
     public const string PARAM_IDLE = "Idle";
+#pragma warning disable IDE1006 // an established name that other code and the content use; kept as it is
     public const int maxOverlap = 10;
+#pragma warning restore IDE1006
 
     // Shot shake: one frame of light noise.
     private const float SHOT_SHAKE_DURATION = 0.01f;

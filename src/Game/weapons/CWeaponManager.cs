@@ -16,7 +16,9 @@ namespace Gunlander.Game.weapons;
 /// </summary>
 public sealed class CWeaponManager : CComponent
 {
+#pragma warning disable IDE1006 // an established name that other code and the content use; kept as it is
     public const int nWeaponMaxCount = 2;
+#pragma warning restore IDE1006
     public const string PATH_GUN_PREFIX = "Prefabs/Gun/";
     public const string NAME_CANVAS_UI = "Canvas_UI";
     public const string NAME_REMAIN_BULLET = "RemainBullet";
@@ -72,7 +74,9 @@ public sealed class CWeaponManager : CComponent
     public static bool IsFullInventory() => weaponList.Count >= nWeaponMaxCount;
 
     /// <summary>Empties the list; the gun objects are not destroyed.</summary>
+#pragma warning disable IDE1006 // an established name that other code and the content use; kept as it is
     public static void listClear() => weaponList.Clear();
+#pragma warning restore IDE1006
 
     public static void WeaponListClearTutorial() => weaponList.Clear();
 

@@ -58,7 +58,9 @@ public class CSubEnemySpawn : CComponent
     private Routine? allDeadWatch;
 
     /// <summary>One entry of a wave.</summary>
+#pragma warning disable IDE1006 // an established name that other code and the content use; kept as it is
     public struct stEnemy
+#pragma warning restore IDE1006
     {
         /// <summary>The enemy template ("Prefabs/Enemy/GP01"); its root's name is the enemy pool's key.</summary>
         public Template? enemyOrigin;

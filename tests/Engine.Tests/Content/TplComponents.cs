@@ -17,8 +17,10 @@ public sealed class TplStats
     public int hp;
     public float speed;
     public List<int> drops = new();
+#pragma warning disable IDE0044 // set from the template by field name; a readonly field would not be
     [SerializeField]
     private string secret = string.Empty;
+#pragma warning restore IDE0044
 
     public string Secret => secret;
 }
@@ -58,8 +60,10 @@ public sealed class TplKinds : Behaviour
     [NonSerializedField]
     public int notSettable = 7;
 
+#pragma warning disable IDE0044 // set from the template by field name; a readonly field would not be
     [SerializeField]
     private int hidden = -1;
+#pragma warning restore IDE0044
 
     public int Hidden => hidden;
 

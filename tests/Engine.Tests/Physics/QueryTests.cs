@@ -26,7 +26,7 @@ public sealed class QueryTests
     public void RaycastReturnsNearestColliderInMask(string layers, string? expected, float distance)
     {
         var (k, _, _, _) = Row();
-        using var _k = k;
+        using var _ = k;
         var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 20f, LayerMask.GetMask(layers.Split(',')));
         if (expected == null)
         {
@@ -46,7 +46,7 @@ public sealed class QueryTests
     public void RaycastHonoursDistanceDirectionAndTriggerSetting()
     {
         var (k, _, _, _) = Row();
-        using var _k = k;
+        using var _ = k;
         Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 1.4f));
         Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitY));
         Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.Zero));
@@ -69,7 +69,7 @@ public sealed class QueryTests
     public void OverlapsHonourMasksAndShapes()
     {
         var (k, ground, enemy, trigger) = Row();
-        using var _k = k;
+        using var _ = k;
         var buffer = new Collider2D[8];
 
         Assert.Equal(3, Physics2D.OverlapBoxNonAlloc(new Vector2(4, 0), new Vector2(4.2f, 0.5f), 0f, buffer));
@@ -97,7 +97,7 @@ public sealed class QueryTests
     public void BufferQueriesDoNotAllocate()
     {
         var (k, _, _, _) = Row();
-        using var _k = k;
+        using var _ = k;
         var hits = new RaycastHit2D[4];
         var cols = new Collider2D[4];
         var mask = LayerMask.GetMask("Ground", "Enemy");
@@ -128,7 +128,7 @@ public sealed class QueryTests
     public void QueriesWorkFromFixedUpdateAndUpdate()
     {
         var (k, ground, _, _) = Row();
-        using var _k = k;
+        using var _ = k;
         var probe = new SceneObject("Probe").AddComponent<QueryProbe>();
         k.Steps(2);
         Assert.Same(ground, probe.FromFixed);

@@ -48,20 +48,20 @@ internal static class TmxCases
 
     public static void WriteBroken(MapFixture f, string fault)
     {
-        const string Good = "<data encoding=\"csv\">1,2,3,4,0,1</data>";
+        const string good = "<data encoding=\"csv\">1,2,3,4,0,1</data>";
         var map = fault switch
         {
             "xml" => "<map orientation=\"orthogonal\"><layer></map>",
-            "orientation" => Map(3, 2, Good, "orientation=\"isometric\""),
-            "infinite" => Map(3, 2, Good).Replace("infinite=\"0\"", "infinite=\"1\"", StringComparison.Ordinal),
+            "orientation" => Map(3, 2, good, "orientation=\"isometric\""),
+            "infinite" => Map(3, 2, good).Replace("infinite=\"0\"", "infinite=\"1\"", StringComparison.Ordinal),
             "count" => Map(3, 2, "<data encoding=\"csv\">1,2,3,4,0</data>"),
             "csvValue" => Map(3, 2, "<data encoding=\"csv\">1,x,3,4,0,1</data>"),
             "unknownGid" => Map(3, 2, "<data encoding=\"csv\">1,2,9,4,0,1</data>"),
-            "missingTsx" => Map(3, 2, Good, tileset: """<tileset firstgid="1" source="Missing.tsx"/>"""),
-            "badTsx" or "tsxNoCount" => Map(3, 2, Good, tileset: """<tileset firstgid="1" source="BadSet.tsx"/>"""),
-            "imageOutside" => Map(3, 2, Good, tileset: Embedded("../../outside.png")),
-            "imageMissing" => Map(3, 2, Good, tileset: Embedded("../Sprites/Tiles/None.png")),
-            "badProperty" => Map(3, 2, Good, layerInner: """<properties><property name="count" type="int" value="many"/></properties>"""),
+            "missingTsx" => Map(3, 2, good, tileset: """<tileset firstgid="1" source="Missing.tsx"/>"""),
+            "badTsx" or "tsxNoCount" => Map(3, 2, good, tileset: """<tileset firstgid="1" source="BadSet.tsx"/>"""),
+            "imageOutside" => Map(3, 2, good, tileset: Embedded("../../outside.png")),
+            "imageMissing" => Map(3, 2, good, tileset: Embedded("../Sprites/Tiles/None.png")),
+            "badProperty" => Map(3, 2, good, layerInner: """<properties><property name="count" type="int" value="many"/></properties>"""),
             "encoding" => Map(3, 2, "<data encoding=\"base64\" compression=\"zstd\">AAAA</data>"),
             "layerSize" => Map(3, 2, "<data encoding=\"csv\">1,2,3,4</data>", layerSize: "width=\"2\" height=\"2\""),
             _ => throw new ArgumentException(fault),

@@ -22,15 +22,15 @@ public class BotTrapSenseTests
         var laser = stage.SceneObject.GetComponentsInChildren<CLaserTrap>(includeInactive: true)[0].SceneObject;
 
         host.Run(37);
-        const int Frames = 300;
-        var readOff = new bool[Frames];
-        for (var f = 0; f < Frames; f++)
+        const int frames = 300;
+        var readOff = new bool[frames];
+        for (var f = 0; f < frames; f++)
         {
             readOff[f] = beams.OffThrough(0, f / 60f, f / 60f);
         }
 
         var offSeen = 0;
-        for (var f = 0; f < Frames; f++)
+        for (var f = 0; f < frames; f++)
         {
             host.Run(1);
             if (readOff[f])

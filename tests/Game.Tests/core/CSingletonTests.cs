@@ -85,8 +85,8 @@ public sealed class CSingletonTests
     [Fact]
     public void The_first_found_form_prefers_a_component_placed_in_the_scene_beforehand()
     {
-        const string PlacedScene = """{ "objects": [ { "name": "Placed", "components": [ { "type": "ScopedManager", "fields": { "nMark": 7 } } ] } ] }""";
-        using var fixture = new GameFixture(("Scenes/Placed.json", PlacedScene), ("Scenes/Empty.json", """{ "objects": [] }"""));
+        const string placedScene = """{ "objects": [ { "name": "Placed", "components": [ { "type": "ScopedManager", "fields": { "nMark": 7 } } ] } ] }""";
+        using var fixture = new GameFixture(("Scenes/Placed.json", placedScene), ("Scenes/Empty.json", """{ "objects": [] }"""));
         fixture.Load("Placed");
 
         var oFound = CSceneSingleton<ScopedManager>.FirstFound;

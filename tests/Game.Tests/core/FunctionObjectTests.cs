@@ -76,8 +76,8 @@ public sealed class FunctionObjectTests
     [Fact]
     public void A_copy_from_a_template_path_is_named_and_the_typed_form_finds_the_component_below()
     {
-        const string Gun = """{ "name": "REVOLVER", "transform": { "position": [0.5, 0, 0] }, "children": [ { "name": "Body", "components": [ { "type": "ScopedManager", "fields": { "nMark": 3 } } ] } ] }""";
-        using var fixture = new GameFixture(("Prefabs/Gun/REVOLVER.json", Gun));
+        const string gun = """{ "name": "REVOLVER", "transform": { "position": [0.5, 0, 0] }, "children": [ { "name": "Body", "components": [ { "type": "ScopedManager", "fields": { "nMark": 3 } } ] } ] }""";
+        using var fixture = new GameFixture(("Prefabs/Gun/REVOLVER.json", gun));
         var oSlot = new SceneObject("GunSlot");
 
         var oGun = Function.CreateCopiedGameObject("REVOLVER", "Prefabs/Gun/REVOLVER", oSlot)!;

@@ -13,6 +13,7 @@ public sealed class CSaveDataTests
     [
         new("Settings.sav", "EffectSoundMute", ESaveValueType.E_BOOL, false, 0, true, false),
         new("Settings.sav", "BGMSoundMute", ESaveValueType.E_BOOL, false, 0, true, false),
+        new("Settings.sav", "Language", ESaveValueType.E_STRING, false, 0, false, null),
         new("Player.sav", "CurrentHealth", ESaveValueType.E_FLOAT, false, 0, true, 6f),
         new("Player.sav", "MaxHealth", ESaveValueType.E_FLOAT, false, 0, true, 6f),
         new("Player.sav", "Shield", ESaveValueType.E_INT, false, 0, true, 0),

@@ -34,7 +34,8 @@ public sealed class CSaveStoreTests
 
         foreach (var oKey in CSaveData.ALL_KEYS)
         {
-            Assert.Equal(oKey.File == CSaveData.FILE_SETTINGS, CSaveStore.HasKey(oKey));
+            // The language is written only when the player picks one.
+            Assert.Equal(oKey.File == CSaveData.FILE_SETTINGS && !ReferenceEquals(oKey, CSaveData.LANGUAGE), CSaveStore.HasKey(oKey));
         }
 
         Assert.Equal(["Settings.sav"], Directory.GetFiles(fixture.SaveRoot, "*.sav").Select(Path.GetFileName));

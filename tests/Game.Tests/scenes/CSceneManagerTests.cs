@@ -48,7 +48,7 @@ public sealed class CSceneManagerTests : IDisposable
         Assert.NotNull(fixture.Runtime.Find("CItemManager"));
         Assert.True(CSaveStore.HasKey(CSaveData.EFFECT_SOUND_MUTE));
 
-        Assert.Equal(["sleep never", "resolution 1280x720 full screen at 60 fps"], oScreen.oCalls);
+        Assert.Equal(["sleep never", "resolution 1280x720 full screen at 60 fps"], oScreen.Calls);
         Assert.Equal(60, oScreen.TargetFrameRate);
     }
 
@@ -92,14 +92,14 @@ public sealed class CSceneManagerTests : IDisposable
     [Fact]
     public void The_camera_setups_fit_the_design_height()
     {
-        const string WithCameras = """
+        const string withCameras = """
             { "objects": [
                 { "name": "SceneManager", "components": [ { "type": "CSceneManager" } ] },
                 { "name": "Main Camera", "transform": { "position": [0, 0, -360] }, "components": [ { "type": "Camera" } ] },
                 { "name": "UI Camera", "children": [ { "name": "Lens", "components": [ { "type": "Camera", "fields": { "Orthographic": false } } ] } ] }
             ] }
             """;
-        using var fixture = new GameFixture(("Scenes/Stage.json", WithCameras));
+        using var fixture = new GameFixture(("Scenes/Stage.json", withCameras));
         fixture.Load("Stage");
         var oController = CSceneManager.CurrentSceneManager!;
         var oMain = CSceneManager.MainCamera!;

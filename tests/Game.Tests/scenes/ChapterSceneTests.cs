@@ -68,20 +68,20 @@ public sealed class ChapterSceneTests
         var nMisplacedBeforeCheck = 0;
         for (var nRun = 0; nRun < 3000; nRun++)
         {
-            var P = ChapterStageOrder.Identity(n);
-            ChapterStageOrder.Shuffle(P, nMaxStage, true, m, oShops);
-            if (P[2] != 2 || P[6] != 6)
+            var order = ChapterStageOrder.Identity(n);
+            ChapterStageOrder.Shuffle(order, nMaxStage, true, m, oShops);
+            if (order[2] != 2 || order[6] != 6)
             {
                 nMisplacedBeforeCheck++;
             }
 
-            ChapterStageOrder.CheckShopPositions(P, oShops);
+            ChapterStageOrder.CheckShopPositions(order, oShops);
 
-            Assert.Equal(n - 1, P[nMaxStage - 1]);
-            Assert.Equal(m, P[m]);
-            Assert.Equal(2, P[2]);
-            Assert.Equal(6, P[6]);
-            var oSorted = (int[])P.Clone();
+            Assert.Equal(n - 1, order[nMaxStage - 1]);
+            Assert.Equal(m, order[m]);
+            Assert.Equal(2, order[2]);
+            Assert.Equal(6, order[6]);
+            var oSorted = (int[])order.Clone();
             Array.Sort(oSorted);
             Assert.Equal(ChapterStageOrder.Identity(n), oSorted);
         }
@@ -171,16 +171,16 @@ public sealed class ChapterSceneTests
         // m = 11 / 2 = 5, H = {m - 1, nMaxStage - 2} = {4, 9}; the shop check pins those positions.
         Assert.Equal(5, world.Chapter.nMiddlebossStageIndex);
         Assert.Equal([4, 9], world.Chapter.nShopStageIndexList);
-        var P = CSaveStore.Load(CSaveData.STAGE_ARRAY)!;
-        Assert.Equal(4, P[4]);
-        Assert.Equal(9, P[9]);
+        var order = CSaveStore.Load(CSaveData.STAGE_ARRAY)!;
+        Assert.Equal(4, order[4]);
+        Assert.Equal(9, order[9]);
 
         // The list is rebuilt with those positions: the middle boss and the shops sit at 5, 4 and 9 of it.
-        var L = world.Chapter.StageList;
-        Assert.StartsWith("B", L[5].Name);
-        Assert.Equal("Shop", L[4].Name);
-        Assert.Equal("Shop", L[9].Name);
-        Assert.Equal(L[P[1]].Name, world.LiveStageName);
+        var stages = world.Chapter.StageList;
+        Assert.StartsWith("B", stages[5].Name);
+        Assert.Equal("Shop", stages[4].Name);
+        Assert.Equal("Shop", stages[9].Name);
+        Assert.Equal(stages[order[1]].Name, world.LiveStageName);
         Assert.Equal(1, world.Stages.nStageIndex);
     }
 

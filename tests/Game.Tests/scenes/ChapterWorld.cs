@@ -78,7 +78,7 @@ internal sealed class ChapterWorld : IDisposable
 
     private static string Scene(string oFields, bool bIsPlayerLast)
     {
-        const string Player = """
+        const string player = """
             { "name": "Player", "tag": "Player", "transform": { "position": [-50, -50] },
               "components": [
                 { "type": "RigidBody2D", "fields": { "gravityScale": 0, "fixedRotation": true } },
@@ -92,14 +92,14 @@ internal sealed class ChapterWorld : IDisposable
             { "objects": [
                 { "name": "Main Camera" }, { "name": "UI Camera" }, { "name": "Canvas" }, { "name": "Object Root" },
                 { "name": "Canvas_UI", "components": [ { "type": "Canvas" } ], "children": [ { "template": "Prefabs/UI/RewardSelectPopup" } ] },
-                {{(bIsPlayerLast ? "" : Player)}}
+                {{(bIsPlayerLast ? "" : player)}}
                 { "name": "SceneManager",
                   "components": [ { "type": "ChapterScene", "fields": {
                       "stageList": [ {{oStages}} ], "middleBossStageList": [ {{oBosses}} ], "shopStage": "Prefabs/Stage/Shop",
                       {{oFields}} } } ],
                   "children": [ { "name": "Portal", "active": false,
                     "components": [ { "type": "BoxCollider2D", "fields": { "isTrigger": true, "size": [1, 1] } }, { "type": "CPortal" } ] } ] }
-                {{(bIsPlayerLast ? "," + Player.TrimEnd().TrimEnd(',') : "")}}
+                {{(bIsPlayerLast ? "," + player.TrimEnd().TrimEnd(',') : "")}}
             ] }
             """;
     }

@@ -13,10 +13,10 @@ internal sealed class FakeScreen : IScreenService
 
     public int TargetFrameRate { get; set; }
 
-    public List<string> oCalls { get; } = new();
+    public List<string> Calls { get; } = new();
 
-    public void SetNeverSleep() => oCalls.Add("sleep never");
+    public void SetNeverSleep() => Calls.Add("sleep never");
 
     public void SetResolution(int nWidth, int nHeight, bool bFullScreen) =>
-        oCalls.Add($"resolution {nWidth}x{nHeight} {(bFullScreen ? "full screen" : "windowed")} at {TargetFrameRate} fps");
+        Calls.Add($"resolution {nWidth}x{nHeight} {(bFullScreen ? "full screen" : "windowed")} at {TargetFrameRate} fps");
 }

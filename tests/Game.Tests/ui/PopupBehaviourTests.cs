@@ -148,13 +148,14 @@ public sealed class PopupBehaviourTests
             world.Popups.ShowPopup("Setting");
             world.Steps(1);
             var oSetting = world.Popup<CSettingPopup>("Setting");
-            Assert.Equal("꺼짐", oSetting.oBGMText!.Value);
+            var oTexts = CLocalizeManager.Instance;
+            Assert.Equal(oTexts.GetStringForKey("꺼짐"), oSetting.oBGMText!.Value);
             world.Button("Setting", "BGMButton").Press();
             world.Button("Setting", "EffectButton").Press();
             Assert.False(CSoundManager.Instance.BackgroundMute);
             Assert.False(CSoundManager.Instance.EffectMute);
-            Assert.Equal("켜짐", oSetting.oBGMText.Value);
-            Assert.Equal("켜짐", oSetting.oEffectVolumeText!.Value);
+            Assert.Equal(oTexts.GetStringForKey("켜짐"), oSetting.oBGMText.Value);
+            Assert.Equal(oTexts.GetStringForKey("켜짐"), oSetting.oEffectVolumeText!.Value);
         }
 
         using var restarted = new PopupWorld(oSaveRoot: oSaves);

@@ -9,7 +9,7 @@ public sealed class PopupContentTests
 {
     [Theory]
     [InlineData("Code", "ClickCheckButton DisAppearPopup")]
-    [InlineData("Setting", "ClickBGMButton ClickEffectVolumeButton ClickFeedBackButton ClickDeveloperButton ClickCodeButton DisAppearPopup CloseFeedBack")]
+    [InlineData("Setting", "ClickBGMButton ClickEffectVolumeButton ClickLanguageButton ClickFeedBackButton ClickDeveloperButton ClickCodeButton DisAppearPopup OnClickButtonEvent CloseFeedBack")]
     [InlineData("Developer", "EndScroll")]
     [InlineData("Pause", "OnTouchSoundBtn OnTouchBgmBtn OnTouchExitButton OnTouchLobbyReturnBtn OnTouchIntroReturnBtn OnTouchTutorialReturnBtn")]
     [InlineData("LobbyReturn", "OnTouchReturnButton OnTouchExitButton")]

@@ -29,7 +29,7 @@ public sealed class CEnemySpawnTests
     public void Entering_a_zone_shows_the_appear_effects_at_once_and_brings_the_enemies_one_second_later_each_on_its_point()
     {
         var (world, _, oZone, oFirst, _, _) = Room();
-        using var _w = world;
+        using var _ = world;
         Enter(world, oZone);
         world.Fixture.Host.Step();
 
@@ -55,7 +55,7 @@ public sealed class CEnemySpawnTests
     public void Waves_follow_one_another_half_a_second_after_each_clears_then_the_zone_and_the_stage_end()
     {
         var (world, oStage, oZone, oFirst, oSecond, _) = Room();
-        using var _w = world;
+        using var _ = world;
         Enter(world, oZone);
         world.Run(1.2f);
         Assert.False(oSecond.isAllSpawn);
@@ -81,7 +81,7 @@ public sealed class CEnemySpawnTests
     public void A_wave_whose_enemies_die_before_its_watch_starts_still_reports_clear_when_the_watch_runs()
     {
         var (world, _, oZone, oFirst, _, _) = Room();
-        using var _w = world;
+        using var _ = world;
         Enter(world, oZone);
         world.FramesUntil(() => oFirst.enemies[1].cloneEnemy != null);
         StageWorld.KillWave(oFirst);
@@ -95,7 +95,7 @@ public sealed class CEnemySpawnTests
     public void The_guard_wall_shows_during_a_guarded_wave_only()
     {
         var (world, _, oZone, oFirst, oSecond, oGuard) = Room();
-        using var _w = world;
+        using var _ = world;
         Assert.Same(oGuard, oSecond.guardObject);
         Assert.Null(oFirst.guardObject);
 
@@ -119,7 +119,7 @@ public sealed class CEnemySpawnTests
     public void A_second_entry_does_nothing_and_a_reset_arms_zone_and_waves_for_the_next_use()
     {
         var (world, oStage, oZone, oFirst, oSecond, oGuard) = Room();
-        using var _w = world;
+        using var _ = world;
         var oPlayer = Enter(world, oZone);
         world.Run(1.2f);
         var oFirstEnemy = oFirst.enemies[0].cloneEnemy;
@@ -156,7 +156,7 @@ public sealed class CEnemySpawnTests
     public void Leaving_the_stage_while_a_wave_spawns_starts_no_watch_and_the_next_use_fires_again()
     {
         var (world, oStage, oZone, oFirst, _, _) = Room();
-        using var _w = world;
+        using var _ = world;
         var oPlayer = Enter(world, oZone);
         world.Run(0.5f);
         SceneObject.Destroy(oPlayer);
@@ -176,7 +176,7 @@ public sealed class CEnemySpawnTests
     public void Marking_the_stage_as_saved_clears_every_wave_without_spawning()
     {
         var (world, oStage, oZone, oFirst, oSecond, _) = Room();
-        using var _w = world;
+        using var _ = world;
         oStage.LastSaveStage();
 
         Assert.True(oFirst.bIsClear && oSecond.bIsClear);

@@ -57,11 +57,11 @@ public sealed class PlatformTests
             (lowX, highX, lowY, highY) = (MathF.Min(lowX, p.X), MathF.Max(highX, p.X), MathF.Min(lowY, p.Y), MathF.Max(highY, p.Y));
         }
 
-        const float Slack = 0.05f;
-        Assert.InRange(lowX, minX - Slack, minX + Slack);
-        Assert.InRange(highX, maxX - Slack, maxX + Slack);
-        Assert.InRange(lowY, minY - Slack, minY + Slack);
-        Assert.InRange(highY, maxY - Slack, maxY + Slack);
+        const float slack = 0.05f;
+        Assert.InRange(lowX, minX - slack, minX + slack);
+        Assert.InRange(highX, maxX - slack, maxX + slack);
+        Assert.InRange(lowY, minY - slack, minY + slack);
+        Assert.InRange(highY, maxY - slack, maxY + slack);
     }
 
     [Fact]
@@ -283,8 +283,8 @@ public sealed class PlatformTests
         var oGroup = oGroupObject.AddComponent<CScrollingPlatformGroup>();
         var nShown = 0;
         var nEmpty = 0;
-        const int Rolls = 3000;
-        for (var r = 0; r < Rolls; r++)
+        const int rolls = 3000;
+        for (var r = 0; r < rolls; r++)
         {
             oGroup.PlatformActive();
             for (var i = 0; i < 3; i++)
@@ -295,8 +295,8 @@ public sealed class PlatformTests
             nEmpty += oGroup.PlatformActiveChk() ? 0 : 1;
         }
 
-        Assert.InRange(nShown / (3f * Rolls), 0.30f, 0.36f);
-        Assert.InRange(nEmpty / (float)Rolls, 0.26f, 0.34f);
+        Assert.InRange(nShown / (3f * rolls), 0.30f, 0.36f);
+        Assert.InRange(nEmpty / (float)rolls, 0.26f, 0.34f);
     }
 
     [Fact]

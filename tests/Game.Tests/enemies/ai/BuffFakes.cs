@@ -14,12 +14,12 @@ internal sealed class FakeBuffBody(SceneObject oObject) : IBuffBody
     public List<IBuffEnemy?> Buffed { get; } = new();
 
     /// <summary>Like the speed buffer's body, which marks itself as holding the buff.</summary>
-    public bool bSetsIsBuff { get; set; }
+    public bool SetsIsBuff { get; set; }
 
     public void Buff()
     {
         Buffed.Add(buffTarget);
-        if (bSetsIsBuff)
+        if (SetsIsBuff)
         {
             IsBuff = true;
         }

@@ -261,7 +261,7 @@ public class TaskTests
     {
         using var kit = new AIKit();
         var agent = new FakeAgent();
-        var buffer = new FakeBuffBody(agent.Body) { bSetsIsBuff = true };
+        var buffer = new FakeBuffBody(agent.Body) { SetsIsBuff = true };
         var stage = new FakeStage();
         stage.Add(true, oFlags.Contains('A'), oFlags.Contains('S'), FakeBuffEnemy.Create("A", 1f, 1f), FakeBuffEnemy.Create("B", 1f, 1f));
         Gunlander.Game.enemies.ai.BuffStageLink.Current = stage;

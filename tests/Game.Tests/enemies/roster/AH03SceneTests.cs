@@ -38,7 +38,7 @@ public sealed class AH03SceneTests
         }
 
         Assert.True(nFrames > 15, "it took " + nFrames + " frames to close about 3 units");
-        Assert.True(Vector3.DistanceSquared(stage.At, stage.Player.Transform.Position) < CALAH03EnemyController.DiveReachSquared);
+        Assert.True(Vector3.DistanceSquared(stage.At, stage.Player.Transform.Position) < CALAH03EnemyController.DIVE_REACH_SQUARED);
         Assert.True(stage.RunUntil(() => !stage.Enemy.ActiveInHierarchy, 1f), "the blast kills it");
         Assert.True(stage.Body.IsDead);
         Assert.Single(stage.Kit.Drops.Coins);
