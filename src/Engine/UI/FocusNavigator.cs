@@ -14,7 +14,8 @@ namespace Gunlander.Engine.UI;
 /// <item>when another scope came on top, the old one remembers its focused control and the new one gets back the one
 /// it remembered, or its first selected, or its first interactable selectable in hierarchy order;</item>
 /// <item>a focused control that went inactive or stopped being interactable hands the focus on the same way;</item>
-/// <item>the axes "Horizontal" and "Vertical" (arrows, WASD, the d-pad, the left stick past half way) move it: first
+/// <item>the axes "UIHorizontal" and "UIVertical" (else "Horizontal" and "Vertical": arrows, WASD, the d-pad, the
+/// left stick past half way) move it: first
 /// to the control itself (<see cref="Selectable.OnMove"/>), then to the explicit neighbour or the nearest control in
 /// that direction, wrapping round to the far side; a held direction repeats after <see cref="RepeatDelay"/> every
 /// <see cref="RepeatInterval"/> of real time, so menus work with game time stopped;</item>
@@ -31,6 +32,10 @@ public sealed class FocusNavigator
     public const string CancelButton = "Cancel";
     public const string HorizontalAxis = "Horizontal";
     public const string VerticalAxis = "Vertical";
+
+    /// <summary>Axes of the menus alone, read instead of the two above when bound (so rebinding the game's moves keeps the menus on the arrows).</summary>
+    public const string UIHorizontalAxis = "UIHorizontal";
+    public const string UIVerticalAxis = "UIVertical";
 
     /// <summary>An axis counts as a direction past this (so a resting stick never moves the focus).</summary>
     public const float AxisThreshold = 0.5f;
@@ -384,10 +389,13 @@ public sealed class FocusNavigator
         return new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
     }
 
+    private static float AxisOf(InputSystem input, string first, string fallback) =>
+        input.HasAxis(first) ? input.GetAxisRaw(first) : input.HasAxis(fallback) ? input.GetAxisRaw(fallback) : 0f;
+
     private MoveDirection? ReadDirection(InputSystem input, float realDelta)
     {
-        var h = input.HasAxis(HorizontalAxis) ? input.GetAxisRaw(HorizontalAxis) : 0f;
-        var v = input.HasAxis(VerticalAxis) ? input.GetAxisRaw(VerticalAxis) : 0f;
+        var h = AxisOf(input, UIHorizontalAxis, HorizontalAxis);
+        var v = AxisOf(input, UIVerticalAxis, VerticalAxis);
         MoveDirection? now = null;
         if (MathF.Abs(h) >= AxisThreshold || MathF.Abs(v) >= AxisThreshold)
         {

@@ -27,6 +27,7 @@ public class CInput : CComponent
     public const string BUTTON_DASH = "Dash";
     public const string BUTTON_FIRE = "Fire1";
     public const string BUTTON_SWAP = "Swap";
+    public const string BUTTON_INTERACT = "Interact";
     public const string NAME_ATTACK_BUTTON = "AttackButton";
     public const string NAME_JUMP_BUTTON = "JumpButton";
     public const string NAME_AVOID_BUTTON = "AvoidButton";
@@ -117,7 +118,8 @@ public class CInput : CComponent
 
         ReadTouches();
 
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetButtonDown(BUTTON_JUMP))
+        // Space is the jump button's default key; a rebinding moves it like any other.
+        if (Input.GetButtonDown(BUTTON_JUMP))
         {
             Jump();
         }
@@ -219,6 +221,12 @@ public class CInput : CComponent
         if (Input.GetButtonDown(BUTTON_SWAP))
         {
             swapButton?.Swap();
+        }
+
+        // The interact key works the attack button only while it shows the interact picture.
+        if (Input.System.HasButton(BUTTON_INTERACT) && Input.GetButtonDown(BUTTON_INTERACT) && AttackButton != null && AttackButton.IsInteractImage())
+        {
+            AttackButton.Press();
         }
     }
 

@@ -32,6 +32,9 @@ public class CSceneManager : CComponent
     /// <summary>The popup the desktop's Escape key opens.</summary>
     public const string POPUP_PAUSE = "Pause";
 
+    /// <summary>The input button of the desktop's pause key (Escape and the pad's Start by default).</summary>
+    public const string BUTTON_PAUSE = "Pause";
+
     /// <summary>Scenes without a run, where Escape asks whether to quit.</summary>
     public const string SCENE_LOBBY = "LobbyScene";
     public const string SCENE_INTRO = "IntroScene";
@@ -70,7 +73,7 @@ public class CSceneManager : CComponent
         oScreen.SetNeverSleep();
         CreateManagers();
         oScreen.TargetFrameRate = TARGET_FRAME_RATE;
-        oScreen.SetResolution(KDefine.SCREEN_WIDTH, KDefine.SCREEN_HEIGHT, true);
+        CGameSettings.Instance.ApplyScreen();
         StartRoutine(LocalizeScene());
     }
 
@@ -161,12 +164,14 @@ public class CSceneManager : CComponent
     /// The managers in their start-up order. The ones not listed here yet join at their place when they are built:
     /// 3 CPopupManager, 4 CEffectManager, 5 CWeaponManager (its class-wide weapon list only), 6 CItemManager,
     /// 7 CEnemyManager, 8 CStageManager, 9 CMerchandiseManager, 10 CMobileAds, 11 CEnemyPatternManager.
-    /// CLocalizeManager and CMixManager are not part of it: they come into being on first access.
+    /// CLocalizeManager and CMixManager are not part of it: they come into being on first access. CGameSettings (the
+    /// desktop player's levels, pads, window and bindings) follows the sound manager, so they hold before anything plays.
     /// </summary>
     private static void CreateManagers()
     {
         CResourceManager.Create();
         CSoundManager.Create();
+        CGameSettings.Create();
 
         CPopupManager.Create();
         CEffectManager.Create();
@@ -212,7 +217,7 @@ public class CSceneManager : CComponent
     /// </summary>
     private static void ShowPausePopupOnEscape()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || AdNetwork.Current.IsShowing)
+        if (!Input.System.HasButton(BUTTON_PAUSE) || !Input.GetButtonDown(BUTTON_PAUSE) || AdNetwork.Current.IsShowing)
         {
             return;
         }
