@@ -47,7 +47,7 @@ for seed in $seeds; do
         [ "$mode" = heap ] && extra=(--measure-heap)
         (
             set +e
-            timeout 1800 dotnet "$dll" --headless --bot --mute --seed "$seed" --frames "$frames" "${extra[@]}" \
+            timeout 1800 dotnet "$dll" --headless --bot --mute --scene Chapter01 --seed "$seed" --frames "$frames" "${extra[@]}" \
                 >"$out/$seed.$mode.out" 2>"$out/$seed.$mode.err"
             echo $? >"$out/$seed.$mode.rc"
         ) &

@@ -5,6 +5,7 @@ using Gunlander.Engine.Controls;
 using Gunlander.Engine.Desktop;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
+using Gunlander.Game.core;
 using Gunlander.Game.scenes;
 
 namespace Gunlander;
@@ -20,7 +21,7 @@ internal static class GameProgram
     public static int Run(ProgramOptions options, TextWriter stdout)
     {
         Log.ResetCounts();
-        RunCounters.Reset();
+        CRunCounters.Reset();
         InputReplay? replay = null;
         if (options.ReplayPath != null)
         {
@@ -69,17 +70,18 @@ internal static class GameProgram
     }
 
     /// <summary>The summary of a run that has ended, from the runtime and the run counters.</summary>
-    public static RunSummary Summarize(Runtime runtime, long frames, long bytesPerFrame, HeapMeter? heap = null) => new()
+    public static RunSummary Summarize(Runtime runtime, long frames, long bytesPerFrame, HeapMeter? heap = null, SceneTrail? scenes = null) => new()
     {
         Scene = runtime.ActiveSceneName,
+        Scenes = scenes?.Names ?? [runtime.ActiveSceneName],
         Frames = frames,
         GameSeconds = runtime.Time.GameTime,
-        StagesEntered = RunCounters.StagesEntered,
-        StagesCleared = RunCounters.StagesCleared,
-        EnemiesKilled = RunCounters.EnemiesKilled,
-        Deaths = RunCounters.Deaths,
-        RewardsTaken = RunCounters.RewardsTaken,
-        BossesKilled = RunCounters.BossesKilled,
+        StagesEntered = CRunCounters.StagesEntered,
+        StagesCleared = CRunCounters.StagesCleared,
+        EnemiesKilled = CRunCounters.EnemiesKilled,
+        Deaths = CRunCounters.Deaths,
+        RewardsTaken = CRunCounters.RewardsTaken,
+        BossesKilled = CRunCounters.BossesKilled,
         Errors = Log.ThreadErrorCount,
         BytesPerFrame = bytesPerFrame,
         Gen2Collections = heap?.Gen2Collections ?? 0,
@@ -91,7 +93,7 @@ internal static class GameProgram
         HeapSlopeBytesPerMinute = heap?.SlopeBytesPerMinute ?? 0,
     };
 
-    private static int StagesEntered() => RunCounters.StagesEntered;
+    private static int StagesEntered() => CRunCounters.StagesEntered;
 
     private static long ChunkBuffers() => Gunlander.Engine.Tiles.TilemapRenderer.PixelBuffersMade;
 
@@ -115,6 +117,8 @@ internal static class GameProgram
         var frames = options.Frames ?? (replay != null ? int.MaxValue : ProgramOptions.DefaultHeadlessFrames);
         var input = runtime.GetSystem<InputSystem>();
         using var recorder = OpenRecorder(options);
+        var scenes = new SceneTrail();
+        scenes.Observe(runtime);
         var scripted = input?.Scripted;
         var replayed = new InputSnapshot();
         var meter = new AllocationMeter(frames);
@@ -136,6 +140,7 @@ internal static class GameProgram
             meter.BeforeFrame(run);
             heap.BeforeFrame(run, runtime.Time.GameTime);
             host.Step();
+            scenes.Observe(runtime);
             if (recorder != null && input != null)
             {
                 recorder.Add(input.Snapshot);
@@ -145,7 +150,7 @@ internal static class GameProgram
         var bytes = meter.BytesPerFrame();
         // Shut down first, so errors while saving on quit are counted.
         host.Dispose();
-        stdout.WriteLine(Summarize(runtime, run, bytes, heap).ToJson());
+        stdout.WriteLine(Summarize(runtime, run, bytes, heap, scenes).ToJson());
         return 0;
     }
 
@@ -169,6 +174,7 @@ internal static class GameProgram
         long bytes = 0;
         HeapMeter? heap = null;
         var loads = new LoadCollector();
+        var scenes = new SceneTrail();
         var ok = Start(runtime, options);
         if (ok)
         {
@@ -176,8 +182,10 @@ internal static class GameProgram
             var heapMeter = heap = new HeapMeter(options.Frames ?? long.MaxValue, options.MeasureHeap, loads, runtime.GetSystem<ResourceStore>(), StagesEntered, runtime.CountObjects, ChunkBuffers);
             using var recorder = OpenRecorder(options);
             var input = runtime.GetSystem<InputSystem>();
+            scenes.Observe(runtime);
             host.Run(options.Frames ?? 0, options.ScreenshotPath, n =>
             {
+                scenes.Observe(runtime);
                 loads.BetweenFrames();
                 meter.BeforeFrame(n);
                 heapMeter.BeforeFrame(n, runtime.Time.GameTime);
@@ -196,7 +204,8 @@ internal static class GameProgram
         }
 
         host.Dispose();
-        stdout.WriteLine(Summarize(runtime, frames, bytes, heap).ToJson());
+        scenes.Observe(runtime);
+        stdout.WriteLine(Summarize(runtime, frames, bytes, heap, scenes).ToJson());
         return ok ? 0 : FailureExitCode;
     }
 
@@ -256,7 +265,7 @@ internal static class GameProgram
             {
                 chapter.nCurrentIndex = k;
                 chapter.MoveStage();
-                RunCounters.Add(RunCounter.StagesEntered, -1);
+                CRunCounters.Add(ERunCounter.E_STAGES_ENTERED, -1);
             }
 
             return true;

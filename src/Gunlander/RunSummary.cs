@@ -8,6 +8,9 @@ internal sealed class RunSummary
 {
     public string Scene { get; init; } = string.Empty;
 
+    /// <summary>The scenes entered, in order (the last is <see cref="Scene"/>).</summary>
+    public IReadOnlyList<string> Scenes { get; init; } = [];
+
     public long Frames { get; init; }
 
     public double GameSeconds { get; init; }
@@ -77,6 +80,13 @@ internal sealed class RunSummary
             w.WriteNumber("heapStartBytes", HeapStartBytes);
             w.WriteNumber("heapEndBytes", HeapEndBytes);
             w.WriteNumber("heapSlopeBytesPerMinute", Math.Round(HeapSlopeBytesPerMinute));
+            w.WriteStartArray("scenes");
+            foreach (var name in Scenes)
+            {
+                w.WriteStringValue(name);
+            }
+
+            w.WriteEndArray();
             w.WriteEndObject();
         }
 

@@ -8,8 +8,8 @@ namespace Gunlander;
 /// <summary>The scenes the program knows and the one it starts in.</summary>
 internal static class SceneCatalog
 {
-    /// <summary>The scene a run starts in without <c>--scene</c>: the first chapter, until the title and lobby exist.</summary>
-    public const string FirstScene = "Chapter01";
+    /// <summary>The scene a run starts in without <c>--scene</c>: the title.</summary>
+    public const string FirstScene = "IntroScene";
 
     public static void Register(SceneRegistry registry)
     {

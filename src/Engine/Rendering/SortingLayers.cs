@@ -6,21 +6,29 @@ namespace Gunlander.Engine.Rendering;
 
 /// <summary>
 /// The sorting layers in draw order, from "Settings/SortingLayers" (<c>{"layers":["Background","Default",...]}</c>).
-/// A name that is not listed logs once and draws on "Default".
+/// A name that is not listed logs once and draws on "Default". The layers are the game's: without the file there
+/// is only "Default", and everything draws in creation order.
 /// </summary>
 public sealed class SortingLayers
 {
     public const string DefaultLayer = "Default";
-
-    private static readonly string[] BuiltIn = { "Background", "Default", "Stage", "Enemy", "Player", "Bullet", "Effect", "Foreground", "UI" };
 
     private readonly string[] names;
     private readonly Dictionary<string, int> indices = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly int defaultIndex;
 
+    // The fallback for a missing or bad file has been logged once; each layer name it lacks is not logged again.
+    private readonly bool fallback;
+
     public SortingLayers(IReadOnlyList<string> layerNames)
+        : this(layerNames, fallback: false)
     {
+    }
+
+    private SortingLayers(IReadOnlyList<string> layerNames, bool fallback)
+    {
+        this.fallback = fallback;
         var list = new List<string>();
         foreach (var n in layerNames)
         {
@@ -40,8 +48,8 @@ public sealed class SortingLayers
         defaultIndex = indices[DefaultLayer];
     }
 
-    /// <summary>The layers the engine uses when the settings file is absent.</summary>
-    public static SortingLayers Default => new(BuiltIn);
+    /// <summary>The layers used when the settings file is absent or bad: "Default" alone.</summary>
+    public static SortingLayers Default => new(Array.Empty<string>(), fallback: true);
 
     public int Count => names.Length;
 
@@ -60,7 +68,7 @@ public sealed class SortingLayers
             return i;
         }
 
-        if (reported.Add(name))
+        if (!fallback && reported.Add(name))
         {
             Log.Error($"Unknown sorting layer '{name}'; drawing it on '{DefaultLayer}'.");
         }
@@ -68,13 +76,13 @@ public sealed class SortingLayers
         return defaultIndex;
     }
 
-    /// <summary>Reads "Settings/SortingLayers" from the store; the built-in list (logged) when it is missing or bad.</summary>
+    /// <summary>Reads "Settings/SortingLayers" from the store; "Default" alone (logged) when it is missing or bad.</summary>
     public static SortingLayers Load(ResourceStore store)
     {
         var file = store.ResolveFile("Settings/SortingLayers", new[] { ".json" });
         if (file == null)
         {
-            Log.Warning("Settings/SortingLayers.json is missing; using the built-in sorting layers.");
+            Log.Warning($"Settings/SortingLayers.json is missing; drawing every layer on '{DefaultLayer}'.");
             return Default;
         }
 
@@ -83,7 +91,7 @@ public sealed class SortingLayers
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
             if (!doc.RootElement.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
             {
-                Log.Error("Settings/SortingLayers.json: field 'layers' is missing or not an array; using the built-in sorting layers.");
+                Log.Error($"Settings/SortingLayers.json: field 'layers' is missing or not an array; drawing every layer on '{DefaultLayer}'.");
                 return Default;
             }
 
@@ -100,7 +108,7 @@ public sealed class SortingLayers
         }
         catch (JsonException e)
         {
-            Log.Error($"Settings/SortingLayers.json: bad JSON ({e.Message}); using the built-in sorting layers.");
+            Log.Error($"Settings/SortingLayers.json: bad JSON ({e.Message}); drawing every layer on '{DefaultLayer}'.");
             return Default;
         }
     }

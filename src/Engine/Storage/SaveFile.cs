@@ -16,6 +16,9 @@ internal sealed class SaveFile(string name, string path)
     /// <summary>Memory differs from disk.</summary>
     public bool Dirty;
 
+    /// <summary>Its reading was refused (permission denied): it is never written over in this run.</summary>
+    public bool ReadOnly;
+
     /// <summary>In the store's list of files to write at the end of the frame.</summary>
     public bool Queued;
 

@@ -116,6 +116,9 @@ public sealed partial class SaveStore : EngineSystem
         return e != null ? ((SaveRecord?)e.Reference)?.Clone() : defaultValue;
     }
 
+    /// <summary>The name a value type goes by in save files and messages ("int", "intArray", ...).</summary>
+    public static string TypeName(SaveValueKind kind) => SaveFileFormat.TypeName(kind);
+
     /// <summary>The type <paramref name="key"/> was saved as, or null when the file does not hold it.</summary>
     public SaveValueKind? KindOf(string key, string file) => Touch(file)?.Find(key)?.Kind;
 

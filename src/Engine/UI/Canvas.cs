@@ -22,7 +22,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Camera mode: how far in front of the camera the canvas plane lies, in world units.</summary>
     public float PlaneDistance = 100f;
 
-    /// <summary>Camera mode: the camera whose view the canvas covers ("UI Camera"); without one the canvas acts as an overlay.</summary>
+    /// <summary>
+    /// Camera mode: the camera whose view the canvas covers ("UI Camera"); without one the canvas acts as an overlay.
+    /// World mode: the camera the canvas is seen through; without one, the main camera.
+    /// </summary>
     public Camera? WorldCamera;
 
     /// <summary>Design pixels per canvas unit, from the last layout pass.</summary>
@@ -53,15 +56,38 @@ public sealed class Canvas : Behaviour
     /// <summary>True when the canvas lies in its camera's world (camera mode with a live camera).</summary>
     public bool InCameraSpace => RenderMode == CanvasRenderMode.ScreenSpaceCamera && WorldCamera != null && WorldCamera.IsAlive;
 
+    /// <summary>True for a canvas placed in the world (see <see cref="CanvasRenderMode.WorldSpace"/>).</summary>
+    public bool InWorldSpace => RenderMode == CanvasRenderMode.WorldSpace;
+
+    // The camera that maps this canvas's world space to the screen; none for an overlay (or a world canvas with no camera at all).
+    private Camera? ViewCamera
+    {
+        get
+        {
+            if (InCameraSpace)
+            {
+                return WorldCamera;
+            }
+
+            if (!InWorldSpace)
+            {
+                return null;
+            }
+
+            return WorldCamera != null && WorldCamera.IsAlive ? WorldCamera : Camera.Main;
+        }
+    }
+
     /// <summary>A world point of this canvas's space as a screen point in design pixels.</summary>
     public Vector2 WorldToScreen(Vector3 world)
     {
-        if (!InCameraSpace)
+        var camera = ViewCamera;
+        if (camera == null)
         {
             return new Vector2(world.X, world.Y);
         }
 
-        var s = WorldCamera!.WorldToScreenPoint(world);
+        var s = camera.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
 
@@ -72,12 +98,19 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public Vector3 ScreenToWorld(Vector2 screen)
     {
-        if (!InCameraSpace)
+        var camera = ViewCamera;
+        if (camera == null)
         {
             return new Vector3(screen.X, screen.Y, Transform.Position.Z);
         }
 
-        return WorldCamera!.ScreenToWorldPoint(new Vector3(screen, PlaneDistance));
+        if (InWorldSpace)
+        {
+            // The point on the canvas's own plane, wherever it lies in front of the camera.
+            return camera.ScreenToWorldPoint(new Vector3(screen, Transform.Position.Z - camera.Transform.Position.Z));
+        }
+
+        return camera.ScreenToWorldPoint(new Vector3(screen, PlaneDistance));
     }
 
     /// <summary>
@@ -94,6 +127,14 @@ public sealed class Canvas : Behaviour
     /// <summary>Recomputes the scale and size for a screen of <paramref name="screenSize"/> design pixels and places the canvas object.</summary>
     internal void UpdatePose(Vector2 screenSize)
     {
+        if (InWorldSpace)
+        {
+            // A world canvas stays where its transform puts it, at the size its rect transform names.
+            ScaleFactor = 1f;
+            Size = GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
+            return;
+        }
+
         var scaler = GetComponent<CanvasScaler>();
         var scale = scaler != null ? scaler.ComputeScale(screenSize) : 1f;
         ScaleFactor = scale;

@@ -1,6 +1,6 @@
 namespace Gunlander.Engine.UI;
 
-/// <summary>Where a canvas lives: over the whole screen, or in a camera's world space facing it.</summary>
+/// <summary>Where a canvas lives: over the whole screen, in a camera's world space facing it, or placed in the world.</summary>
 public enum CanvasRenderMode
 {
     /// <summary>Drawn over everything in design pixels; the canvas's world space is the screen.</summary>
@@ -12,4 +12,12 @@ public enum CanvasRenderMode
     /// that colliders and world-space queries can use.
     /// </summary>
     ScreenSpaceCamera,
+
+    /// <summary>
+    /// Placed in the world like any object: the canvas keeps its own transform (so a label can ride on a moving
+    /// object, its local scale giving world units per canvas unit), its size is its rect transform's size delta, and
+    /// it is seen through <see cref="Canvas.WorldCamera"/> or, without one, the main camera. World canvases draw
+    /// before every screen canvas, so the HUD and popups stay on top of labels in the world.
+    /// </summary>
+    WorldSpace,
 }

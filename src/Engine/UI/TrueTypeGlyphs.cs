@@ -92,6 +92,12 @@ public sealed class TrueTypeGlyphs
             return null;
         }
 
+        error = CheckTables(data);
+        if (error != null)
+        {
+            return null;
+        }
+
         try
         {
             var t = new TrueTypeGlyphs(data);
@@ -109,6 +115,133 @@ public sealed class TrueTypeGlyphs
             return null;
         }
     }
+
+    /// <summary>
+    /// Checks what the native baker reads without bounds checks of its own against the file: the table directory,
+    /// every table inside the file, the tables a TrueType font needs with the sizes their fields need, the glyph
+    /// locations inside the glyph table, the metrics inside theirs and the Unicode character map inside its table.
+    /// A font that fails is never handed to the baker (a damaged one could crash the process there). None when all hold.
+    /// </summary>
+    private static string? CheckTables(byte[] data)
+    {
+        long length = data.Length;
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
+        if (12L + (tables * 16L) > length)
+        {
+            return $"the table directory of {tables} tables runs past the end of the file ({length} bytes)";
+        }
+
+        long cmap = -1, cmapLength = 0, head = -1, headLength = 0, hhea = -1, hheaLength = 0, hmtx = -1, hmtxLength = 0;
+        long maxp = -1, maxpLength = 0, loca = -1, locaLength = 0, glyf = -1, glyfLength = 0;
+        for (var i = 0; i < tables; i++)
+        {
+            var rec = data.AsSpan(12 + (i * 16));
+            var tag = BinaryPrimitives.ReadUInt32BigEndian(rec);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            long size = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            if (offset + size > length)
+            {
+                return $"table {TagName(tag)} ({offset} + {size} bytes) runs past the end of the file ({length} bytes)";
+            }
+
+            switch (tag)
+            {
+                case 0x636D6170: (cmap, cmapLength) = (offset, size); break;
+                case 0x68656164: (head, headLength) = (offset, size); break;
+                case 0x68686561: (hhea, hheaLength) = (offset, size); break;
+                case 0x686D7478: (hmtx, hmtxLength) = (offset, size); break;
+                case 0x6D617870: (maxp, maxpLength) = (offset, size); break;
+                case 0x6C6F6361: (loca, locaLength) = (offset, size); break;
+                case 0x676C7966: (glyf, glyfLength) = (offset, size); break;
+            }
+        }
+
+        if (cmap < 0 || head < 0 || hhea < 0 || hmtx < 0 || maxp < 0 || loca < 0 || glyf < 0)
+        {
+            return "a table a TrueType font needs (cmap, head, hhea, hmtx, maxp, loca, glyf) is missing";
+        }
+
+        if (headLength < 54 || hheaLength < 36 || maxpLength < 6 || cmapLength < 4)
+        {
+            return "the head, hhea, maxp or cmap table is too short for its fields";
+        }
+
+        var locFormat = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)head + 50));
+        var glyphs = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)maxp + 4));
+        var metrics = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)hhea + 34));
+        if (locFormat > 1 || glyphs == 0)
+        {
+            return $"the head or maxp table is damaged (location format {locFormat}, {glyphs} glyphs)";
+        }
+
+        if (metrics == 0 || metrics > glyphs || hmtxLength < metrics * 4L)
+        {
+            return $"the metrics ({metrics} of {glyphs} glyphs) do not fit the hmtx table of {hmtxLength} bytes";
+        }
+
+        var entry = locFormat == 1 ? 4 : 2;
+        if (locaLength < (glyphs + 1L) * entry)
+        {
+            return $"the loca table of {locaLength} bytes is too short for {glyphs} glyphs";
+        }
+
+        long previous = 0;
+        for (var g = 0; g <= glyphs; g++)
+        {
+            var at = (int)loca + (g * entry);
+            long where = locFormat == 1 ? BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at)) : BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at)) * 2L;
+            if (where < previous || where > glyfLength)
+            {
+                return $"glyph {g} is placed outside the glyf table of {glyfLength} bytes";
+            }
+
+            previous = where;
+        }
+
+        var subtables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)cmap + 2));
+        if (4L + (subtables * 8L) > cmapLength)
+        {
+            return "the cmap table's list of encodings runs past its end";
+        }
+
+        for (var i = 0; i < subtables; i++)
+        {
+            long sub = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan((int)cmap + 4 + (i * 8) + 4));
+            if (sub + 8 > cmapLength)
+            {
+                return $"cmap encoding {i} starts past the cmap table's end";
+            }
+
+            var format = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)(cmap + sub)));
+            long size = format switch
+            {
+                4 => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)(cmap + sub + 2))),
+                12 => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan((int)(cmap + sub + 4))),
+                _ => 0,
+            };
+            if (sub + size > cmapLength)
+            {
+                return $"cmap encoding {i} (format {format}, {size} bytes) runs past the cmap table's end";
+            }
+
+            // The segment or group arrays must fit the encoding's own length.
+            long need = format switch
+            {
+                4 when size >= 14 => 16L + (BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)(cmap + sub + 6))) * 4L),
+                12 when size >= 16 => 16L + (BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan((int)(cmap + sub + 12))) * 12L),
+                4 or 12 => long.MaxValue,
+                _ => 0,
+            };
+            if (need > size)
+            {
+                return $"cmap encoding {i} (format {format}) holds more entries than its {size} bytes";
+            }
+        }
+
+        return null;
+    }
+
+    private static string TagName(uint tag) => new([(char)(tag >> 24), (char)((tag >> 16) & 0xFF), (char)((tag >> 8) & 0xFF), (char)(tag & 0xFF)]);
 
     /// <summary>The glyph index for a code point; 0 (the missing glyph) when the font has none.</summary>
     public int GlyphIndex(int codepoint)

@@ -139,10 +139,17 @@ public sealed class UISystem : EngineSystem, IRenderHook
             ctx.Measurer = TextMeasurer;
         }
 
+        // Labels placed in the world first, so every screen canvas covers them.
+        DrawCanvases(ctx, worldSpace: true);
+        DrawCanvases(ctx, worldSpace: false);
+    }
+
+    private void DrawCanvases(UIDrawContext ctx, bool worldSpace)
+    {
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (!c.IsActiveAndEnabled || !c.IsRootCanvas)
+            if (!c.IsActiveAndEnabled || c.InWorldSpace != worldSpace || !c.IsRootCanvas)
             {
                 continue;
             }
@@ -170,12 +177,15 @@ public sealed class UISystem : EngineSystem, IRenderHook
     }
 
     /// <summary>The topmost raycast target under a screen point (design pixels), or none.</summary>
-    public Graphic? Raycast(Vector2 screen)
+    public Graphic? Raycast(Vector2 screen) => RaycastCanvases(screen, worldSpace: false) ?? RaycastCanvases(screen, worldSpace: true);
+
+    // The reverse of the drawing order: screen canvases (top first), then the world's.
+    private Graphic? RaycastCanvases(Vector2 screen, bool worldSpace)
     {
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            if (!c.IsActiveAndEnabled || !c.IsRootCanvas)
+            if (!c.IsActiveAndEnabled || c.InWorldSpace != worldSpace || !c.IsRootCanvas)
             {
                 continue;
             }

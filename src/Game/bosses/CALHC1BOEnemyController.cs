@@ -714,7 +714,7 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYDEATH, 1f);
         CEffectManager.Instance.GetEffect(EFFECT_DEATH, stPosition);
         IsDead = true;
-        Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.BossesKilled);
+        CRunCounters.Add(ERunCounter.E_BOSSES_KILLED);
         RecordChapterClear();
         Function.LateCall(oDestroyLater, DESTROY_DELAY, SceneObject);
         SceneObject.SetActive(false);

@@ -29,17 +29,17 @@ public sealed class CMixManager : CSingleton<CMixManager>
     private STMaterial playerMaterial;
     private Sprite?[] materialSprite = null!;
 
-    /// <summary>Adds to one type, capped at 99; a type outside 1–6 changes nothing. The stock is saved either way.</summary>
+    /// <summary>Adds to one type, kept within 0–99 (no sum overflows); a type outside 1–6 changes nothing. The stock is saved either way.</summary>
     public void PlayerMaterialPlus(EMatType materialType, int amount)
     {
         switch (materialType)
         {
-            case EMatType.MATERIAL1: playerMaterial.material1 = Capped(playerMaterial.material1 + amount); break;
-            case EMatType.MATERIAL2: playerMaterial.material2 = Capped(playerMaterial.material2 + amount); break;
-            case EMatType.MATERIAL3: playerMaterial.material3 = Capped(playerMaterial.material3 + amount); break;
-            case EMatType.MATERIAL4: playerMaterial.material4 = Capped(playerMaterial.material4 + amount); break;
-            case EMatType.MATERIAL5: playerMaterial.material5 = Capped(playerMaterial.material5 + amount); break;
-            case EMatType.MATERIAL6: playerMaterial.material6 = Capped(playerMaterial.material6 + amount); break;
+            case EMatType.MATERIAL1: playerMaterial.material1 = Capped((long)playerMaterial.material1 + amount); break;
+            case EMatType.MATERIAL2: playerMaterial.material2 = Capped((long)playerMaterial.material2 + amount); break;
+            case EMatType.MATERIAL3: playerMaterial.material3 = Capped((long)playerMaterial.material3 + amount); break;
+            case EMatType.MATERIAL4: playerMaterial.material4 = Capped((long)playerMaterial.material4 + amount); break;
+            case EMatType.MATERIAL5: playerMaterial.material5 = Capped((long)playerMaterial.material5 + amount); break;
+            case EMatType.MATERIAL6: playerMaterial.material6 = Capped((long)playerMaterial.material6 + amount); break;
         }
 
         Save();
@@ -79,7 +79,8 @@ public sealed class CMixManager : CSingleton<CMixManager>
         }
     }
 
-    private static int Capped(int nValue) => Math.Min(nValue, MAX_MATERIAL);
+    /// <summary>A count plus an amount, within 0–99; the sum is taken in 64 bits so no amount wraps it round.</summary>
+    private static int Capped(long nValue) => (int)Math.Clamp(nValue, 0, MAX_MATERIAL);
 
     private void Save() => CSaveStore.Save(CSaveData.PLAYER_MATERIALS, playerMaterial);
 }

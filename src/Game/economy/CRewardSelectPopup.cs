@@ -256,14 +256,14 @@ public class CRewardSelectPopup : CComponent
 
             oSound.PlayEffectSound(KDefine.SFP_RELOAD);
             AddRewardGun(stReward);
-            Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.RewardsTaken);
+            CRunCounters.Add(ERunCounter.E_REWARDS_TAKEN);
             Close();
             return;
         }
 
         oSound.PlayEffectSound(KDefine.SFP_UICLICK3);
         ApplyConsumable(stReward.name);
-        Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.RewardsTaken);
+        CRunCounters.Add(ERunCounter.E_REWARDS_TAKEN);
         Close();
     }
 
@@ -273,7 +273,7 @@ public class CRewardSelectPopup : CComponent
         var oWeapons = CWeaponManager.Instance;
         oWeapons.DestroyWeapon(index);
         AddRewardGun(rewards[rewardIndex]);
-        Engine.Diagnostics.RunCounters.Add(Engine.Diagnostics.RunCounter.RewardsTaken);
+        CRunCounters.Add(ERunCounter.E_REWARDS_TAKEN);
         Close();
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_RELOAD);
     }

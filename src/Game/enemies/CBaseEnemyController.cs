@@ -198,7 +198,7 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
     /// </summary>
     public virtual void Die()
     {
-        RunCounters.Add(RunCounter.EnemiesKilled);
+        CRunCounters.Add(ERunCounter.E_ENEMIES_KILLED);
         var stPosition = Transform.Position;
         var oCollider = GetComponent<Collider2D>();
         var stDrop = oCollider != null

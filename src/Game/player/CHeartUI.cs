@@ -22,6 +22,9 @@ public class CHeartUI : CComponent
     public const float ICON_SCALE = 0.6f;
     private const string ICON_NAME = "HeartIcon";
 
+    /// <summary>Units the row can show at most (two per icon); longer requests stop there instead of looping on.</summary>
+    public const int MAX_UNITS = MAX_ICONS * 2;
+
     public Sprite? fullHeart;
     public Sprite? halfHeart;
     public Sprite? emptyHeart;
@@ -45,9 +48,15 @@ public class CHeartUI : CComponent
 
     private readonly Image?[] images = new Image?[MAX_ICONS];
 
+    // The row has said once that it is full; it does not repeat it for every unit.
+    private bool bIsFullReported;
+
     /// <summary>Redraws the whole row: <paramref name="cHeart"/> of <paramref name="mHeart"/> health units and <paramref name="shield"/> shield units.</summary>
     public void SetHeart(int cHeart = 6, int mHeart = 6, int shield = 0)
     {
+        mHeart = Math.Clamp(mHeart, 0, MAX_UNITS);
+        cHeart = Math.Clamp(cHeart, 0, MAX_UNITS);
+        shield = Math.Clamp(shield, 0, MAX_UNITS);
         maxHeart = mHeart;
         for (var i = 0; i < count; i++)
         {
@@ -80,6 +89,7 @@ public class CHeartUI : CComponent
     /// <summary>Adds health units; the row grows by a heart when it is full, and the shields move along after it.</summary>
     public void AddHeart(int num = 1)
     {
+        num = Math.Min(num, MAX_UNITS - currentHeart);
         for (var n = 0; n < num; n++)
         {
             var a = currentHeart;
@@ -111,6 +121,7 @@ public class CHeartUI : CComponent
     /// <summary>Adds shield units after the heart block: one unit shows a half shield, two a whole one.</summary>
     public void AddShield(int num = 2)
     {
+        num = Math.Min(num, MAX_UNITS - currentShield);
         for (var n = 0; n < num; n++)
         {
             var a = currentShield;
@@ -197,7 +208,12 @@ public class CHeartUI : CComponent
         {
             if (count >= MAX_ICONS)
             {
-                Log.Warning($"CHeartUI: the row holds at most {MAX_ICONS} icons; icon {index} is not shown");
+                if (!bIsFullReported)
+                {
+                    bIsFullReported = true;
+                    Log.Warning($"CHeartUI: the row holds at most {MAX_ICONS} icons; icon {index} and any later are not shown");
+                }
+
                 return;
             }
 

@@ -86,6 +86,7 @@ public class CPlayerHealth : CLivingEntity
             shield = CSaveStore.Load(CSaveData.SHIELD, shield);
             fCurrentHealth = CSaveStore.Load(CSaveData.CURRENT_HEALTH, fCurrentHealth);
             fMaxHealth = CSaveStore.Load(CSaveData.MAX_HEALTH, fMaxHealth);
+            KeepHealthWithinMaximum();
         }
     }
 
@@ -133,6 +134,7 @@ public class CPlayerHealth : CLivingEntity
 
     public void AddShield(int num = 2)
     {
+        num = Math.Clamp(num, 0, CSaveData.SHIELD_LIMIT - Math.Min(shield, CSaveData.SHIELD_LIMIT));
         shield += num;
         heartUI?.AddShield(num);
         CSaveStore.Save(CSaveData.SHIELD, shield);
@@ -149,7 +151,7 @@ public class CPlayerHealth : CLivingEntity
     {
         base.Death();
         DeathCount++;
-        RunCounters.Add(RunCounter.Deaths);
+        CRunCounters.Add(ERunCounter.E_DEATHS);
         var weapon = CPlayerWeapons.Current(this);
         weapon.LaserEnd();
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_PLAYERDEATH, DEATH_VOLUME);
@@ -237,6 +239,7 @@ public class CPlayerHealth : CLivingEntity
             fCurrentHealth = CSaveStore.Load(CSaveData.CURRENT_HEALTH, fCurrentHealth);
             fMaxHealth = CSaveStore.Load(CSaveData.MAX_HEALTH, fMaxHealth);
             shield = CSaveStore.Load(CSaveData.SHIELD, shield);
+            KeepHealthWithinMaximum();
         }
         else
         {
@@ -254,6 +257,17 @@ public class CPlayerHealth : CLivingEntity
         }
 
         heartUI?.SetHeart((int)fCurrentHealth, (int)fMaxHealth, shield);
+    }
+
+    /// <summary>Each saved value is within its own limits on loading; together, health may not exceed the maximum.</summary>
+    private void KeepHealthWithinMaximum()
+    {
+        if (fCurrentHealth > fMaxHealth)
+        {
+            Log.Error("CPlayerHealth: \"" + CSaveData.FILE_PLAYER + "\" holds more health (" + fCurrentHealth + ") than its maximum (" + fMaxHealth + "); health is set to the maximum.");
+            fCurrentHealth = fMaxHealth;
+            CSaveStore.Save(CSaveData.CURRENT_HEALTH, fCurrentHealth);
+        }
     }
 
     private static CHeartUI? FindHeartUI() => Function.FindComponent<CHeartUI>(NAME_HEART_UI);

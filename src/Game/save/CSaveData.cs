@@ -53,6 +53,19 @@ public static class CSaveData
     public const float LOBBY_MAX_HEALTH = 6f;
     public const int LOBBY_SHIELD = 0;
 
+    /// <summary>
+    /// The most health units and shield units a save may hold: the heart row has twenty icons, two units each, and
+    /// these keep hearts and shields within it together.
+    /// </summary>
+    public const float HEALTH_LIMIT = 20f;
+    public const int SHIELD_LIMIT = 20;
+
+    /// <summary>The most of one material the stock holds.</summary>
+    public const int MATERIAL_LIMIT = 99;
+
+    /// <summary>The weapon slots: "CurrentWeaponIndex" names one of them.</summary>
+    public const int WEAPON_SLOT_COUNT = 2;
+
     // "Settings.sav": audio settings
     public static readonly SaveKey<bool> EFFECT_SOUND_MUTE = new(FILE_SETTINGS, "EffectSoundMute")
     {
@@ -126,6 +139,7 @@ public static class CSaveData
     public static readonly SaveKey<float> CURRENT_HEALTH = new(FILE_PLAYER, "CurrentHealth")
     {
         FirstValue = 6f,
+        Limits = (0, HEALTH_LIMIT),
         FirstValueNote = "the player component's starting health when the player is created and the key is missing; 6 when the health display is synchronised and the key is missing",
         WrittenBy = ["player creation (when missing)", "damage", "healing", "revive (the maximum)", "display synchronisation (when missing)", "lobby start (6)"],
         ReadBy = ["player creation", "display synchronisation", "lobby start (0 means the player died: wake-up opening)"],
@@ -134,6 +148,7 @@ public static class CSaveData
     public static readonly SaveKey<float> MAX_HEALTH = new(FILE_PLAYER, "MaxHealth")
     {
         FirstValue = 6f,
+        Limits = (1, HEALTH_LIMIT),
         FirstValueNote = "the player component's maximum health when the player is created and the key is missing; 6 on display synchronisation",
         WrittenBy = ["player creation (when missing)", "maximum-health bonus", "display synchronisation (when missing)", "lobby start (6)"],
         ReadBy = ["player creation", "display synchronisation"],
@@ -142,6 +157,7 @@ public static class CSaveData
     public static readonly SaveKey<int> SHIELD = new(FILE_PLAYER, "Shield")
     {
         FirstValue = 0,
+        Limits = (0, SHIELD_LIMIT),
         FirstValueNote = "the player component's shield count when the player is created and \"CurrentHealth\" is missing; 0 when the health display is synchronised and the key is missing",
         WrittenBy = ["player creation (when missing)", "shield gain", "damage", "game end (0)", "display synchronisation (0 when missing)", "lobby start (0)"],
         ReadBy = ["player creation", "display synchronisation", "title screen (existence only)"],
@@ -205,6 +221,7 @@ public static class CSaveData
     // "Weapon.sav": the carried guns
     public static readonly SaveKey<int> CURRENT_WEAPON_INDEX = new(FILE_WEAPON, "CurrentWeaponIndex")
     {
+        Limits = (0, WEAPON_SLOT_COUNT - 1),
         WrittenBy = ["adding a gun", "swapping", "every stage change", "lobby start", "first run (0)"],
         ReadBy = ["chapter start"],
     };
@@ -245,6 +262,7 @@ public static class CSaveData
     public static readonly SaveKey<STMaterial> PLAYER_MATERIALS = new(FILE_PLAYER_MATERIALS, "PlayerMaterials")
     {
         FirstValue = new STMaterial(0, 0, 0, 0, 0, 0),
+        Limits = (0, MATERIAL_LIMIT),
         FirstValueNote = "written when the material manager is created and the key is missing",
         WrittenBy = ["every change of the stock (gain, spend, clear)"],
         ReadBy = ["material manager creation"],

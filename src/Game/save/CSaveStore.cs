@@ -63,7 +63,10 @@ public static class CSaveStore
 
     /// <summary>
     /// The stored value of <paramref name="oKey"/>: none for an array saved as none, <paramref name="oDefault"/> when
-    /// the key is missing or holds another type (logged by the store).
+    /// the key is missing. A value of another type is replaced by the key's first value (else
+    /// <paramref name="oDefault"/>), and a number outside the key's <see cref="SaveKey{T}.Limits"/> (or not finite) is
+    /// brought within them; either is logged and written back at once, so a damaged value is reported once and not
+    /// on every start.
     /// </summary>
     public static T Load<T>(SaveKey<T> oKey, T oDefault)
     {
@@ -73,6 +76,27 @@ public static class CSaveStore
             return oDefault;
         }
 
+        var eStored = oStore.KindOf(oKey.Key, oKey.File)!.Value;
+        if (eStored != StoredKind(oKey.ValueType))
+        {
+            var oReplacement = oKey.HasFirstValue ? oKey.CreateFirstValue()! : oDefault;
+            Log.Error("Save \"" + oKey.File + "\": key \"" + oKey.Key + "\" holds " + SaveStore.TypeName(eStored) + ", not " + SaveStore.TypeName(StoredKind(oKey.ValueType)) + "; replaced by " + Describe(oReplacement) + " and written back.");
+            Save(oKey, oReplacement);
+            return oReplacement;
+        }
+
+        var oValue = LoadStored(oStore, oKey, oDefault);
+        if (oKey.Limits is { } oLimits && !WithinLimits(oKey.ValueType, ref oValue, oLimits.Min, oLimits.Max, oKey.HasFirstValue ? oKey.FirstValue! : oDefault))
+        {
+            Log.Error("Save \"" + oKey.File + "\": key \"" + oKey.Key + "\" holds a value outside " + oLimits.Min + " to " + oLimits.Max + "; replaced by " + Describe(oValue) + " and written back.");
+            Save(oKey, oValue);
+        }
+
+        return oValue;
+    }
+
+    private static T LoadStored<T>(SaveStore oStore, SaveKey<T> oKey, T oDefault)
+    {
         switch (oKey.ValueType)
         {
             case ESaveValueType.E_BOOL:
@@ -115,6 +139,78 @@ public static class CSaveStore
                 return oDefault;
         }
     }
+
+    /// <summary>
+    /// True when the number (every count of a material record) is finite and within [fMin, fMax]; otherwise brings
+    /// it within (a value that is not a number becomes <paramref name="oFallback"/>) and returns false.
+    /// </summary>
+    private static bool WithinLimits<T>(ESaveValueType eType, ref T oValue, double fMin, double fMax, T oFallback)
+    {
+        switch (eType)
+        {
+            case ESaveValueType.E_INT:
+            {
+                ref var n = ref Unsafe.As<T, int>(ref oValue);
+                var nKept = (int)Math.Clamp(n, fMin, fMax);
+                var bOk = nKept == n;
+                n = nKept;
+                return bOk;
+            }
+
+            case ESaveValueType.E_FLOAT:
+            {
+                ref var f = ref Unsafe.As<T, float>(ref oValue);
+                if (float.IsNaN(f))
+                {
+                    f = Unsafe.As<T, float>(ref oFallback);
+                    return false;
+                }
+
+                var fKept = (float)Math.Clamp(f, fMin, fMax);
+                var bOk = fKept == f;
+                f = fKept;
+                return bOk;
+            }
+
+            case ESaveValueType.E_MATERIAL:
+            {
+                ref var st = ref Unsafe.As<T, STMaterial>(ref oValue);
+                var stKept = new STMaterial(
+                    (int)Math.Clamp(st.material1, fMin, fMax),
+                    (int)Math.Clamp(st.material2, fMin, fMax),
+                    (int)Math.Clamp(st.material3, fMin, fMax),
+                    (int)Math.Clamp(st.material4, fMin, fMax),
+                    (int)Math.Clamp(st.material5, fMin, fMax),
+                    (int)Math.Clamp(st.material6, fMin, fMax));
+                var bOk = stKept == st;
+                st = stKept;
+                return bOk;
+            }
+
+            default:
+                return true;
+        }
+    }
+
+    private static SaveValueKind StoredKind(ESaveValueType eType) => eType switch
+    {
+        ESaveValueType.E_BOOL => SaveValueKind.Bool,
+        ESaveValueType.E_INT => SaveValueKind.Int,
+        ESaveValueType.E_FLOAT => SaveValueKind.Float,
+        ESaveValueType.E_STRING => SaveValueKind.String,
+        ESaveValueType.E_INT_ARRAY => SaveValueKind.IntArray,
+        ESaveValueType.E_BOOL_ARRAY => SaveValueKind.BoolArray,
+        _ => SaveValueKind.Record,
+    };
+
+    private static string Describe(object? oValue) => oValue switch
+    {
+        null => "none",
+        bool[] oBools => "[" + string.Join(", ", oBools) + "]",
+        int[] oInts => "[" + string.Join(", ", oInts) + "]",
+        IFormattable oNumber => oNumber.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => oValue.ToString() ?? "none",
+    };
 
     /// <summary>Whether the key's file holds the key (saved as none counts).</summary>
     public static bool HasKey(ISaveKey oKey) => Store(oKey)?.KeyExists(oKey.Key, oKey.File) ?? false;

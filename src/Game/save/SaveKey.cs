@@ -39,6 +39,12 @@ public sealed record SaveKey<T> : ISaveKey
 
     public string FirstValueNote { get; init; } = string.Empty;
 
+    /// <summary>
+    /// The lowest and highest value a loaded number may hold (for a material record, each of its counts); none when
+    /// any value goes. A loaded value outside them, or one that is not finite, is brought within and written back.
+    /// </summary>
+    public (double Min, double Max)? Limits { get; init; }
+
     public IReadOnlyList<string> WrittenBy { get; init; } = [];
 
     public IReadOnlyList<string> ReadBy { get; init; } = [];

@@ -159,7 +159,7 @@ public class ChapterScene : CSceneManager
             var p = oStage.nextDungeonPos;
             portal.Transform.Position = new Vector3(p.X, p.Y, portal.Transform.Position.Z);
             portal.SceneObject.SetActive(true);
-            RunCounters.Add(RunCounter.StagesCleared);
+            CRunCounters.Add(ERunCounter.E_STAGES_CLEARED);
         }
     }
 
@@ -195,7 +195,7 @@ public class ChapterScene : CSceneManager
         if (nCurrentIndex == 0)
         {
             PlacePlayer(oStageManager.CurrentStage);
-            RunCounters.Add(RunCounter.StagesEntered);
+            CRunCounters.Add(ERunCounter.E_STAGES_ENTERED);
             nCurrentIndex = 1;
         }
         else
@@ -213,7 +213,7 @@ public class ChapterScene : CSceneManager
                 currentStage = StageAt(nCurrentIndex);
                 MakeCurrentStageLive();
                 PlacePlayer(oStageManager.CurrentStage);
-                RunCounters.Add(RunCounter.StagesEntered);
+                CRunCounters.Add(ERunCounter.E_STAGES_ENTERED);
 
                 oStageManager.nStageIndex = nCurrentIndex;
                 nCurrentIndex++;
@@ -280,7 +280,15 @@ public class ChapterScene : CSceneManager
         oSaveWriter.Save(CSaveData.IS_CONTINUE, true);
         if (CSaveStore.HasKey(CSaveData.MIDDLE_BOSS_INDEX_LIST) && CSaveStore.Load(CSaveData.MIDDLE_BOSS_INDEX_LIST) is { Length: > 0 } oStored)
         {
-            middleBossIndexList = oStored;
+            if (ChapterStageOrder.IsPermutation(oStored, CSaveData.MIDDLE_BOSS_COUNT))
+            {
+                middleBossIndexList = oStored;
+            }
+            else
+            {
+                Log.Warning("ChapterScene: the saved \"MiddleBossIndexList\" is not an order of the three middle bosses; a new one is drawn.");
+                middleBossIndexList = null;
+            }
         }
 
         CreateStageArray();
@@ -303,19 +311,37 @@ public class ChapterScene : CSceneManager
             return;
         }
 
-        pStageNumberArray = oOrder;
-        nCurrentIndex = CSaveStore.Load(CSaveData.CURRENT_INDEX);
-        middleBossIndexList = CSaveStore.Load(CSaveData.MIDDLE_BOSS_INDEX_LIST);
-        nMiddlebossStageIndex = CSaveStore.Load(CSaveData.MIDDLE_BOSS_STAGE_INDEX);
+        var nIndex = CSaveStore.Load(CSaveData.CURRENT_INDEX);
+        var oBosses = CSaveStore.Load(CSaveData.MIDDLE_BOSS_INDEX_LIST);
+        var m = CSaveStore.Load(CSaveData.MIDDLE_BOSS_STAGE_INDEX);
         var oShops = CSaveStore.Load(CSaveData.SHOP_STAGE_INDEX_LIST);
 
-        if (nMiddlebossStageIndex == CSaveData.NO_MIDDLE_BOSS_STAGE_INDEX)
+        if (m == CSaveData.NO_MIDDLE_BOSS_STAGE_INDEX)
         {
-            nMiddlebossStageIndex = pStageNumberArray.Length / 2;
+            m = oOrder.Length / 2;
         }
 
-        nShopStageIndexList = oShops is { Length: > 0 } ? oShops : [nMiddlebossStageIndex - 1, nMaxStage - 2];
-        nCurrentIndex = Math.Max(nCurrentIndex - 1, 0);
+        int[] oShopList = oShops is { Length: > 0 } ? oShops : [m - 1, nMaxStage - 2];
+        var oFault = SavedRunFault(oOrder, nIndex, oBosses, m, oShopList);
+        if (oFault != null)
+        {
+            // Checked before the stage list is assembled: a new run needs the editor's list as it stands.
+            Log.Warning("ChapterScene: the saved run in \"" + CSaveData.FILE_STAGE + "\" cannot be resumed (" + oFault + "); a new run starts.");
+            if (bIsNormalChapter && !ChapterStageOrder.IsPermutation(oBosses, CSaveData.MIDDLE_BOSS_COUNT))
+            {
+                // Said once above; the new run draws a new assignment.
+                oSaveWriter.Save(CSaveData.MIDDLE_BOSS_INDEX_LIST, null);
+            }
+
+            NotSaveChpaterEnter();
+            return;
+        }
+
+        pStageNumberArray = oOrder;
+        nCurrentIndex = Math.Max(nIndex - 1, 0);
+        middleBossIndexList = oBosses;
+        nMiddlebossStageIndex = m;
+        nShopStageIndexList = oShopList;
 
         if (bIsNormalChapter)
         {
@@ -324,6 +350,49 @@ public class ChapterScene : CSceneManager
 
         currentStage = StageAt(nCurrentIndex);
         MakeCurrentStageLive();
+    }
+
+    /// <summary>
+    /// Why a saved run cannot be played, or none: its order must be a permutation of the assembled stage list, its
+    /// position within the played positions, and in a normal chapter the middle-boss order a permutation of the
+    /// three, the middle-boss and shop positions inside the list.
+    /// </summary>
+    private string? SavedRunFault(int[] oOrder, int nIndex, int[]? oBosses, int m, int[] oShopList)
+    {
+        var n = stageList.Count;
+        if (bIsNormalChapter)
+        {
+            if (!ChapterStageOrder.IsPermutation(oBosses, CSaveData.MIDDLE_BOSS_COUNT))
+            {
+                return "\"MiddleBossIndexList\" is not an order of the three middle bosses";
+            }
+
+            n += 1 + oShopList.Length;
+            if (m < 0 || m >= n)
+            {
+                return "\"MiddleBossStageIndex\" " + m + " is outside the " + n + " stages";
+            }
+
+            for (var i = 0; i < oShopList.Length; i++)
+            {
+                if (oShopList[i] < 0 || oShopList[i] >= n)
+                {
+                    return "\"ShopStageIndexList\" names position " + oShopList[i] + " of " + n;
+                }
+            }
+        }
+
+        if (!ChapterStageOrder.IsPermutation(oOrder, n))
+        {
+            return "\"StageArray\" is not an order of the chapter's " + n + " stages";
+        }
+
+        if (nIndex < 0 || nIndex > nMaxStage)
+        {
+            return "\"CurrentIndex\" " + nIndex + " is outside 0 to " + nMaxStage;
+        }
+
+        return null;
     }
 
     /// <summary>Full run save: the order, the middle bosses, the position, the middle-boss and shop positions, "IsContinue".</summary>

@@ -134,6 +134,28 @@ public static class ChapterStageOrder
         }
     }
 
+    /// <summary>Whether <paramref name="order"/> holds each of 0 to <paramref name="n"/> − 1 exactly once.</summary>
+    public static bool IsPermutation(int[]? order, int n)
+    {
+        if (order == null || order.Length != n)
+        {
+            return false;
+        }
+
+        var bSeen = new bool[n];
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (order[i] < 0 || order[i] >= n || bSeen[order[i]])
+            {
+                return false;
+            }
+
+            bSeen[order[i]] = true;
+        }
+
+        return true;
+    }
+
     private static void PinValue(int[] order, int nValue, int nPosition)
     {
         if (nPosition < 0 || nPosition >= order.Length)

@@ -12,9 +12,13 @@ namespace Gunlander.Game.ui;
 /// </summary>
 public sealed class CLocalize : CComponent
 {
+#pragma warning disable IDE1006 // an established name of the localisation; kept as it is
     private Text? _oText;
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // an established name of the localisation; kept as it is
     private string _oLocalizeKey = string.Empty;
+#pragma warning restore IDE1006
 
     private bool bHasKey;
 

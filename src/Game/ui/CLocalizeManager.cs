@@ -23,8 +23,12 @@ public sealed class CLocalizeManager : CSingleton<CLocalizeManager>
     public const string COLUMN_KEY = "Key";
     public const string COLUMN_VALUE = "Value";
 
+#pragma warning disable IDE1006 // an established name of the localisation; kept as it is
     private Dictionary<string, string> _oStringDict = null!;
+#pragma warning restore IDE1006
+#pragma warning disable IDE1006 // an established name of the localisation; kept as it is
     private readonly List<CLocalize> _oTexts = [];
+#pragma warning restore IDE1006
 
     /// <summary>The language whose table is loaded ("ko" or "en").</summary>
     public string Language { get; private set; } = LANGUAGE_KOREAN;

@@ -233,7 +233,22 @@ public sealed class CWeaponManager : CComponent
             }
         }
 
-        currentWeaponIndex = nSavedIndex;
+        if (weaponList.Count == 0)
+        {
+            // Every saved gun was unknown: the run goes on with the gun of a first run.
+            Log.Error("CWeaponManager: \"" + CSaveData.FILE_WEAPON_LIST + "\" names no gun this game has; the run goes on with \"" + CSaveData.DEFAULT_BASE_GUN + "\".");
+            var oFirst = CreateWeapon(CSaveData.DEFAULT_BASE_GUN);
+            if (oFirst != null)
+            {
+                SetCurrentWeapon(oFirst);
+                AddWeapon(oFirst);
+            }
+        }
+
+        // The guns now sit in slots 0 to count − 1 (a gun saved in slot 1 alone moved to slot 0); any other key is
+        // stale and would load a second copy of a gun on the next start.
+        DeleteSlotsFrom(weaponList.Count);
+        currentWeaponIndex = Math.Min(nSavedIndex, Math.Max(weaponList.Count - 1, 0));
         ChangeWeapon(currentWeaponIndex);
     }
 
@@ -272,21 +287,25 @@ public sealed class CWeaponManager : CComponent
     }
 
     /// <summary>The carried guns of the last run are forgotten: every saved slot of "WeaponList.sav" is deleted.</summary>
-    public static void ClearSavedSlots()
+    public static void ClearSavedSlots() => DeleteSlotsFrom(0);
+
+    /// <summary>Deletes every key of "WeaponList.sav" but the slots below <paramref name="nKeep"/> (keys that are no slot number go too).</summary>
+    private static void DeleteSlotsFrom(int nKeep)
     {
         if (!CSaveStore.FileExists(CSaveData.FILE_WEAPON_LIST))
         {
             return;
         }
 
-        var nCount = CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST).Length;
-        for (var i = 0; i < nCount; i++)
+        var oKeys = CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST);
+        for (var i = 0; i < oKeys.Length; i++)
         {
-            var oKey = CSaveData.WeaponSlot(i);
-            if (CSaveStore.HasKey(oKey))
+            if (CSaveData.TryParseWeaponSlot(oKeys[i], out var nSlot) && nSlot < nKeep)
             {
-                CSaveStore.DeleteKey(oKey);
+                continue;
             }
+
+            CSaveStore.DeleteKey(new SaveKey<string>(CSaveData.FILE_WEAPON_LIST, oKeys[i]));
         }
     }
 
@@ -372,6 +391,13 @@ public sealed class CWeaponManager : CComponent
     /// <summary>An instance of "Prefabs/Gun/" + key under the gun slot with its key settings applied; none (logged) when missing.</summary>
     public CWeapon? CreateWeapon(string oGunName)
     {
+        if (oGunName.Contains('/') || oGunName.Contains('\\'))
+        {
+            // A gun key comes from a save file; it names a template, never a path of its own.
+            Log.Error("CWeaponManager: \"" + oGunName + "\" is not a gun key.");
+            return null;
+        }
+
         var oObject = Function.CreateCopiedGameObject(oGunName, PATH_GUN_PREFIX + oGunName, weaponParent?.SceneObject);
         if (oObject == null)
         {

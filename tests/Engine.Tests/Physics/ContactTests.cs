@@ -254,6 +254,76 @@ public sealed class ContactTests
         }
     }
 
+    /// <summary>Destroys a collider from inside its object's first enter message.</summary>
+    private sealed class ColliderBreaker : Behaviour
+    {
+        public Collider2D? Victim { get; set; }
+
+        public int Fired { get; private set; }
+
+        private void OnCollisionEnter2D(Collision2D c) => Break();
+
+        private void OnTriggerEnter2D(Collider2D other) => Break();
+
+        private void Break()
+        {
+            if (Fired++ == 0)
+            {
+                SceneObject.Destroy(Victim);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A contact callback may destroy a collider (the other one or its own) while the world is still reporting the
+    /// step's contacts, with several steps in the frame: nothing throws or is logged, the collider leaves the world,
+    /// the side that stays sees one exit, and no message names the destroyed collider after that.
+    /// </summary>
+    [Theory]
+    [InlineData("other", false)]
+    [InlineData("own", false)]
+    [InlineData("other", true)]
+    [InlineData("own", true)]
+    public void A_contact_callback_can_destroy_a_collider(string whose, bool trigger)
+    {
+        using var log = Gunlander.Engine.Diagnostics.Log.Capture();
+        using var k = new PhysicsKit();
+        k.Host.FrameTime = 0.06f;
+        var floor = k.Obj("Floor", new Vector2(0, 0));
+        var floorBox = floor.AddComponent<BoxCollider2D>();
+        floorBox.Size = new Vector2(20, 1);
+        floorBox.IsTrigger = trigger;
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        var (rb, box, boxLog) = k.DynamicBox("Box", new Vector2(0, trigger ? 0.4f : 2f));
+        if (trigger)
+        {
+            // The box floats inside the zone, so only the destruction can end the overlap.
+            rb.GravityScale = 0f;
+        }
+
+        var breaker = box.SceneObject.AddComponent<ColliderBreaker>();
+        breaker.Victim = whose == "own" ? box : floorBox;
+
+        k.Steps(40);
+
+        Assert.Equal(1, breaker.Fired);
+        Assert.False(breaker.Victim.IsAlive);
+        var enter = trigger ? "TriggerEnter" : "CollisionEnter";
+        var exit = trigger ? "TriggerExit" : "CollisionExit";
+        var (survivorLog, gone) = whose == "own" ? (floorLog, "Box") : (boxLog, "Floor");
+        Assert.Equal(1, survivorLog.Count(enter, gone));
+        Assert.Equal(1, survivorLog.Count(exit, gone));
+        var lastExit = survivorLog.Log.FindLastIndex(e => e.Message == exit && e.Other == gone);
+        Assert.DoesNotContain(survivorLog.Log.Skip(lastExit + 1), e => e.Other == gone);
+        if (!trigger)
+        {
+            // Nothing holds the box up once either collider is gone.
+            Assert.True(rb.Transform.Position.Y < -1f, $"the box rests at {rb.Transform.Position.Y}");
+        }
+
+        Assert.Empty(log.Lines);
+    }
+
     /// <summary>Resting contacts keep sending stay messages every step without our wrapper allocating.</summary>
     [Fact]
     public void SteadyContactsAllocateNothingPerStep()

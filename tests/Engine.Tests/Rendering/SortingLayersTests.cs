@@ -22,7 +22,7 @@ public sealed class SortingLayersTests
     [InlineData(null, "missing")]
     [InlineData("{\"layers\":", "bad JSON")]
     [InlineData("{\"names\":[]}", "field 'layers'")]
-    public void A_missing_or_bad_file_is_logged_and_the_built_in_layers_are_used(string? json, string expected)
+    public void A_missing_or_bad_file_is_logged_once_and_every_layer_draws_on_default(string? json, string expected)
     {
         using var content = new TempContent();
         if (json != null)
@@ -35,8 +35,23 @@ public sealed class SortingLayersTests
         var layers = SortingLayers.Load(new ResourceStore(content.Root));
 
         Assert.True(log.Contains(expected), string.Join("\n", log.Lines));
-        Assert.True(layers.IndexOf("Player") > layers.IndexOf("Enemy"));
-        Assert.True(layers.IndexOf("UI") > layers.IndexOf("Effect"));
+        Assert.Equal(1, layers.Count);
+        var nDefault = layers.IndexOf(SortingLayers.DefaultLayer);
+        Assert.Equal((nDefault, nDefault), (layers.IndexOf("Back"), layers.IndexOf("Front")));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void An_unlisted_layer_name_is_logged_once_and_draws_on_default()
+    {
+        var layers = new SortingLayers(new[] { "Back", "Default", "Front" });
+        using var log = Log.Capture();
+
+        Assert.Equal(1, layers.IndexOf("Middle"));
+        Assert.Equal(1, layers.IndexOf("Middle"));
+
+        Assert.Equal(1, log.Errors);
+        Assert.True(log.Contains("Middle"), string.Join("\n", log.Lines));
     }
 
     [Fact]

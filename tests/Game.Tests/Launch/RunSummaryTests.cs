@@ -1,24 +1,26 @@
 using System.Text.Json;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
+using Gunlander.Game.core;
 
 namespace Gunlander.Game.Tests.Launch;
 
 public sealed class RunSummaryTests
 {
-    private static readonly string[] Fields = { "scene", "frames", "gameSeconds", "stagesEntered", "stagesCleared", "enemiesKilled", "deaths", "errors", "bytesPerFrame", "rewardsTaken", "bossesKilled", "gen2Collections", "collections", "forcedCollections", "loadCollections", "heapStartBytes", "heapEndBytes", "heapSlopeBytesPerMinute" };
+    private static readonly string[] Fields = { "scene", "frames", "gameSeconds", "stagesEntered", "stagesCleared", "enemiesKilled", "deaths", "errors", "bytesPerFrame", "rewardsTaken", "bossesKilled", "gen2Collections", "collections", "forcedCollections", "loadCollections", "heapStartBytes", "heapEndBytes", "heapSlopeBytesPerMinute", "scenes" };
 
     [Fact]
     public void The_summary_is_one_json_line_with_the_fields_in_order_and_typed()
     {
-        var json = new RunSummary { Scene = "Lobby \"2\"", Frames = 120, GameSeconds = 2.0000004, EnemiesKilled = 3, Deaths = 1, Errors = 2, BytesPerFrame = 48, Gen2Collections = 1, HeapEndBytes = 13_000_000, HeapSlopeBytesPerMinute = -12.6 }.ToJson();
+        var json = new RunSummary { Scene = "Lobby \"2\"", Frames = 120, GameSeconds = 2.0000004, EnemiesKilled = 3, Deaths = 1, Errors = 2, BytesPerFrame = 48, Gen2Collections = 1, HeapEndBytes = 13_000_000, HeapSlopeBytesPerMinute = -12.6, Scenes = ["IntroScene", "Lobby \"2\""] }.ToJson();
 
         Assert.DoesNotContain('\n', json);
         using var doc = JsonDocument.Parse(json);
         var props = doc.RootElement.EnumerateObject().ToArray();
         Assert.Equal(Fields, props.Select(p => p.Name));
         Assert.Equal("Lobby \"2\"", props[0].Value.GetString());
-        Assert.All(props.Skip(1), p => Assert.Equal(JsonValueKind.Number, p.Value.ValueKind));
+        Assert.All(props.Skip(1).SkipLast(1), p => Assert.Equal(JsonValueKind.Number, p.Value.ValueKind));
+        Assert.Equal(["IntroScene", "Lobby \"2\""], props[^1].Value.EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(2.0, props[2].Value.GetDouble());
         Assert.Equal((3, 1, 2, 48), (props[5].Value.GetInt32(), props[6].Value.GetInt32(), props[7].Value.GetInt32(), props[8].Value.GetInt32()));
         Assert.Equal((1, 13_000_000L, -13.0), (props[11].Value.GetInt32(), props[16].Value.GetInt64(), props[17].Value.GetDouble()));
@@ -27,21 +29,21 @@ public sealed class RunSummaryTests
     [Fact]
     public void Summarize_reads_the_runtime_and_the_run_counters()
     {
-        RunCounters.Reset();
+        CRunCounters.Reset();
         using var host = new HeadlessHost();
         host.Runtime.SceneRegistry.Register("Empty", _ => { });
         host.Runtime.LoadSceneNow("Empty");
         host.Run(60);
-        RunCounters.Add(RunCounter.StagesEntered, 2);
-        RunCounters.Add(RunCounter.StagesCleared);
-        RunCounters.Add(RunCounter.EnemiesKilled, 7);
+        CRunCounters.Add(ERunCounter.E_STAGES_ENTERED, 2);
+        CRunCounters.Add(ERunCounter.E_STAGES_CLEARED);
+        CRunCounters.Add(ERunCounter.E_ENEMIES_KILLED, 7);
 
         var s = GameProgram.Summarize(host.Runtime, 60, 5);
 
         Assert.Equal(("Empty", 60L, 5L), (s.Scene, s.Frames, s.BytesPerFrame));
         Assert.Equal(1.0, s.GameSeconds, 3);
         Assert.Equal((2, 1, 7, 0), (s.StagesEntered, s.StagesCleared, s.EnemiesKilled, s.Deaths));
-        RunCounters.Reset();
+        CRunCounters.Reset();
     }
 
     [Fact]
@@ -55,6 +57,7 @@ public sealed class RunSummaryTests
         using var doc = JsonDocument.Parse(lines[^1]);
         Assert.Equal(0, code);
         Assert.Equal("Demo", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(["Demo"], doc.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(90, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(1.5, doc.RootElement.GetProperty("gameSeconds").GetDouble(), 3);
         // Any object made every frame costs at least 24 B a frame; a lone stray count from another test's garbage

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.bosses;
+using Gunlander.Game.core;
 using Gunlander.Game.save;
 
 namespace Gunlander.Game.Tests.bosses;
@@ -133,13 +134,13 @@ public sealed class C1BossLifecycleTests
         Assert.True(kit.Boss.ActiveSelf);
         Assert.Empty(kit.Kit.Drops.Coins);
 
-        var nBossesBefore = Gunlander.Engine.Diagnostics.RunCounters.BossesKilled;
+        var nBossesBefore = CRunCounters.BossesKilled;
         kit.Ai.IsAttack = false;
         kit.Run(2);
         Assert.True(kit.Core.IsDead);
         Assert.False(kit.Boss.ActiveSelf);
         Assert.Equal(1, kit.Core.DeathCount);
-        Assert.Equal(nBossesBefore + 1, Gunlander.Engine.Diagnostics.RunCounters.BossesKilled);
+        Assert.Equal(nBossesBefore + 1, CRunCounters.BossesKilled);
         Assert.Equal((10, 30), (kit.Kit.Drops.Coins[0].Min, kit.Kit.Drops.Coins[0].Max));
         Assert.Single(kit.Kit.Drops.Coins);
         var oClear = CSaveStore.Load(CSaveData.CHAPTER_CLEAR_ARRAY);

@@ -27,7 +27,7 @@ public sealed class BotBossRunTests : IDisposable
     [Fact]
     public void The_bot_kills_the_chapter_one_boss_and_takes_the_last_portal_for_seed_1()
     {
-        var (code, summary) = ProgramRuns.Run("--headless", "--bot", "--seed", "1", "--frames", "6000", "--stage", "StageFinal1");
+        var (code, summary) = ProgramRuns.Run("--headless", "--bot", "--scene", "Chapter01", "--seed", "1", "--frames", "6000", "--stage", "StageFinal1");
 
         Assert.Equal(0, code);
         Assert.Equal(1, summary.GetProperty("bossesKilled").GetInt32());
@@ -39,7 +39,7 @@ public sealed class BotBossRunTests : IDisposable
     public void A_recorded_boss_fight_starts_at_its_stage_again_and_replays_to_the_same_summary()
     {
         var file = Path.Combine(dir, "boss.rec");
-        var (recordCode, recorded) = ProgramRuns.Run("--headless", "--bot", "--seed", "2", "--frames", "1500", "--stage", "StageFinal1", "--record", file);
+        var (recordCode, recorded) = ProgramRuns.Run("--headless", "--bot", "--scene", "Chapter01", "--seed", "2", "--frames", "1500", "--stage", "StageFinal1", "--record", file);
         var (replayCode, replayed) = ProgramRuns.Run("--replay", file);
 
         Assert.Equal((0, 0), (recordCode, replayCode));

@@ -15,7 +15,7 @@ public sealed class BotRunTests : IDisposable
     [Fact]
     public void The_bot_clears_the_first_stage_of_chapter_one_and_takes_a_reward_for_seed_1()
     {
-        var (_, summary) = ProgramRuns.Run("--headless", "--bot", "--seed", "1", "--frames", "7200");
+        var (_, summary) = ProgramRuns.Run("--headless", "--bot", "--scene", "Chapter01", "--seed", "1", "--frames", "7200");
 
         Assert.True(summary.GetProperty("stagesCleared").GetInt32() >= 1, summary.ToString());
         Assert.True(summary.GetProperty("rewardsTaken").GetInt32() >= 1, summary.ToString());
@@ -26,7 +26,7 @@ public sealed class BotRunTests : IDisposable
     public void A_recorded_bot_run_replays_to_the_same_summary()
     {
         var file = Path.Combine(dir, "run.rec");
-        var (recordCode, recorded) = ProgramRuns.Run("--headless", "--bot", "--seed", "1", "--frames", "1800", "--record", file);
+        var (recordCode, recorded) = ProgramRuns.Run("--headless", "--bot", "--scene", "Chapter01", "--seed", "1", "--frames", "1800", "--record", file);
         var (replayCode, replayed) = ProgramRuns.Run("--replay", file);
 
         Assert.Equal((0, 0), (recordCode, replayCode));

@@ -5,6 +5,7 @@ using Gunlander.Engine.Physics;
 using Gunlander.Game.economy;
 using Gunlander.Game.enemies;
 using Gunlander.Game.Tests.enemies.ai;
+using Gunlander.Game.core;
 
 namespace Gunlander.Game.Tests.enemies;
 
@@ -48,11 +49,11 @@ public sealed class EnemyDeathTests
         body.bIsBuff = true;
         Assert.True(obj.Transform.LocalScale.X < 0f);
 
-        var nKilled = RunCounters.EnemiesKilled;
+        var nKilled = CRunCounters.EnemiesKilled;
         body.OnDamage(100f, Vector3.Zero);
         body.OnDamage(100f, Vector3.Zero);
         Assert.Equal(1, deaths);
-        Assert.Equal(nKilled + 1, RunCounters.EnemiesKilled);
+        Assert.Equal(nKilled + 1, CRunCounters.EnemiesKilled);
         Assert.True(body.IsDead);
         var (nMin, nMax, stAt) = Assert.Single(kit.Drops.Coins);
         Assert.Equal((1, 3), (nMin, nMax)); // 30 health

@@ -153,12 +153,12 @@ public sealed class CPlayerHealthTests
     {
         using var f = new PlayerFixture();
         f.Health.fCurrentHealth = 1f;
-        var nDeaths = RunCounters.Deaths;
+        var nDeaths = CRunCounters.Deaths;
         f.Health.OnDamage(1f, Vector3.Zero);
         f.Host.Run(70);
         f.Health.OnDamage(1f, Vector3.Zero);
         Assert.Equal(1, f.Health.DeathCount);
-        Assert.Equal(nDeaths + 1, RunCounters.Deaths);
+        Assert.Equal(nDeaths + 1, CRunCounters.Deaths);
         Assert.Single(CSoundManager.Instance.GetEffectSounds(KDefine.SFP_PLAYERDEATH)!);
     }
 

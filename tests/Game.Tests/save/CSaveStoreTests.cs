@@ -146,7 +146,7 @@ public sealed class CSaveStoreTests
     private static object SampleValue(ESaveValueType eType) => eType switch
     {
         ESaveValueType.E_BOOL => true,
-        ESaveValueType.E_INT => -1,
+        ESaveValueType.E_INT => 1,
         ESaveValueType.E_FLOAT => 2.5f,
         ESaveValueType.E_STRING => "REVOLVER",
         ESaveValueType.E_INT_ARRAY => new[] { 3, -1 },

@@ -156,7 +156,16 @@ public sealed partial class StageContentTests
         Assert.NotEqual(oStage.StartPos, oStage.nextDungeonPos);
 
         // A stage the player can finish: at least one zone, every zone a direct child with waves as its direct children.
-        Assert.NotEmpty(oStage.enemySpawn);
+        // A shop has none: it ends a second after it opens.
+        if (oObject.GetComponentInChildren<Gunlander.Game.economy.CShop>() != null)
+        {
+            Assert.Empty(oStage.enemySpawn);
+        }
+        else
+        {
+            Assert.NotEmpty(oStage.enemySpawn);
+        }
+
         var bGuarded = false;
         foreach (var oZone in oStage.enemySpawn)
         {

@@ -34,7 +34,7 @@ internal static class BackgroundArt
     private static readonly int[] Bayer = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
 
     /// <summary>A vertical gradient through the given colours with a 4×4 ordered dither, stars, and a planet or a moon.</summary>
-    private static Canvas Sky(byte[] bands, ulong seed, bool planet)
+    internal static Canvas Sky(byte[] bands, ulong seed, bool planet)
     {
         var c = new Canvas(W, H);
         for (var y = 0; y < H; y++)

@@ -84,6 +84,9 @@ internal static class GunArt
         _ => (26, 7),
     };
 
+    /// <summary>A gun's idle frame, for story pictures.</summary>
+    internal static Canvas Idle(string key) => Gun(key, 0, 0);
+
     private static Canvas Flash(Canvas c, string key)
     {
         var (mx, my) = Muzzle(key);

@@ -48,6 +48,9 @@ internal static class PlayerArt
         yield return sheet;
     }
 
+    /// <summary>The first idle frame, for story pictures.</summary>
+    internal static Canvas Standing() => Pose(0, 0, 0, 0);
+
     /// <summary>One standing/moving pose. y = body offset, front/back = foot x offsets, lift = foot heights.</summary>
     private static Canvas Pose(int y, int front, int back, int lift, int liftBack = 0, int arm = 0, int legStretch = 0,
         bool hurt = false, bool dead = false, int glint = 0)

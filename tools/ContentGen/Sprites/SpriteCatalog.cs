@@ -20,7 +20,9 @@ internal static class SpriteCatalog
         list.AddRange(UiArt.Sheets());
         list.AddRange(PopupArt.Sheets());
         list.AddRange(TitleArt.Sheets());
+        list.AddRange(OpeningArt.Sheets());
         list.AddRange(BossArt.Sheets());
+        list.AddRange(ShopArt.Sheets());
         return list;
     }
 }
