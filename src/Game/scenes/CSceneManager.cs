@@ -36,8 +36,8 @@ public class CSceneManager : CComponent
     public const string BUTTON_PAUSE = "Pause";
 
     /// <summary>Scenes without a run, where Escape asks whether to quit.</summary>
-    public const string SCENE_LOBBY = "LobbyScene";
-    public const string SCENE_INTRO = "IntroScene";
+    public const string QUIT_SCENE_LOBBY = "LobbyScene";
+    public const string QUIT_SCENE_TITLE = "IntroScene";
 
     /// <summary>World units per design pixel of the UI camera (100 pixels per unit).</summary>
     public const float UI_UNITS_PER_PIXEL = 0.01f;
@@ -229,7 +229,7 @@ public class CSceneManager : CComponent
         }
 
         var oScene = Runtime.Current.ActiveSceneName;
-        if (oScene == SCENE_LOBBY || oScene == SCENE_INTRO)
+        if (oScene == QUIT_SCENE_LOBBY || oScene == QUIT_SCENE_TITLE)
         {
             oPopups.ShowPopup(POPUP_EXIT);
         }
