@@ -43,6 +43,10 @@ public class CMovement : CComponent
     public const float CEILING_NORMAL_Y = -0.9f;
     private const float GROUND_REST_SPEED = 0.05f;
 
+    // Walking: fMoveSpeed is the distance of one 60 fps frame times 60 per second, so the walk velocity is
+    // fMoveSpeed × this fixed frame, whatever the real frame time (scaling by it ran twice as fast at 30 fps).
+    public const float WALK_REFERENCE_FRAME_TIME = 1f / 60f;
+
     // Sounds
     private const float JUMP_VOLUME = 0.4f;
 
@@ -117,6 +121,11 @@ public class CMovement : CComponent
     public bool bCanDashbyMove = true;
 
     private Routine? dashRoutine;
+
+    // A push holds the gun silent; it ends when the box's contact ends or the player stops walking into it.
+    private bool bIsPushing;
+    private float fPushSide;
+    private CPlayerHealth? health;
     private readonly WaitForSeconds dashStepWait = new(DASH_STEP_TIME);
 
     /// <summary>Dashes started since creation (each start of the dash routine).</summary>
@@ -132,6 +141,7 @@ public class CMovement : CComponent
         rigidbody = GetComponent<RigidBody2D>();
         myCollider = GetComponent<CapsuleCollider2D>();
         shooter = GetComponent<CShooter>();
+        health = GetComponent<CPlayerHealth>();
         if (animator == null)
         {
             animator = GetComponent<Animator>();
@@ -169,6 +179,11 @@ public class CMovement : CComponent
         else if (!bIsDash && !bIsKnockback)
         {
             Move();
+        }
+
+        if (bIsPushing && (fMove + fMobileMove) * fPushSide <= 0f)
+        {
+            EndPush();
         }
 
         if (input?.JumpButton is { IsJump: true } && nJumpCount < nJumpCountLimit && !bIsDash && !bIsKnockback)
@@ -226,7 +241,7 @@ public class CMovement : CComponent
         {
             if (input.bIsMoveable)
             {
-                rigidbody.Velocity = new Vector2((input.fMove + input.fMobileMove) * fMoveSpeed * Time.DeltaTime, rigidbody.Velocity.Y);
+                rigidbody.Velocity = new Vector2((input.fMove + input.fMobileMove) * fMoveSpeed * WALK_REFERENCE_FRAME_TIME, rigidbody.Velocity.Y);
             }
             else if (!bIsKnockback)
             {
@@ -444,6 +459,9 @@ public class CMovement : CComponent
                 pushable.Push(fDir);
                 Log.Info("Success");
                 CPlayerWeapons.SetShooterEnabled(this, false);
+                bIsPushing = true;
+                // The normal points from the box to the player: the box lies on the other side.
+                fPushSide = normal.X < 0f ? 1f : normal.X > 0f ? -1f : bIsFacingRight ? 1f : -1f;
             }
         }
     }
@@ -481,6 +499,22 @@ public class CMovement : CComponent
         if (FindPushable(collision.SceneObject) is { } pushable)
         {
             pushable.IsContact = false;
+            EndPush();
+        }
+    }
+
+    /// <summary>The push is over: the gun fires again, unless a dash or death keeps it silent for its own reasons.</summary>
+    private void EndPush()
+    {
+        if (!bIsPushing)
+        {
+            return;
+        }
+
+        bIsPushing = false;
+        if (!bIsDash && (health == null || !health.IsDead))
+        {
+            CPlayerWeapons.SetShooterEnabled(this, true);
         }
     }
 

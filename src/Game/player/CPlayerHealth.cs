@@ -3,13 +3,13 @@ using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Physics;
-using Gunlander.Engine.Platform;
 using Gunlander.Engine.Rendering;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.economy;
 using Gunlander.Game.enemies;
 using Gunlander.Game.save;
+using Gunlander.Game.scenes;
 using Gunlander.Game.weapons;
 using Gunlander.Game.world;
 
@@ -87,6 +87,21 @@ public class CPlayerHealth : CLivingEntity
             fCurrentHealth = CSaveStore.Load(CSaveData.CURRENT_HEALTH, fCurrentHealth);
             fMaxHealth = CSaveStore.Load(CSaveData.MAX_HEALTH, fMaxHealth);
             KeepHealthWithinMaximum();
+        }
+    }
+
+    /// <summary>
+    /// A run resumed with no health left was closed on the game-over screen: that death goes on where it stopped
+    /// (the death animation and the game-over popup, with its continue or the lobby) instead of leaving a player
+    /// that no hit can reach. The lobby and the tutorial set the health themselves.
+    /// </summary>
+    protected override void Start()
+    {
+        var oScene = SceneObject.Runtime.ActiveSceneName;
+        if (fCurrentHealth <= 0f && !IsDead && oScene != SCENE_LOBBY && oScene != CShooter.SCENE_TUTORIAL)
+        {
+            Log.Info("CPlayerHealth: the run resumes with no health left; the death it ended with goes on.");
+            Death();
         }
     }
 
@@ -208,7 +223,7 @@ public class CPlayerHealth : CLivingEntity
     public void EndGame()
     {
         SceneObject.Destroy(SceneObject);
-        SceneFader.Current.Fade(SCENE_LOBBY, Color.Black, 1f / FADE_SECONDS);
+        CFadeInOut.FadeOut(FADE_SECONDS, SCENE_LOBBY);
         CEnemyManager.Instance.PushGameEndObject();
         CMerchandiseManager.Instance.NextStage();
         CItemManager.Instance.MoveStageSetting();

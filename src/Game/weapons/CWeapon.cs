@@ -344,6 +344,22 @@ public abstract class CWeapon : CComponent
 
     protected static void PlayFailSound() => CSoundManager.Instance.PlayUniqueEffectSound(KDefine.SFP_SHOTFAIL, 1f);
 
+    /// <summary>
+    /// An animated effect (the muzzle flash) at the muzzle, mirrored to the player's facing: its art points right,
+    /// and the effect pool's objects do not ride on the player, so they do not flip with it.
+    /// </summary>
+    protected void ShowMuzzleEffect(string oEffectName)
+    {
+        var oEffect = ui.CEffectManager.Instance.GetEffect(oEffectName, gunAttackPivot != null ? gunAttackPivot.Position : Transform.Position);
+        if (oEffect == null)
+        {
+            return;
+        }
+
+        var stScale = oEffect.Transform.LocalScale;
+        oEffect.Transform.LocalScale = new Vector3(MathF.Abs(stScale.X) * GetDirection(), stScale.Y, stScale.Z);
+    }
+
     /// <summary>A projectile of <see cref="bulletName"/> at the muzzle, facing the player's way, with the gun's damage and range.</summary>
     protected projectiles.CBullet? PlaceBullet(string oBulletName)
     {

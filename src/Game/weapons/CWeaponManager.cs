@@ -31,6 +31,10 @@ public sealed class CWeaponManager : CComponent
     private Image? gunUIImage;
     private CWeapon? currentWeapon;
 
+    // Set once this scene's guns exist (rebuilt from the saves, reset for the lobby or added). Until then the
+    // class-wide list still holds the last scene's guns, or none at all after a fresh start.
+    private bool bIsInventoryReady;
+
     /// <summary>The scene's inventory object, made on first read.</summary>
     public static CWeaponManager Instance => CSceneSingleton<CWeaponManager>.Attached;
 
@@ -96,6 +100,7 @@ public sealed class CWeaponManager : CComponent
             return;
         }
 
+        bIsInventoryReady = true;
         weapon.Transform.SetParent(weaponParent, worldPositionStays: false);
         weaponList.Add(weapon);
         var nSlot = weaponList.Count - 1;
@@ -171,9 +176,18 @@ public sealed class CWeaponManager : CComponent
         CSaveStore.Save(CSaveData.BULLET_COUNT, bulletArray);
     }
 
-    /// <summary>The same without moving the current slot (stage and chapter changes).</summary>
+    /// <summary>
+    /// The same without moving the current slot (stage and chapter changes). Before this scene's guns are rebuilt it
+    /// does nothing: a chapter's first stage change comes before the player's shooter loads the saved guns, and
+    /// saving then would write over the saved bullets and slot with an empty inventory's.
+    /// </summary>
     public void NotAddSaveWeapon()
     {
+        if (!bIsInventoryReady)
+        {
+            return;
+        }
+
         WriteSlots();
         CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, currentWeaponIndex);
         CSaveStore.Save(CSaveData.BULLET_COUNT, bulletArray);
@@ -182,6 +196,7 @@ public sealed class CWeaponManager : CComponent
     /// <summary>Rebuilds the carried guns at the start of a chapter scene; the first run gets "DDAKGUN".</summary>
     public void LoadWeaponList()
     {
+        bIsInventoryReady = true;
         FindWeaponParent();
         if (!CSaveStore.FileExists(CSaveData.FILE_WEAPON_LIST))
         {
@@ -255,6 +270,7 @@ public sealed class CWeaponManager : CComponent
     /// <summary>The lobby: the saved slots are cleared and the starting gun ("BaseGun", else "DDAKGUN") is the only one, full.</summary>
     public void ReturnLobby()
     {
+        bIsInventoryReady = true;
         ClearSavedSlots();
 
         FindWeaponParent();

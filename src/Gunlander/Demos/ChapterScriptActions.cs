@@ -12,8 +12,8 @@ namespace Gunlander.Demos;
 /// <summary>
 /// Scripted shortcuts through a chapter run for screenshot runs (<c>--demo-script</c>): "clear-stage" gives every
 /// live enemy back and closes the live stage's spawn zones, so the stage ends a second later; "to-portal" puts the
-/// player on the shown portal, "to-exit" beside the live stage's exit marker, "at-X-Y" at world point (X, Y); "reward-N" presses offer N of the reward popup and
-/// "reward-skip" its exit button; "kill-enemies" hits every live enemy for its
+/// player on the shown portal, "to-exit" beside the live stage's exit marker, "at-X-Y" at world point (X, Y); "reward-N" presses offer N of the reward popup,
+/// "reward-skip" its exit button and "reward-show" opens it as the portal does (closed in the last stage, it shows the boss cut-in); "kill-enemies" hits every live enemy for its
 /// whole health; "die" takes the player's last hit points; "ad-watch" and "ad-close" end the shown
 /// simulated ad watched or early. Debug only; the game knows nothing of it.
 /// </summary>
@@ -49,6 +49,8 @@ internal sealed class ChapterScriptActions : Behaviour
                 return AdAction(true);
             case "ad-close":
                 return AdAction(false);
+            case "reward-show":
+                return ShowReward();
             case "reward-skip":
                 return PressButton(Runtime.Current.Find(PathRewardSlot.Split('/')[0])?.Transform.Find(PathRewardExit));
             case "report":
@@ -185,6 +187,18 @@ internal sealed class ChapterScriptActions : Behaviour
             oNetwork.Close();
         }
 
+        return true;
+    }
+
+    private static bool ShowReward()
+    {
+        var oPopup = Runtime.Current.Find(PathRewardSlot.Split('/')[0])?.Transform.Find(PathRewardExit.Split('/')[0]);
+        if (oPopup == null || oPopup.SceneObject.ActiveSelf)
+        {
+            return false;
+        }
+
+        oPopup.SceneObject.SetActive(true);
         return true;
     }
 

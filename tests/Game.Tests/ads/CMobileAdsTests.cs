@@ -156,7 +156,7 @@ public sealed class CMobileAdsTests
         Assert.False(world.Health!.bIsRevive);
         Assert.True(Ads.isCoolDown);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal("LobbyScene", SceneFader.Current.TargetScene);
+        Assert.True(Gunlander.Game.scenes.CFadeInOut.bIsFading);
         Assert.True(world.Host.RunUntil(() => world.Runtime.ActiveSceneName == "LobbyScene", 300));
     }
 

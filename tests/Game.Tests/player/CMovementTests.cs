@@ -193,7 +193,7 @@ public sealed class CMovementTests
     }
 
     [Fact]
-    public void WalkingIntoTheBoxPushesItAndStopsTheShooterUntilADash()
+    public void WalkingIntoTheBoxPushesItAndSilencesTheGunOnlyWhileThePlayerKeepsPushing()
     {
         using var f = new PlayerFixture();
         var box = SceneObject.Find("PushBox")!;
@@ -206,13 +206,70 @@ public sealed class CMovementTests
         f.RunUntil(() => pushable.IsContact, 60, "the player reaches the box");
         Assert.False(shooter.Enabled);
         f.Host.Run(60);
-        f.Script.Release(KeyCode.RightArrow);
+        Assert.False(shooter.Enabled);
         Assert.True(box.Transform.Position.X > boxX + 0.5f, "walking into the box pushes it along");
 
+        // Standing still against it: the gun fires again, and its shots leave the barrel.
+        f.Script.Release(KeyCode.RightArrow);
+        f.RunUntil(() => shooter.Enabled, 30, "letting go of the walk key brings the gun back");
+        Assert.True(pushable.IsContact);
+        Assert.Equal(0, FlyingShots());
+        f.Script.Press(KeyCode.J);
+        f.RunUntil(() => FlyingShots() > 0, 30, "the gun fires after the push");
+        f.Script.Release(KeyCode.J);
+
+        // Walking in again silences it, walking away (the contact ends) brings it back without a dash.
+        f.Script.Press(KeyCode.LeftArrow);
+        f.Host.Run(10);
+        f.Script.Release(KeyCode.LeftArrow);
+        f.Script.Press(KeyCode.RightArrow);
+        f.RunUntil(() => !shooter.Enabled, 60, "the second push silences the gun");
+        f.Script.Release(KeyCode.RightArrow);
         f.Hold(KeyCode.LeftArrow, 20);
         Assert.False(pushable.IsContact);
-        f.Tap(KeyCode.LeftShift);
-        f.RunUntil(() => !f.Movement.bIsDash, 40, "the dash ends");
         Assert.True(shooter.Enabled);
+        Assert.Equal(0, f.Movement.DashCount);
+    }
+
+    private static int FlyingShots()
+    {
+        if (!Gunlander.Game.weapons.projectiles.CRangedObjectManager.HasInstance)
+        {
+            return 0;
+        }
+
+        var oPool = Gunlander.Game.weapons.projectiles.CRangedObjectManager.Instance.Transform;
+        var n = 0;
+        for (var i = 0; i < oPool.ChildCount; i++)
+        {
+            n += oPool.GetChild(i).SceneObject.ActiveSelf ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    [Fact]
+    public void TheWalkCoversTheSameGroundAtThirtySixtyAndOneHundredTwentyFramesASecond()
+    {
+        var oDistances = new List<float>();
+        foreach (var nFps in new[] { 30, 60, 120 })
+        {
+            using var f = new PlayerFixture();
+            f.Host.FrameTime = 1f / nFps;
+            f.Player.GetComponent<RigidBody2D>()!.Position = new Vector2(4f, FLOOR_Y);
+            f.Host.Run(nFps / 2);
+            f.Script.Press(KeyCode.RightArrow);
+            f.Host.Run(nFps / 4);
+            var x = f.Position.X;
+            f.Host.Run(nFps);
+            oDistances.Add(f.Position.X - x);
+        }
+
+        // About 6.5 units a second, as the 60 fps walk has always been, and the same within a physics step's
+        // worth (0.13 units) at the other rates.
+        var oMessage = string.Join(", ", oDistances);
+        Assert.True(MathF.Abs(oDistances[1] - 6.5f) < 0.2f, oMessage);
+        Assert.True(MathF.Abs(oDistances[0] - oDistances[1]) < 0.13f, oMessage);
+        Assert.True(MathF.Abs(oDistances[2] - oDistances[1]) < 0.13f, oMessage);
     }
 }

@@ -218,6 +218,13 @@ public sealed class CPlayerHealthEndGameTests
         Assert.False(enemy.ActiveSelf);
         Assert.Equal(2000, Gunlander.Game.economy.CMerchandiseManager.Instance.GetCoinAmount());
         Assert.Equal(0, CSaveStore.Load(CSaveData.SHIELD));
-        Assert.True(f.Host.RunUntil(() => f.Runtime.ActiveSceneName == "LobbyScene", 240), "the lobby was never loaded");
+
+        // The game's own one-second fade on "Canvas_UI" covers the change, not the platform's scene fade.
+        Assert.True(Gunlander.Game.scenes.CFadeInOut.bIsFading);
+        Assert.Equal("Canvas_UI", Gunlander.Game.scenes.CFadeInOut.fadeObj!.Transform.Parent!.SceneObject.Name);
+        Assert.False(Gunlander.Engine.Platform.SceneFader.Current.IsRunning);
+        f.Host.Run(50);
+        Assert.Equal("Playground", f.Runtime.ActiveSceneName);
+        Assert.True(f.Host.RunUntil(() => f.Runtime.ActiveSceneName == "LobbyScene", 20), "the lobby was not loaded a second after the fade began");
     }
 }

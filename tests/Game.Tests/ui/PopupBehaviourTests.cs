@@ -106,7 +106,8 @@ public sealed class PopupBehaviourTests
         Assert.False(world.Popups.IsPopupAppear("Pause"));
         Assert.True(Playing(KDefine.SFP_POPUPCLOSE3));
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal("LobbyScene", SceneFader.Current.TargetScene);
+        Assert.True(Gunlander.Game.scenes.CFadeInOut.bIsFading);
+        Assert.True(world.Host.RunUntil(() => world.Runtime.ActiveSceneName == "LobbyScene", 120), "the lobby was not loaded after the fade");
     }
 
     [Theory]

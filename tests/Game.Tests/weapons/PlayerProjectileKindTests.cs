@@ -87,4 +87,30 @@ public sealed class PlayerProjectileKindTests
         Assert.False(oStar.SceneObject.ActiveSelf);
         Assert.Same(CRangedObjectManager.Instance.Transform, oStar.Transform.Parent);
     }
+
+    [Fact]
+    public void A_star_stuck_in_an_enemy_that_goes_back_to_its_pool_is_pooled_too_and_does_not_come_back_with_it()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        var oManager = CRangedObjectManager.Create();
+        var oEnemy = Enemy(Vector3.Zero);
+        var oStar = Sensor<CShuriken>(new Vector3(-0.5f, 0f, 0f));
+        oStar.bulletName = "SHURIKEN_BULLET";
+        host.Run(2);
+        Assert.Same(oEnemy.Transform, oStar.Transform.Parent);
+
+        oEnemy.SceneObject.SetActive(false);
+        host.Step();
+
+        Assert.Same(oManager.Transform, oStar.Transform.Parent);
+        Assert.False(oStar.SceneObject.ActiveSelf);
+        Assert.True(oManager.GetPool("SHURIKEN_BULLET")!.Contains(oStar.SceneObject));
+        oEnemy.SceneObject.SetActive(true);
+        host.Step();
+        Assert.Equal(0, oEnemy.Transform.ChildCount);
+
+        // Handed out again, it flies as a fresh star.
+        Assert.Same(oStar.SceneObject, oManager.GetRangedObject("SHURIKEN_BULLET"));
+        Assert.True(oStar.SceneObject.ActiveInHierarchy);
+    }
 }

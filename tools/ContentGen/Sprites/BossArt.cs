@@ -20,6 +20,53 @@ internal static class BossArt
         yield return UpperArm();
     }
 
+    /// <summary>
+    /// The whole machine as one dark shape for the boss cut-in: every part where the boss template places it (16
+    /// pixels a unit, the core's origin at pixel (168, 96)), its armour turned to night with a red rim along the top
+    /// and only its lamps and eye still lit.
+    /// </summary>
+    public static Canvas Silhouette()
+    {
+        const int w = 336, h = 176, ox = 168, oy = 96, ppu = 16;
+        var full = new Canvas(w, h);
+        void Place(Canvas part, double x, double y, double pivotX, double pivotY, bool flip)
+        {
+            var px = flip ? 1 - pivotX : pivotX;
+            var left = (int)Math.Round(ox + (x * ppu) - (px * part.Width));
+            var top = (int)Math.Round(oy - (y * ppu) - ((1 - pivotY) * part.Height));
+            full.Blit(part, left, top, flipX: flip);
+        }
+
+        foreach (var side in new[] { -1, 1 })
+        {
+            Place(ArmFrame(1), 7 * side, -2.5, 0.35, 0.25, side > 0);
+            Place(FistFrame(0), (7 * side) - (0.4 * side), -2.7, 0.5, 0.5, side > 0);
+            Place(PodFrame(1), 8.5 * side, 2, 0.5, 0.5, side > 0);
+        }
+
+        Place(HullFrame(0), 0, 1, 0.5, 0.5, false);
+        Place(FaceFrame(1, 0), 0, 0.5, 0.5, 0.5, false);
+
+        var s = new Canvas(w, h);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var c = full[x, y];
+                if (c == Clear)
+                {
+                    continue;
+                }
+
+                var lit = c is Red or Coral or Amber or Cream or Yellow;
+                s[x, y] = lit ? (c == Red ? Red : Coral) : full[x, y - 1] == Clear ? Wine : (x + y) % 7 == 0 ? Navy : Night;
+            }
+        }
+
+        s.Outline();
+        return s;
+    }
+
     /// <summary>The core's chassis, 12 × 8 units: a tapered armoured block with a dark socket for the face.</summary>
     private static SpriteSheet Hull()
     {
@@ -28,109 +75,115 @@ internal static class BossArt
         var frames = new List<Canvas>();
         for (var f = 0; f < 2; f++)
         {
-            var c = new Canvas(w, h);
-            // Tapered body: wide shoulders on top, narrower at the base.
-            for (var y = 4; y < h - 2; y++)
-            {
-                var inset = 4 + ((y - 4) * 22 / (h - 6));
-                c.HLine(inset, w - 1 - inset, y, Slate);
-            }
-
-            // Lit top and left, dark bottom and right.
-            c.HLine(6, w - 7, 4, Grey);
-            c.HLine(6, w - 7, 5, Steel);
-            for (var y = 4; y < h - 2; y++)
-            {
-                var inset = 4 + ((y - 4) * 22 / (h - 6));
-                c.Set(inset, y, Steel);
-                c.Set(w - 1 - inset, y, Navy);
-            }
-
-            c.HLine(27, w - 28, h - 3, Navy);
-            // Shadow over the lower third.
-            for (var y = 84; y < h - 3; y++)
-            {
-                var inset = 5 + ((y - 4) * 22 / (h - 6));
-                c.Dither(inset, y, w - (2 * inset) - 1, 1, Navy);
-            }
-
-            // Armour plates with panel seams and rivets.
-            for (var px = 0; px < 4; px++)
-            {
-                var x0 = 14 + (px * 42);
-                c.Frame(x0, 12, 38, 30, Navy);
-                c.HLine(x0 + 1, x0 + 36, 13, Steel);
-                c.Set(x0 + 3, 15, Grey);
-                c.Set(x0 + 34, 15, Grey);
-                c.Set(x0 + 3, 38, Navy);
-                c.Set(x0 + 34, 38, Navy);
-            }
-
-            // Lower plating: hazard chevrons in red.
-            for (var x = 34; x < w - 34; x += 8)
-            {
-                c.Line(x, h - 10, x + 4, h - 16, Wine);
-                c.Line(x + 1, h - 10, x + 5, h - 16, Red);
-            }
-
-            // The face socket: a dark recess in the middle.
-            c.Fill(56, 36, 80, 60, Night);
-            c.Frame(55, 35, 82, 62, Ink);
-            c.HLine(56, 135, 95, Navy);
-            // Violet vents either side of the socket, pulsing between frames.
-            for (var v = 0; v < 4; v++)
-            {
-                var vy = 50 + (v * 10);
-                var glow = (v + f) % 2 == 0 ? Orchid : Violet;
-                c.Fill(28, vy, 20, 4, Plum);
-                c.HLine(29, 46, vy + 1, glow);
-                c.Fill(w - 48, vy, 20, 4, Plum);
-                c.HLine(w - 47, w - 30, vy + 1, glow);
-            }
-
-            // Red-lit seams running down beside the socket.
-            c.VLine(50, 40, 92, Wine);
-            c.VLine(141, 40, 92, Wine);
-            c.VLine(51, 40, 92, f == 0 ? Red : Wine);
-            c.VLine(140, 40, 92, f == 0 ? Red : Wine);
-
-            // A grill of teeth under the socket, lit red from behind.
-            c.Fill(64, 98, 64, 10, Ink);
-            for (var t = 0; t < 8; t++)
-            {
-                var tx = 65 + (t * 8);
-                c.Fill(tx, 98, 6, 7, Silver);
-                c.HLine(tx, tx + 5, 98, White);
-                c.Line(tx, 105, tx + 2, 108, Grey);
-                c.Line(tx + 5, 105, tx + 3, 108, Grey);
-                c.Set(tx + 6, 104, f == 0 ? Red : Coral);
-            }
-
-            // Horns: bent antennae on the shoulders with warning tips.
-            c.Line(12, 5, 3, 1, Steel);
-            c.Line(12, 6, 3, 2, Grey);
-            c.Set(2, 1, Red);
-            c.Line(w - 13, 5, w - 4, 1, Steel);
-            c.Line(w - 13, 6, w - 4, 2, Grey);
-            c.Set(w - 3, 1, Red);
-
-            // Red danger lights on the shoulders.
-            var lamp = f == 0 ? Red : Coral;
-            c.Disc(20, 8, 2.5, lamp);
-            c.Disc(w - 21, 8, 2.5, lamp);
-            c.Set(19, 7, Cream);
-            c.Set(w - 22, 7, Cream);
-            // Exhaust pipes on top.
-            c.Fill(70, 0, 8, 6, Steel);
-            c.Fill(114, 0, 8, 6, Steel);
-            c.HLine(70, 77, 0, Grey);
-            c.HLine(114, 121, 0, Grey);
-            c.Outline();
-            frames.Add(c);
+            frames.Add(HullFrame(f));
         }
 
         s.AddAnimation("idle", frames, 400);
         return s;
+    }
+
+    private static Canvas HullFrame(int f)
+    {
+        const int w = 192, h = 128;
+        var c = new Canvas(w, h);
+        // Tapered body: wide shoulders on top, narrower at the base.
+        for (var y = 4; y < h - 2; y++)
+        {
+            var inset = 4 + ((y - 4) * 22 / (h - 6));
+            c.HLine(inset, w - 1 - inset, y, Slate);
+        }
+
+        // Lit top and left, dark bottom and right.
+        c.HLine(6, w - 7, 4, Grey);
+        c.HLine(6, w - 7, 5, Steel);
+        for (var y = 4; y < h - 2; y++)
+        {
+            var inset = 4 + ((y - 4) * 22 / (h - 6));
+            c.Set(inset, y, Steel);
+            c.Set(w - 1 - inset, y, Navy);
+        }
+
+        c.HLine(27, w - 28, h - 3, Navy);
+        // Shadow over the lower third.
+        for (var y = 84; y < h - 3; y++)
+        {
+            var inset = 5 + ((y - 4) * 22 / (h - 6));
+            c.Dither(inset, y, w - (2 * inset) - 1, 1, Navy);
+        }
+
+        // Armour plates with panel seams and rivets.
+        for (var px = 0; px < 4; px++)
+        {
+            var x0 = 14 + (px * 42);
+            c.Frame(x0, 12, 38, 30, Navy);
+            c.HLine(x0 + 1, x0 + 36, 13, Steel);
+            c.Set(x0 + 3, 15, Grey);
+            c.Set(x0 + 34, 15, Grey);
+            c.Set(x0 + 3, 38, Navy);
+            c.Set(x0 + 34, 38, Navy);
+        }
+
+        // Lower plating: hazard chevrons in red.
+        for (var x = 34; x < w - 34; x += 8)
+        {
+            c.Line(x, h - 10, x + 4, h - 16, Wine);
+            c.Line(x + 1, h - 10, x + 5, h - 16, Red);
+        }
+
+        // The face socket: a dark recess in the middle.
+        c.Fill(56, 36, 80, 60, Night);
+        c.Frame(55, 35, 82, 62, Ink);
+        c.HLine(56, 135, 95, Navy);
+        // Violet vents either side of the socket, pulsing between frames.
+        for (var v = 0; v < 4; v++)
+        {
+            var vy = 50 + (v * 10);
+            var glow = (v + f) % 2 == 0 ? Orchid : Violet;
+            c.Fill(28, vy, 20, 4, Plum);
+            c.HLine(29, 46, vy + 1, glow);
+            c.Fill(w - 48, vy, 20, 4, Plum);
+            c.HLine(w - 47, w - 30, vy + 1, glow);
+        }
+
+        // Red-lit seams running down beside the socket.
+        c.VLine(50, 40, 92, Wine);
+        c.VLine(141, 40, 92, Wine);
+        c.VLine(51, 40, 92, f == 0 ? Red : Wine);
+        c.VLine(140, 40, 92, f == 0 ? Red : Wine);
+
+        // A grill of teeth under the socket, lit red from behind.
+        c.Fill(64, 98, 64, 10, Ink);
+        for (var t = 0; t < 8; t++)
+        {
+            var tx = 65 + (t * 8);
+            c.Fill(tx, 98, 6, 7, Silver);
+            c.HLine(tx, tx + 5, 98, White);
+            c.Line(tx, 105, tx + 2, 108, Grey);
+            c.Line(tx + 5, 105, tx + 3, 108, Grey);
+            c.Set(tx + 6, 104, f == 0 ? Red : Coral);
+        }
+
+        // Horns: bent antennae on the shoulders with warning tips.
+        c.Line(12, 5, 3, 1, Steel);
+        c.Line(12, 6, 3, 2, Grey);
+        c.Set(2, 1, Red);
+        c.Line(w - 13, 5, w - 4, 1, Steel);
+        c.Line(w - 13, 6, w - 4, 2, Grey);
+        c.Set(w - 3, 1, Red);
+
+        // Red danger lights on the shoulders.
+        var lamp = f == 0 ? Red : Coral;
+        c.Disc(20, 8, 2.5, lamp);
+        c.Disc(w - 21, 8, 2.5, lamp);
+        c.Set(19, 7, Cream);
+        c.Set(w - 22, 7, Cream);
+        // Exhaust pipes on top.
+        c.Fill(70, 0, 8, 6, Steel);
+        c.Fill(114, 0, 8, 6, Steel);
+        c.HLine(70, 77, 0, Grey);
+        c.HLine(114, 121, 0, Grey);
+        c.Outline();
+        return c;
     }
 
     /// <summary>The face, 4 × 3 units: a visored skull with one great laser eye; "attack" opens the jaw and flares the eye.</summary>

@@ -336,7 +336,7 @@ internal static class ItemArt
         return c;
     }
 
-    private static Canvas Coin(int halfWidth)
+    public static Canvas Coin(int halfWidth)
     {
         var c = new Canvas(16, 16);
         c.Ellipse(8, 8, Math.Max(1, halfWidth + 0.2), 6.2, Amber);

@@ -22,6 +22,7 @@ internal static class SpriteCatalog
         list.AddRange(TitleArt.Sheets());
         list.AddRange(OpeningArt.Sheets());
         list.AddRange(BossArt.Sheets());
+        list.AddRange(CutsceneArt.Sheets());
         list.AddRange(ShopArt.Sheets());
         return list;
     }

@@ -24,6 +24,7 @@ internal static class UiArt
         yield return ItemArt.One("Sprites/UI/HUD/ShieldFull", ItemArt.Shield(2));
         yield return ItemArt.One("Sprites/UI/HUD/ShieldHalf", ItemArt.Shield(1));
         yield return ItemArt.One("Sprites/UI/HUD/GunFrame", GunFrame());
+        yield return ItemArt.One("Sprites/UI/HUD/Coin", ItemArt.Coin(6));
         yield return ItemArt.One("Sprites/UI/HUD/ReloadBarBack", Bar(Night, Slate));
         yield return ItemArt.One("Sprites/UI/HUD/ReloadBarFill", Bar(Amber, Yellow));
 

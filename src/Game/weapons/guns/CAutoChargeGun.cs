@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
-using Gunlander.Game.ui;
 
 namespace Gunlander.Game.weapons.guns;
 
@@ -82,7 +81,7 @@ public class CAutoChargeGun : CChargeWeapon
                 oBullet.Transform.LocalScale = new Vector3(GetDirection() * fSize, fSize, 1f);
             }
 
-            CEffectManager.Instance.GetEffect(GunShots.EFFECT_FIRE, gunAttackPivot != null ? gunAttackPivot.Position : Transform.Position);
+            ShowMuzzleEffect(GunShots.EFFECT_FIRE);
         }
         else
         {

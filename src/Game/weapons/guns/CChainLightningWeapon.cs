@@ -1,6 +1,5 @@
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
-using Gunlander.Game.ui;
 
 namespace Gunlander.Game.weapons.guns;
 
@@ -38,7 +37,7 @@ public class CChainLightningWeapon : CAutoWeapon
 
         animator?.SetBool(PARAM_SHOT, true);
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_SHOTLASERGUN, SHOT_VOLUME);
-        CEffectManager.Instance.GetEffect(GunShots.EFFECT_FIRE, gunAttackPivot != null ? gunAttackPivot.Position : Transform.Position);
+        ShowMuzzleEffect(GunShots.EFFECT_FIRE);
         GunShots.Straight(PlaceBullet(BULLET_NAME), GetDirection() * fBulletSpeed);
     }
 

@@ -1,6 +1,5 @@
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
-using Gunlander.Game.ui;
 
 namespace Gunlander.Game.weapons.guns;
 
@@ -53,7 +52,7 @@ public class CRevolver : CAutoWeapon
         animator?.SetBool(PARAM_SHOT, true);
         GunShots.Straight(PlaceBullet(bulletName), GetDirection() * fBulletSpeed);
         fShotCurrentBullet--;
-        CEffectManager.Instance.GetEffect(GunShots.EFFECT_FIRE, gunAttackPivot != null ? gunAttackPivot.Position : Transform.Position);
+        ShowMuzzleEffect(GunShots.EFFECT_FIRE);
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_SHOTREVOLVER, 0.35f);
         if (fAtkDelay > GunShots.RELOAD_BAR_DELAY)
         {

@@ -16,6 +16,9 @@ public sealed class CRangedObjectManager : CComponent
 
     private CKeyedObjectPool? rangeObjectDict;
 
+    // Stars whose host was deactivated under them, taken back in the late step.
+    private readonly List<CShuriken> strandedStars = new(8);
+
     /// <summary>The scene's manager; one placed in the scene beforehand is taken first.</summary>
     public static CRangedObjectManager Instance => CSceneSingleton<CRangedObjectManager>.FirstFound;
 
@@ -66,9 +69,31 @@ public sealed class CRangedObjectManager : CComponent
         }
     }
 
+    /// <summary>A projectile left under an object that went inactive is put back under the manager and pooled late this frame.</summary>
+    public void TakeBackStranded(CShuriken oStar) => strandedStars.Add(oStar);
+
     protected override void Awake()
     {
         base.Awake();
         rangeObjectDict ??= new CKeyedObjectPool(PATH_BULLET_PREFIX, Transform);
+    }
+
+    protected override void LateUpdate()
+    {
+        for (var i = strandedStars.Count - 1; i >= 0; i--)
+        {
+            var oStar = strandedStars[i];
+            strandedStars.RemoveAt(i);
+            if (!oStar.IsAlive || oStar.Transform.Parent == Transform)
+            {
+                continue;
+            }
+
+            // Inactive first, so moving it under the manager does not wake it for a moment.
+            var oObject = oStar.SceneObject;
+            oObject.SetActive(false);
+            oObject.Transform.SetParent(Transform);
+            PushRangedObject(oStar.bulletName, oObject);
+        }
     }
 }

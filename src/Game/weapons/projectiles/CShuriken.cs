@@ -21,6 +21,9 @@ public class CShuriken : CPlayerBullet
 
     protected Animator? animator;
 
+    // Stuck in the object it hit: while it rides there it is that object's child.
+    private bool bIsStuck;
+
     protected override void Awake()
     {
         base.Awake();
@@ -48,7 +51,25 @@ public class CShuriken : CPlayerBullet
         }
 
         Transform.SetParent(collision.Transform);
+        bIsStuck = true;
         StartRoutine(Stick());
+    }
+
+    /// <summary>
+    /// The object it sticks in went away (an enemy back to its pool) and took the star and its routine with it: the
+    /// star must not come back with that enemy, so the pool takes it at the end of the frame (the host's hierarchy
+    /// is being walked now and cannot lose a child).
+    /// </summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (!bIsStuck || !SceneObject.ActiveSelf || !CRangedObjectManager.HasInstance)
+        {
+            return;
+        }
+
+        bIsStuck = false;
+        CRangedObjectManager.Instance.TakeBackStranded(this);
     }
 
     private IEnumerator Stick()
@@ -59,6 +80,7 @@ public class CShuriken : CPlayerBullet
 
     private void Release()
     {
+        bIsStuck = false;
         var oManager = CRangedObjectManager.Instance;
         Transform.SetParent(oManager.Transform);
         animator?.SetBool(PARAM_IDLE, false);

@@ -62,6 +62,40 @@ public sealed class GunCatalogueTests
         Assert.Equal(5, oGun.fShotCurrentBullet);
     }
 
+    [Theory]
+    [InlineData("REVOLVER", true)]
+    [InlineData("REVOLVER", false)]
+    [InlineData("LIGHTNINGGUN", false)]
+    public void The_muzzle_flash_points_the_way_the_player_faces(string oKey, bool bFacingRight)
+    {
+        using var host = new HeadlessHost(frameTime: FRAME);
+        var oGun = WeaponKit.Gun(WeaponKit.Player(bFacingRight), oKey);
+        host.Step();
+        oGun.nCurrentBulletCount = 20;
+
+        oGun.Attack();
+
+        var oFlash = Assert.Single(ActiveEffects(GunShots.EFFECT_FIRE));
+        Assert.Equal(bFacingRight ? 1f : -1f, oFlash.Transform.LocalScale.X);
+        Assert.Equal(oGun.GunAttackPivot!.Position.X, oFlash.Transform.Position.X, 3);
+    }
+
+    private static List<SceneObject> ActiveEffects(string oName)
+    {
+        var oList = new List<SceneObject>();
+        var oPool = Gunlander.Game.ui.CEffectManager.Instance.Transform;
+        for (var i = 0; i < oPool.ChildCount; i++)
+        {
+            var oChild = oPool.GetChild(i).SceneObject;
+            if (oChild.ActiveSelf && oChild.Name.StartsWith("FX_" + oName, StringComparison.Ordinal))
+            {
+                oList.Add(oChild);
+            }
+        }
+
+        return oList;
+    }
+
     [Fact]
     public void Seven_pellets_leave_over_three_frames_one_three_three_inside_the_fan()
     {
