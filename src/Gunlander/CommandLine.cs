@@ -108,6 +108,16 @@ internal static class CommandLine
             }
         }
 
+        // A blank path would mean the current folder or, for the save folder, the player's own: never what was asked.
+        foreach (var (flag, path) in new[] { ("--save-dir", o.SaveDirectory), ("--record", o.RecordPath), ("--replay", o.ReplayPath), ("--screenshot", o.ScreenshotPath) })
+        {
+            if (path != null && string.IsNullOrWhiteSpace(path))
+            {
+                error = $"{flag} needs a path, not a blank value.";
+                return null;
+            }
+        }
+
         if (o.ScreenshotPath != null && o.Frames == null)
         {
             error = "--screenshot needs --frames N: the screenshot is the last frame's.";

@@ -5,7 +5,9 @@ using Gunlander.Engine.Controls;
 using Gunlander.Engine.Desktop;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
+using Gunlander.Engine.Storage;
 using Gunlander.Game.core;
+using Gunlander.Game.save;
 using Gunlander.Game.scenes;
 
 namespace Gunlander;
@@ -22,15 +24,21 @@ internal static class GameProgram
     {
         Log.ResetCounts();
         CRunCounters.Reset();
+
+        // Content from anywhere but the root asked for would be a different game: a missing one stops here.
+        var contentProblem = ContentLocator.Problem(ContentLocator.Find());
+        if (contentProblem != null)
+        {
+            return FailStart(options, stdout, contentProblem);
+        }
+
         InputReplay? replay = null;
         if (options.ReplayPath != null)
         {
             replay = InputReplay.Open(options.ReplayPath, out var why);
             if (replay == null)
             {
-                Log.Error($"Replay '{options.ReplayPath}': {why}.");
-                stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ThreadErrorCount }.ToJson());
-                return FailureExitCode;
+                return FailStart(options, stdout, $"Replay '{options.ReplayPath}': {why?.TrimEnd('.')}.");
             }
 
             options.Seed = replay.Seed;
@@ -41,19 +49,43 @@ internal static class GameProgram
 
         // A bot, recorded or replayed run starts from empty saves of its own, so it is the same run every time.
         string? ownSaves = null;
+        InputRecorder? recorder = null;
         var saveDir = options.SaveDirectory;
-        if (saveDir == null && (options.Bot || options.RecordPath != null || replay != null))
-        {
-            saveDir = ownSaves = Directory.CreateTempSubdirectory("gunlander-run-").FullName;
-        }
-
-        saveDir ??= NullIfEmpty(Environment.GetEnvironmentVariable("GUNLANDER_SAVE_DIR"));
         try
         {
-            return options.Headless ? RunHeadless(options, saveDir, replay, stdout) : RunWindow(options, saveDir, stdout);
+            // A save folder that cannot be one is said now, not by every save that fails later.
+            saveDir ??= NullIfEmpty(Environment.GetEnvironmentVariable(SaveLocation.EnvironmentVariable));
+            var saveProblem = SaveLocation.Problem(SaveLocation.Resolve(saveDir));
+            if (saveProblem != null)
+            {
+                return FailStart(options, stdout, saveProblem);
+            }
+
+            if (options.SaveDirectory == null && (options.Bot || options.RecordPath != null || replay != null))
+            {
+                saveDir = ownSaves = Directory.CreateTempSubdirectory("gunlander-run-").FullName;
+            }
+
+            var fromEmptySaves = StartsFromEmptySaves(SaveLocation.Resolve(saveDir));
+            if (replay != null)
+            {
+                WarnIfNotReproducible(replay, fromEmptySaves);
+            }
+
+            if (options.RecordPath != null)
+            {
+                recorder = OpenRecorder(options, fromEmptySaves);
+                if (recorder == null)
+                {
+                    return FailStart(options, stdout, null);
+                }
+            }
+
+            return options.Headless ? RunHeadless(options, saveDir, replay, recorder, stdout) : RunWindow(options, saveDir, recorder, stdout);
         }
         finally
         {
+            recorder?.Dispose();
             replay?.Dispose();
             if (ownSaves != null)
             {
@@ -67,6 +99,45 @@ internal static class GameProgram
                 }
             }
         }
+    }
+
+    /// <summary>A run that cannot start: the reason logged (unless it was already), the summary line, the failure code.</summary>
+    private static int FailStart(ProgramOptions options, TextWriter stdout, string? error)
+    {
+        if (error != null)
+        {
+            Log.Error(error);
+        }
+
+        stdout.WriteLine(new RunSummary { Scene = options.Scene ?? SceneCatalog.FirstScene, Errors = Log.ThreadErrorCount }.ToJson());
+        return FailureExitCode;
+    }
+
+    /// <summary>Whether the save folder holds none of the game's save files (a first start).</summary>
+    private static bool StartsFromEmptySaves(string directory)
+    {
+        foreach (var file in CSaveData.FILES)
+        {
+            if (SavePathProbe.Probe(Path.Combine(directory, file)) != SaveFileKind.Missing)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A replay plays the recorded input on the saves it starts from; saves unlike the recorded run's make another game.</summary>
+    private static void WarnIfNotReproducible(InputReplay replay, bool fromEmptySaves)
+    {
+        if (replay.Header.FromEmptySaves is not { } recordedEmpty || recordedEmpty == fromEmptySaves)
+        {
+            return;
+        }
+
+        Log.Warning(recordedEmpty
+            ? "Replay: the recorded run started from empty saves but this one starts from saves in its folder; the run may not be the recorded one."
+            : "Replay: the recorded run started from saves it found, which the recording does not hold; this run starts from " + (fromEmptySaves ? "empty ones" : "other ones") + " and may not be the recorded one.");
     }
 
     /// <summary>The summary of a run that has ended, from the runtime and the run counters.</summary>
@@ -97,7 +168,7 @@ internal static class GameProgram
 
     private static long ChunkBuffers() => Gunlander.Engine.Tiles.TilemapRenderer.PixelBuffersMade;
 
-    private static int RunHeadless(ProgramOptions options, string? saveDir, InputReplay? replay, TextWriter stdout)
+    private static int RunHeadless(ProgramOptions options, string? saveDir, InputReplay? replay, InputRecorder? recorder, TextWriter stdout)
     {
         var services = new HostServices { Headless = true, SaveDirectory = saveDir, Mute = options.Mute };
         using var host = new HeadlessHost(services, options.Seed);
@@ -114,9 +185,8 @@ internal static class GameProgram
             Log.Warning($"--screenshot '{options.ScreenshotPath}' needs a window; a headless run writes none.");
         }
 
-        var frames = options.Frames ?? (replay != null ? int.MaxValue : ProgramOptions.DefaultHeadlessFrames);
+        var frames = options.Frames ?? (replay != null ? (int)Math.Min(replay.Header.Frames ?? int.MaxValue, int.MaxValue) : ProgramOptions.DefaultHeadlessFrames);
         var input = runtime.GetSystem<InputSystem>();
-        using var recorder = OpenRecorder(options);
         var scenes = new SceneTrail();
         scenes.Observe(runtime);
         var scripted = input?.Scripted;
@@ -148,13 +218,52 @@ internal static class GameProgram
         }
 
         var bytes = meter.BytesPerFrame();
+        var ok = ReplayWasWhole(replay, run == frames) & RecordingWasWritten(options, recorder);
+
         // Shut down first, so errors while saving on quit are counted.
         host.Dispose();
         stdout.WriteLine(Summarize(runtime, run, bytes, heap, scenes).ToJson());
-        return 0;
+        return ok ? 0 : FailureExitCode;
     }
 
-    private static int RunWindow(ProgramOptions options, string? saveDir, TextWriter stdout)
+    /// <summary>
+    /// False (logged) when the replay stopped at damage instead of its end: a shorter game is not the recorded one.
+    /// <paramref name="ranAll"/>: every frame asked for was played, so a recording with a frame count must end there.
+    /// </summary>
+    private static bool ReplayWasWhole(InputReplay? replay, bool ranAll)
+    {
+        if (replay == null)
+        {
+            return true;
+        }
+
+        if (ranAll && replay.Header.Frames == replay.Frames)
+        {
+            replay.CheckEnd();
+        }
+
+        if (replay.Fault == null)
+        {
+            return true;
+        }
+
+        Log.Error($"Replay: the recording is damaged ({replay.Fault}); the run stopped at frame {replay.Frames}.");
+        return false;
+    }
+
+    /// <summary>False (logged) when the recording asked for could not be written whole.</summary>
+    private static bool RecordingWasWritten(ProgramOptions options, InputRecorder? recorder)
+    {
+        if (recorder == null || recorder.Finish())
+        {
+            return true;
+        }
+
+        Log.Error($"Record '{options.RecordPath}': {recorder.Fault}; the recording is incomplete.");
+        return false;
+    }
+
+    private static int RunWindow(ProgramOptions options, string? saveDir, InputRecorder? recorder, TextWriter stdout)
     {
         DesktopHost host;
         try
@@ -180,7 +289,6 @@ internal static class GameProgram
         {
             var meter = new AllocationMeter(options.Frames ?? 0);
             var heapMeter = heap = new HeapMeter(options.Frames ?? long.MaxValue, options.MeasureHeap, loads, runtime.GetSystem<ResourceStore>(), StagesEntered, runtime.CountObjects, ChunkBuffers);
-            using var recorder = OpenRecorder(options);
             var input = runtime.GetSystem<InputSystem>();
             scenes.Observe(runtime);
             host.Run(options.Frames ?? 0, options.ScreenshotPath, n =>
@@ -201,6 +309,7 @@ internal static class GameProgram
 
             frames = host.Frames;
             bytes = meter.BytesPerFrame();
+            ok = RecordingWasWritten(options, recorder);
         }
 
         host.Dispose();
@@ -275,23 +384,19 @@ internal static class GameProgram
         return false;
     }
 
-    private static InputRecorder? OpenRecorder(ProgramOptions options)
+    /// <summary>The recorder of <c>--record</c>; none (logged) when its file cannot be made, which fails the run before it starts.</summary>
+    private static InputRecorder? OpenRecorder(ProgramOptions options, bool fromEmptySaves)
     {
-        if (options.RecordPath == null)
-        {
-            return null;
-        }
-
         var scene = options.Scene ?? SceneCatalog.FirstScene;
         if (options.Stage != null)
         {
             scene += StageSeparator + options.Stage;
         }
 
-        var recorder = InputRecorder.Create(options.RecordPath, options.Seed, scene, out var why);
+        var recorder = InputRecorder.Create(options.RecordPath!, options.Seed, scene, out var why, fromEmptySaves);
         if (recorder == null)
         {
-            Log.Error($"Record '{options.RecordPath}': {why}; the run is not recorded.");
+            Log.Error($"Record '{options.RecordPath}': {why?.TrimEnd('.')}; the run does not start unrecorded.");
         }
 
         return recorder;

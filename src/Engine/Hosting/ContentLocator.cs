@@ -1,14 +1,21 @@
 namespace Gunlander.Engine.Hosting;
 
-/// <summary>Finds the content folder: <c>GUNLANDER_CONTENT</c>, else "content" beside the program or in a folder above it.</summary>
+/// <summary>
+/// Finds the content folder: <c>GUNLANDER_CONTENT</c> when it is set (as it stands, even when it does not exist: the
+/// program says so instead of playing other content), else "content" beside the program or in a folder above it.
+/// </summary>
 public static class ContentLocator
 {
-    public static string Find()
+    public const string EnvironmentVariable = "GUNLANDER_CONTENT";
+
+    public static string Find() => Find(Environment.GetEnvironmentVariable(EnvironmentVariable));
+
+    /// <summary>The content folder for a <c>GUNLANDER_CONTENT</c> value (none or blank: not set).</summary>
+    public static string Find(string? fromEnvironment)
     {
-        var env = Environment.GetEnvironmentVariable("GUNLANDER_CONTENT");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env))
+        if (!string.IsNullOrWhiteSpace(fromEnvironment))
         {
-            return Path.GetFullPath(env);
+            return Path.GetFullPath(fromEnvironment);
         }
 
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
@@ -24,5 +31,18 @@ public static class ContentLocator
         }
 
         return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    /// <summary>Why <paramref name="root"/> cannot be the content folder, or none.</summary>
+    public static string? Problem(string root)
+    {
+        if (Directory.Exists(root))
+        {
+            return null;
+        }
+
+        return File.Exists(root)
+            ? $"The content folder '{root}' is a file, not a folder."
+            : $"The content folder '{root}' does not exist (set {EnvironmentVariable} to the game's content folder).";
     }
 }

@@ -54,6 +54,30 @@ public static class SaveLocation
         }
     }
 
+    /// <summary>
+    /// Why <paramref name="directory"/> cannot hold save files, or none: it, or the nearest part of its path that
+    /// exists, must be a folder. Touches nothing; a folder that does not exist yet is made on the first write.
+    /// </summary>
+    public static string? Problem(string directory)
+    {
+        for (var path = Path.GetFullPath(directory); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            switch (SavePathProbe.Probe(path))
+            {
+                case SaveFileKind.Directory:
+                    return null;
+                case SaveFileKind.Missing:
+                    continue;
+                default:
+                    return path == Path.GetFullPath(directory)
+                        ? $"The save folder '{directory}' is a file, not a folder."
+                        : $"The save folder '{directory}' cannot be made: '{path}' is a file, not a folder.";
+            }
+        }
+
+        return null;
+    }
+
     private static string Home(Func<string, string?> environment)
     {
         var home = environment("HOME");

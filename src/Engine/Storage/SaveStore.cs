@@ -14,7 +14,10 @@ namespace Gunlander.Engine.Storage;
 /// application is paused and at shutdown, each through a temporary file that is flushed to disk and renamed over
 /// the old one, which is kept as "&lt;name&gt;.bak". A crash at any moment leaves the old or the new file whole.
 /// A file that cannot be read is moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;", logged, and replaced by its
-/// backup, or by an empty file when the backup is no better.
+/// backup, or by an empty file when the backup is no better; so is a folder, FIFO or device at a save path (only
+/// regular files are ever opened, see <see cref="SavePathProbe"/>). A missing file beside a good backup gets the
+/// backup back. A file the store may not read (permission denied) is reported as such and never written over.
+/// A failed write leaves no temporary file; a folder or FIFO in the way of the temporary file or backup is moved aside.
 ///
 /// Every operation runs on the game thread and is safe at any point of the frame. Nothing here throws at the
 /// caller: a bad file name, a wrong type or a disk fault is logged and the caller gets its default.

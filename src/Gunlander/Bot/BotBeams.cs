@@ -83,9 +83,9 @@ internal sealed class BotBeams
                 }
             }
 
-            if (BotPilot.Trace)
+            if (BotTrace.On)
             {
-                Console.Error.WriteLine($"bot: beam {k} at x {x[k]:F2} from {top[k]:F2} down to {bottom[k]:F2} on {onSeconds[k]} off {offSeconds[k]}");
+                BotTrace.Write($"bot: beam {k} at x {x[k]:F2} from {top[k]:F2} down to {bottom[k]:F2} on {onSeconds[k]} off {offSeconds[k]}");
             }
         }
     }

@@ -3,6 +3,7 @@ using Gunlander.Engine;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.bosses;
+using Gunlander.Game.core;
 using Gunlander.Game.weapons.projectiles;
 
 namespace Gunlander.Bot;
@@ -86,8 +87,8 @@ internal sealed class BotBossSight
 
     public void Init()
     {
-        groundMask = LayerMask.GetMask("Ground", "Platform", "Wall");
-        shotMask = LayerMask.GetMask("EnemyBullet", "CollisionBullet", "DestroyMissile");
+        groundMask = KLayerMask.Floor();
+        shotMask = KLayerMask.EnemyShot();
     }
 
     /// <summary>Looks at the hall; false while no boss is on screen.</summary>
@@ -137,7 +138,7 @@ internal sealed class BotBossSight
     private void MeasureHall()
     {
         var c = Core!.Transform.Position;
-        var floor = Physics2D.Raycast(new Vector2(c.X, c.Y), new Vector2(0f, -1f), 30f, LayerMask.GetMask("Ground"));
+        var floor = Physics2D.Raycast(new Vector2(c.X, c.Y), new Vector2(0f, -1f), 30f, KLayerMask.Ground());
         FloorY = floor ? floor.Point.Y : c.Y - 4.5f;
         LeftLedge = FindLedge(c.X, -1f);
         RightLedge = FindLedge(c.X, 1f);

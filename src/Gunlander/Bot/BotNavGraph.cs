@@ -13,13 +13,8 @@ internal sealed class BotNavGraph
 {
     public const int NoNode = -1;
 
-    /// <summary>Kind of an edge's way: a step to the next cell on the same floor.</summary>
-    public const int StepWay = -1;
-
-    /// <summary>Kind of an edge's way: carried up or down a row by a lift.</summary>
-    public const int RideWay = -2;
-
     private const float RideWait = 2f;
+    private const float RideCost = 1f;
 
     // A way past a laser beam may have to wait for it to go off: on average about half its time on.
     private const float BeamWait = 1f;
@@ -41,19 +36,7 @@ internal sealed class BotNavGraph
     private int nodeCount;
 
     private int[] edgeStart = [];
-    private int[] edgeFrom = new int[1024];
-    private int[] edgeTo = new int[1024];
-    private int[] edgeWay = new int[1024];
-    private float[] edgeCost = new float[1024];
-    private int[] edgeFails = new int[1024];
-    private float[] edgeSeconds = new float[1024];
-    private int[] edgeCross = new int[1024];
-    private int[] edgeCrossCell = new int[1024];
-    private int[] edgeCrossEnd = new int[1024];
-    private int[] edgeCrossEndCell = new int[1024];
-    private int[] edgeBeamIn = new int[1024];
-    private int[] edgeBeamOut = new int[1024];
-    private int[] edgeBeam = new int[1024];
+    private BotNavEdge[] edges = new BotNavEdge[1024];
     private int edgeCount;
 
     private float[] dist = [];
@@ -67,14 +50,7 @@ internal sealed class BotNavGraph
     private static readonly int MemoSize = ((2 * MemoReach) + 1) * BotFlight.WayCount;
     private readonly int[] memoStamp = new int[MemoSize];
     private readonly int[] memoLanded = new int[MemoSize];
-    private readonly int[] memoFrames = new int[MemoSize];
-    private readonly int[] memoCross = new int[MemoSize];
-    private readonly int[] memoCrossCell = new int[MemoSize];
-    private readonly int[] memoCrossEnd = new int[MemoSize];
-    private readonly int[] memoCrossEndCell = new int[MemoSize];
-    private readonly int[] memoBeamIn = new int[MemoSize];
-    private readonly int[] memoBeamOut = new int[MemoSize];
-    private readonly int[] memoBeam = new int[MemoSize];
+    private readonly BotFlightMarks[] memoMarks = new BotFlightMarks[MemoSize];
     private int stamp;
 
     // Scratch of the build: the first node and the length of every run of floor.
@@ -105,42 +81,15 @@ internal sealed class BotNavGraph
     /// <summary>The edge the last search reached <paramref name="node"/> by, or −1 at its start or out of reach.</summary>
     public int EdgeInto(int node) => prevEdge[node];
 
-    public int EdgeFrom(int edge) => edgeFrom[edge];
-
-    public int EdgeTo(int edge) => edgeTo[edge];
-
-    /// <summary>How long a flight edge is in the air.</summary>
-    public float EdgeSeconds(int edge) => edgeSeconds[edge];
-
-    public int EdgeWay(int edge) => edgeWay[edge];
-
-    /// <summary>Frame of a flight edge at which it passes through a moving platform's track, or −1.</summary>
-    public int EdgeCross(int edge) => edgeCross[edge];
-
-    /// <summary>The track cell a crossing flight passes through (y times the grid's width plus x).</summary>
-    public int EdgeCrossCell(int edge) => edgeCrossCell[edge];
-
-    /// <summary>The last frame of a crossing flight in a platform's track, and the track cell it is in then.</summary>
-    public int EdgeCrossEnd(int edge, out int cell)
-    {
-        cell = edgeCrossEndCell[edge];
-        return edgeCrossEnd[edge];
-    }
-
-    /// <summary>The laser beam a flight edge passes by (−1 for none) and the frames it is in its reach from and to.</summary>
-    public int EdgeBeam(int edge, out int fromFrame, out int toFrame)
-    {
-        fromFrame = edgeBeamIn[edge];
-        toFrame = edgeBeamOut[edge];
-        return edgeBeam[edge];
-    }
+    /// <summary>Edge <paramref name="edge"/> (0 to <see cref="EdgeCount"/> − 1) as built.</summary>
+    public ref readonly BotNavEdge Edge(int edge) => ref edges[edge];
 
     /// <summary>A way flown for real that did not land where planned: it costs more from now on.</summary>
     public void Failed(int edge)
     {
         if (edge >= 0 && edge < edgeCount)
         {
-            edgeFails[edge]++;
+            edges[edge].Fails++;
         }
     }
 
@@ -233,12 +182,12 @@ internal sealed class BotNavGraph
             var ay = nodeY[a];
             if (NodeAt(ax - 1, ay) != NoNode)
             {
-                AddEdge(a, NodeAt(ax - 1, ay), StepWay, StepCost(ax, ax - 1, ay));
+                AddEdge(new BotNavEdge(a, NodeAt(ax - 1, ay), BotEdgeKind.Step, -1, StepCost(ax, ax - 1, ay), BotFlightMarks.None));
             }
 
             if (NodeAt(ax + 1, ay) != NoNode)
             {
-                AddEdge(a, NodeAt(ax + 1, ay), StepWay, StepCost(ax, ax + 1, ay));
+                AddEdge(new BotNavEdge(a, NodeAt(ax + 1, ay), BotEdgeKind.Step, -1, StepCost(ax, ax + 1, ay), BotFlightMarks.None));
             }
 
             if (g.IsRideFloor(ax, ay - 1))
@@ -248,7 +197,7 @@ internal sealed class BotNavGraph
                     var b = NodeAt(ax, ay + dy);
                     if (b != NoNode && g.IsRideFloor(ax, ay + dy - 1))
                     {
-                        AddEdge(a, b, RideWay, 1f);
+                        AddEdge(new BotNavEdge(a, b, BotEdgeKind.Ride, -1, RideCost, BotFlightMarks.None));
                     }
                 }
             }
@@ -292,18 +241,9 @@ internal sealed class BotNavGraph
     private int prevHeight;
     private int[] prevNodeAt = [];
     private int[] prevEdgeStart = [];
+    private BotNavEdge[] prevEdges = [];
+    // The cell each kept edge leads to: node numbers change from build to build, cells do not.
     private int[] prevEdgeToCell = [];
-    private int[] prevEdgeWay = [];
-    private float[] prevEdgeCost = [];
-    private float[] prevEdgeSeconds = [];
-    private int[] prevEdgeFails = [];
-    private int[] prevEdgeCross = [];
-    private int[] prevEdgeCrossCell = [];
-    private int[] prevEdgeCrossEnd = [];
-    private int[] prevEdgeCrossEndCell = [];
-    private int[] prevEdgeBeamIn = [];
-    private int[] prevEdgeBeamOut = [];
-    private int[] prevEdgeBeam = [];
     private int[] changedSum = [];
 
     private void Remember()
@@ -332,38 +272,17 @@ internal sealed class BotNavGraph
         Array.Copy(edgeStart, prevEdgeStart, nodeCount + 1);
         if (prevEdgeToCell.Length < edgeCount)
         {
-            var n = edgeTo.Length;
-            prevEdgeToCell = new int[n];
-            prevEdgeWay = new int[n];
-            prevEdgeCost = new float[n];
-            prevEdgeSeconds = new float[n];
-            prevEdgeFails = new int[n];
-            prevEdgeCross = new int[n];
-            prevEdgeCrossCell = new int[n];
-            prevEdgeCrossEnd = new int[n];
-            prevEdgeCrossEndCell = new int[n];
-            prevEdgeBeamIn = new int[n];
-            prevEdgeBeamOut = new int[n];
-            prevEdgeBeam = new int[n];
+            prevEdgeToCell = new int[edges.Length];
+            prevEdges = new BotNavEdge[edges.Length];
         }
 
         for (var e = 0; e < edgeCount; e++)
         {
-            var to = edgeTo[e];
+            var to = edges[e].To;
             prevEdgeToCell[e] = (nodeY[to] * g.Width) + nodeX[to];
         }
 
-        Array.Copy(edgeWay, prevEdgeWay, edgeCount);
-        Array.Copy(edgeCost, prevEdgeCost, edgeCount);
-        Array.Copy(edgeSeconds, prevEdgeSeconds, edgeCount);
-        Array.Copy(edgeFails, prevEdgeFails, edgeCount);
-        Array.Copy(edgeCross, prevEdgeCross, edgeCount);
-        Array.Copy(edgeCrossCell, prevEdgeCrossCell, edgeCount);
-        Array.Copy(edgeCrossEnd, prevEdgeCrossEnd, edgeCount);
-        Array.Copy(edgeCrossEndCell, prevEdgeCrossEndCell, edgeCount);
-        Array.Copy(edgeBeamIn, prevEdgeBeamIn, edgeCount);
-        Array.Copy(edgeBeamOut, prevEdgeBeamOut, edgeCount);
-        Array.Copy(edgeBeam, prevEdgeBeam, edgeCount);
+        Array.Copy(edges, prevEdges, edgeCount);
     }
 
     // Counts of changed cells as a summed-area table, so a box is asked about in four reads.
@@ -413,7 +332,7 @@ internal sealed class BotNavGraph
 
         for (var e = prevEdgeStart[old]; e < prevEdgeStart[old + 1]; e++)
         {
-            if (prevEdgeWay[e] >= 0 && nodeAt[prevEdgeToCell[e]] == NoNode)
+            if (prevEdges[e].IsFlight && nodeAt[prevEdgeToCell[e]] == NoNode)
             {
                 return false;
             }
@@ -421,21 +340,16 @@ internal sealed class BotNavGraph
 
         for (var e = prevEdgeStart[old]; e < prevEdgeStart[old + 1]; e++)
         {
-            if (prevEdgeWay[e] < 0)
+            if (!prevEdges[e].IsFlight)
             {
                 continue;
             }
 
-            AddEdge(a, nodeAt[prevEdgeToCell[e]], prevEdgeWay[e], prevEdgeCost[e]);
-            edgeSeconds[edgeCount - 1] = prevEdgeSeconds[e];
-            edgeFails[edgeCount - 1] = prevEdgeFails[e];
-            edgeCross[edgeCount - 1] = prevEdgeCross[e];
-            edgeCrossCell[edgeCount - 1] = prevEdgeCrossCell[e];
-            edgeCrossEnd[edgeCount - 1] = prevEdgeCrossEnd[e];
-            edgeCrossEndCell[edgeCount - 1] = prevEdgeCrossEndCell[e];
-            edgeBeamIn[edgeCount - 1] = prevEdgeBeamIn[e];
-            edgeBeamOut[edgeCount - 1] = prevEdgeBeamOut[e];
-            edgeBeam[edgeCount - 1] = prevEdgeBeam[e];
+            // The flight as it was, failures and all, between the nodes its cells have now.
+            var kept = prevEdges[e];
+            kept.From = a;
+            kept.To = nodeAt[prevEdgeToCell[e]];
+            AddEdge(kept);
         }
 
         return true;
@@ -465,8 +379,9 @@ internal sealed class BotNavGraph
             var du = dist[u];
             for (var e = edgeStart[u]; e < edgeStart[u + 1]; e++)
             {
-                var v = edgeTo[e];
-                var dv = du + edgeCost[e] + (edgeFails[e] * FailPenalty);
+                ref readonly var edge = ref edges[e];
+                var v = edge.To;
+                var dv = du + edge.Cost + (edge.Fails * FailPenalty);
                 if (dv < dist[v])
                 {
                     dist[v] = dv;
@@ -503,14 +418,7 @@ internal sealed class BotNavGraph
         var bestCost = float.MaxValue;
         var bestWay = 0;
         var bestNode = NoNode;
-        var bestFrames = 0;
-        var bestCross = -1;
-        var bestCrossCell = 0;
-        var bestCrossEnd = -1;
-        var bestCrossEndCell = 0;
-        var bestBeamIn = -1;
-        var bestBeamOut = -1;
-        var bestBeam = -1;
+        var bestMarks = BotFlightMarks.None;
         var limit = g.FloorY(ay - ReachDown);
         for (var tryIndex = 0; tryIndex < TriesPerRun; tryIndex++)
         {
@@ -534,14 +442,7 @@ internal sealed class BotNavGraph
                     memoStamp[m] = stamp;
                     memoLanded[m] = BotFlight.Fly(g, way, fromX, fromY, g.CentreX(tx), limit, out var fx, out var fy, out var ff, out var fc, out var fcx, out var fcy, out var fce, out var fcex, out var fcey, out var bi, out var bo, out var bk)
                         ? NodeAt(fx, fy) : NoNode;
-                    memoBeamIn[m] = bi;
-                    memoBeamOut[m] = bo;
-                    memoBeam[m] = bk;
-                    memoFrames[m] = ff;
-                    memoCross[m] = fc;
-                    memoCrossCell[m] = (fcy * g.Width) + fcx;
-                    memoCrossEnd[m] = fce;
-                    memoCrossEndCell[m] = (fcey * g.Width) + fcex;
+                    memoMarks[m] = new BotFlightMarks(ff, fc, (fcy * g.Width) + fcx, fce, (fcey * g.Width) + fcex, bk, bi, bo);
                 }
 
                 var landed = memoLanded[m];
@@ -550,20 +451,13 @@ internal sealed class BotNavGraph
                     continue;
                 }
 
-                var frames = memoFrames[m];
+                var marks = memoMarks[m];
                 var lx = nodeX[landed];
-                var cost = (frames * BotFlight.Dt) + FlightPenalty + (MathF.Abs(lx - tx) / BotFlight.RunSpeed) + (g.IsRideFloor(lx, nodeY[landed] - 1) ? RideWait : 0f)
-                    + (memoBeam[m] >= 0 ? BeamWait : 0f);
+                var cost = (marks.Frames * BotFlight.Dt) + FlightPenalty + (MathF.Abs(lx - tx) / BotFlight.RunSpeed) + (g.IsRideFloor(lx, nodeY[landed] - 1) ? RideWait : 0f)
+                    + (marks.Beam >= 0 ? BeamWait : 0f);
                 if (cost < bestCost)
                 {
-                    bestFrames = frames;
-                    bestCross = memoCross[m];
-                    bestCrossCell = memoCrossCell[m];
-                    bestCrossEnd = memoCrossEnd[m];
-                    bestCrossEndCell = memoCrossEndCell[m];
-                    bestBeamIn = memoBeamIn[m];
-                    bestBeamOut = memoBeamOut[m];
-                    bestBeam = memoBeam[m];
+                    bestMarks = marks;
                     bestCost = cost;
                     bestWay = way;
                     bestNode = landed;
@@ -582,28 +476,15 @@ internal sealed class BotNavGraph
                 break;
             }
 
-            AddFlight(a, bestNode, bestWay, bestCost, bestFrames, bestCross, bestCrossCell, bestCrossEnd, bestCrossEndCell, bestBeamIn, bestBeamOut, bestBeam);
+            AddEdge(new BotNavEdge(a, bestNode, BotEdgeKind.Flight, bestWay, bestCost, bestMarks));
             bestNode = NoNode;
             bestCost = float.MaxValue;
         }
 
         if (bestNode != NoNode)
         {
-            AddFlight(a, bestNode, bestWay, bestCost, bestFrames, bestCross, bestCrossCell, bestCrossEnd, bestCrossEndCell, bestBeamIn, bestBeamOut, bestBeam);
+            AddEdge(new BotNavEdge(a, bestNode, BotEdgeKind.Flight, bestWay, bestCost, bestMarks));
         }
-    }
-
-    private void AddFlight(int a, int node, int way, float cost, int frames, int cross, int crossCell, int crossEnd, int crossEndCell, int beamIn, int beamOut, int beam)
-    {
-        AddEdge(a, node, way, cost);
-        edgeSeconds[edgeCount - 1] = frames * BotFlight.Dt;
-        edgeCross[edgeCount - 1] = cross;
-        edgeCrossCell[edgeCount - 1] = crossCell;
-        edgeCrossEnd[edgeCount - 1] = crossEnd;
-        edgeCrossEndCell[edgeCount - 1] = crossEndCell;
-        edgeBeamIn[edgeCount - 1] = beamIn;
-        edgeBeamOut[edgeCount - 1] = beamOut;
-        edgeBeam[edgeCount - 1] = beam;
     }
 
     // A step into a laser beam's reach may have to wait for the beam to go off; one along a crumbling step costs more.
@@ -630,40 +511,14 @@ internal sealed class BotNavGraph
         return true;
     }
 
-    private void AddEdge(int from, int to, int way, float cost)
+    private void AddEdge(in BotNavEdge edge)
     {
-        if (edgeCount == edgeTo.Length)
+        if (edgeCount == edges.Length)
         {
-            var n = edgeCount * 2;
-            Array.Resize(ref edgeFrom, n);
-            Array.Resize(ref edgeTo, n);
-            Array.Resize(ref edgeWay, n);
-            Array.Resize(ref edgeCost, n);
-            Array.Resize(ref edgeFails, n);
-            Array.Resize(ref edgeSeconds, n);
-            Array.Resize(ref edgeCross, n);
-            Array.Resize(ref edgeCrossCell, n);
-            Array.Resize(ref edgeCrossEnd, n);
-            Array.Resize(ref edgeCrossEndCell, n);
-            Array.Resize(ref edgeBeamIn, n);
-            Array.Resize(ref edgeBeamOut, n);
-            Array.Resize(ref edgeBeam, n);
+            Array.Resize(ref edges, edgeCount * 2);
         }
 
-        edgeFrom[edgeCount] = from;
-        edgeTo[edgeCount] = to;
-        edgeWay[edgeCount] = way;
-        edgeCost[edgeCount] = cost;
-        edgeFails[edgeCount] = 0;
-        edgeSeconds[edgeCount] = 0f;
-        edgeCross[edgeCount] = -1;
-        edgeCrossCell[edgeCount] = 0;
-        edgeCrossEnd[edgeCount] = -1;
-        edgeCrossEndCell[edgeCount] = 0;
-        edgeBeamIn[edgeCount] = -1;
-        edgeBeamOut[edgeCount] = -1;
-        edgeBeam[edgeCount] = -1;
-        edgeCount++;
+        edges[edgeCount++] = edge;
     }
 
     private void Push(int v)

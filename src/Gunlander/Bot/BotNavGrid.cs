@@ -3,6 +3,7 @@ using System.Numerics;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Tiles;
+using Gunlander.Game.core;
 using Gunlander.Game.world;
 
 namespace Gunlander.Bot;
@@ -49,8 +50,8 @@ internal sealed class BotNavGrid
     public BotNavGrid(Collider2D[] hits)
     {
         this.hits = hits;
-        blockMask = LayerMask.GetMask("Ground", "Platform", "Wall");
-        floorMask = LayerMask.GetMask("Ground", "Wall");
+        blockMask = KLayerMask.Floor();
+        floorMask = KLayerMask.Solid();
     }
 
     /// <summary>The stage's laser beams, found with the cells.</summary>
@@ -249,9 +250,9 @@ internal sealed class BotNavGrid
         var start = parent != null ? parent.TransformPoint(s) : s;
         var top = new Vector2(start.X + box.Offset.X, start.Y + box.Offset.Y + (box.Size.Y / 2f));
         platformStart[k] = top;
-        if (BotPilot.Trace)
+        if (BotTrace.On)
         {
-            Console.Error.WriteLine($"bot: platform {pf.SceneObject.Name} start {top} now {platformLast[k]} local {pf.myStartPosition} parent {parent?.SceneObject.Name} half {platformHalfWidth[k]}");
+            BotTrace.Write($"bot: platform {pf.SceneObject.Name} start {top} now {platformLast[k]} local {pf.myStartPosition} parent {parent?.SceneObject.Name} half {platformHalfWidth[k]}");
         }
 
         // A cell is on the track when the platform comes well under its middle: one it only grazes at the end of

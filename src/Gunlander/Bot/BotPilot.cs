@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunlander.Engine.Physics;
+using Gunlander.Game.core;
 using Gunlander.Game.world;
 
 namespace Gunlander.Bot;
@@ -61,13 +62,8 @@ internal sealed class BotPilot
     {
         Grid = new BotNavGrid(hits);
         Graph = new BotNavGraph(Grid);
-        groundMask = LayerMask.GetMask("Ground", "Platform", "Wall");
+        groundMask = KLayerMask.Floor();
     }
-
-    /// <summary>Whether the bot writes what it plans to standard error (GUNLANDER_BOT_TRACE set).</summary>
-    public static bool Verbose { get; } = Environment.GetEnvironmentVariable("GUNLANDER_BOT_TRACE") == "2";
-
-    public static bool Trace { get; } = Environment.GetEnvironmentVariable("GUNLANDER_BOT_TRACE") != null;
 
     public BotNavGrid Grid { get; }
 
@@ -154,10 +150,9 @@ internal sealed class BotPilot
             Graph.Build(same);
         }
 
-        if (Trace)
+        if (BotTrace.On)
         {
-            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            Console.Error.WriteLine($"bot: graph of {stage.SceneObject.Name} {Grid.Width}x{Grid.Height} nodes {Graph.NodeCount} edges {Graph.EdgeCount} guard {guard} crumbles {crumbles} in {ms:F0} ms (grid {gridMs:F0} ms) kept {Graph.Reused}");
+            BotTrace.GraphBuilt(stage, this, guard, crumbles, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, gridMs);
         }
 
         // A flight under way goes on as it was steered: the new graph's edges are numbered anew, so its edge is
@@ -250,7 +245,7 @@ internal sealed class BotPilot
             }
 
             path[n++] = e;
-            v = Graph.EdgeFrom(e);
+            v = Graph.Edge(e).From;
         }
 
         // Walk to where the route's first flight starts; stop short of a moving platform's track the platform is
@@ -261,19 +256,19 @@ internal sealed class BotPilot
         for (var i = n - 1; i >= 0; i--)
         {
             var e = path[i];
-            var way = Graph.EdgeWay(e);
-            if (way >= 0)
+            ref readonly var edge = ref Graph.Edge(e);
+            if (edge.IsFlight)
             {
                 flight = e;
-                launch = Graph.EdgeFrom(e);
+                launch = edge.From;
                 break;
             }
 
-            var to = Graph.EdgeTo(e);
-            if (way == BotNavGraph.RideWay
+            var to = edge.To;
+            if (edge.Kind == BotEdgeKind.Ride
                 || (Grid.IsRideFloor(Graph.X(to), Graph.Y(to) - 1) && !Grid.PlatformThere(Graph.X(to), Graph.Y(to) - 1, BoardLead, BoardMargin)))
             {
-                launch = Graph.EdgeFrom(e);
+                launch = edge.From;
                 hold = e;
                 break;
             }
@@ -281,9 +276,9 @@ internal sealed class BotPilot
 
         var lx = Grid.CentreX(Graph.X(launch));
         var d = BotFlight.Approach(feet.X, lx, axis);
-        if (Verbose)
+        if (BotTrace.Verbose)
         {
-            Console.Error.WriteLine($"bot: drive here ({Graph.X(Here)},{Graph.Y(Here)}) launch ({Graph.X(launch)},{Graph.Y(launch)}) hold {hold} flight {flight} feet ({feet.X:F2},{feet.Y:F2}) n {n}");
+            BotTrace.Drive(Graph, Here, launch, hold, flight, feet, n);
         }
 
         var riding = Grid.IsRideFloor(Graph.X(Here), Graph.Y(Here) - 1);
@@ -305,8 +300,9 @@ internal sealed class BotPilot
 
         if (launch == Here && there && flight >= 0 && MathF.Abs(axis) <= 0.15f)
         {
-            var to = Graph.EdgeTo(flight);
-            if (Grid.IsRideFloor(Graph.X(to), Graph.Y(to) - 1) && !Grid.PlatformThere(Graph.X(to), Graph.Y(to) - 1, Graph.EdgeSeconds(flight), 0.45f))
+            ref readonly var edge = ref Graph.Edge(flight);
+            var to = edge.To;
+            if (Grid.IsRideFloor(Graph.X(to), Graph.Y(to) - 1) && !Grid.PlatformThere(Graph.X(to), Graph.Y(to) - 1, edge.Seconds, 0.45f))
             {
                 // Waiting for the platform to come to where the flight lands.
                 dir = BotFlight.Brake(axis);
@@ -322,10 +318,11 @@ internal sealed class BotPilot
 
             // The flight passes through a platform's track: go when the platform is out of the way, or soon anyway;
             // and by a laser beam: go when it stays off until the body is past. Both at once, when it has both.
-            var cross = Graph.EdgeCross(flight);
-            var cell = Graph.EdgeCrossCell(flight);
+            var cross = edge.Cross;
+            var cell = edge.CrossCell;
             // A flight that lands on a platform passes through its track on purpose: that one is waited for above.
-            var crossEnd = Graph.EdgeCrossEnd(flight, out var endCell);
+            var crossEnd = edge.CrossEnd;
+            var endCell = edge.CrossEndCell;
             var landX = Graph.X(to);
             var landY = Graph.Y(to) - 1;
             var platformWay = cross >= 0 && waitFrames < MaxCrossWaitFrames
@@ -333,11 +330,11 @@ internal sealed class BotPilot
                     || (!Grid.SamePlatform(endCell, landX, landY)
                         && (!Grid.PlatformClear(endCell % Grid.Width, endCell / Grid.Width, crossEnd * BotFlight.Dt)
                             || !Grid.PlatformClear(endCell % Grid.Width, endCell / Grid.Width, (cross + crossEnd) * 0.5f * BotFlight.Dt))));
-            var beam = Graph.EdgeBeam(flight, out var beamIn, out var beamOut);
-            var beamWay = beam >= 0 && beamWaitFrames < MaxBeamWaitFrames && !Grid.Beams.OffThrough(beam, beamIn * BotFlight.Dt, (beamOut + 1) * BotFlight.Dt);
-            if (Verbose && (platformWay || beamWay))
+            var beam = edge.Beam;
+            var beamWay = beam >= 0 && beamWaitFrames < MaxBeamWaitFrames && !Grid.Beams.OffThrough(beam, edge.BeamIn * BotFlight.Dt, (edge.BeamOut + 1) * BotFlight.Dt);
+            if (BotTrace.Verbose && (platformWay || beamWay))
             {
-                Console.Error.WriteLine($"bot: wait platform {platformWay} ({cross}..{crossEnd} at {cell % Grid.Width},{cell / Grid.Width} / {endCell % Grid.Width},{endCell / Grid.Width}) {waitFrames} beam {beamWay} ({beamIn}..{beamOut}) {beamWaitFrames}");
+                BotTrace.Wait(Grid, edge, platformWay, waitFrames, beamWay, beamWaitFrames);
             }
 
             if (platformWay || beamWay)
@@ -352,8 +349,8 @@ internal sealed class BotPilot
             beamWaitFrames = 0;
             waitFrames = 0;
             flightEdge = flight;
-            flightWay = Graph.EdgeWay(flight);
-            flightTargetX = Grid.CentreX(Graph.X(Graph.EdgeTo(flight)));
+            flightWay = edge.Way;
+            flightTargetX = Grid.CentreX(Graph.X(edge.To));
             flightStale = false;
             flightT = 0;
             flightAirborne = false;
@@ -510,30 +507,6 @@ internal sealed class BotPilot
         return true;
     }
 
-    /// <summary>Writes the grid to standard error: reachable nodes 'o', others 'x', the player '@', marks given.</summary>
-    public void Dump(float[] markX, float[] markY, int marks)
-    {
-        for (var y = Grid.Height - 1; y >= 0; y--)
-        {
-            var line = new char[Grid.Width];
-            for (var x = 0; x < Grid.Width; x++)
-            {
-                var node = Graph.NodeAt(x, y);
-                line[x] = node == Here && node >= 0 ? '@' : node != BotNavGraph.NoNode ? (float.IsPositiveInfinity(Cost(node)) ? 'x' : 'o') : ".#=^~"[Grid.At(x, y)];
-            }
-
-            for (var i = 0; i < marks; i++)
-            {
-                if (Grid.CellY(markY[i]) == y && Grid.CellX(markX[i]) is var mx && mx >= 0 && mx < Grid.Width)
-                {
-                    line[mx] = 'E';
-                }
-            }
-
-            Console.Error.WriteLine(new string(line));
-        }
-    }
-
     /// <summary>Forgets the flight in progress (a dash or a knock-back threw it off).</summary>
     public void Abort() => flightEdge = -1;
 
@@ -556,13 +529,12 @@ internal sealed class BotPilot
         else if (done || flightT > BotFlight.MaxFrames + FlightOverrun)
         {
             var landed = Locate(feet);
-            if (Trace)
+            if (BotTrace.On)
             {
-                var to = Graph.EdgeTo(flightEdge);
-                Console.Error.WriteLine($"bot: flew way {flightWay} from ({Graph.X(Graph.EdgeFrom(flightEdge))},{Graph.Y(Graph.EdgeFrom(flightEdge))}) to ({Graph.X(to)},{Graph.Y(to)}) landed {(landed >= 0 ? $"({Graph.X(landed)},{Graph.Y(landed)})" : "off")} at ({feet.X:F2},{feet.Y:F2}) t {flightT}");
+                BotTrace.Flew(Graph, Graph.Edge(flightEdge), landed, feet, flightT);
             }
 
-            if (landed != Graph.EdgeTo(flightEdge))
+            if (landed != Graph.Edge(flightEdge).To)
             {
                 Graph.Failed(flightEdge);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
+using Gunlander.Game.core;
 using Gunlander.Game.player;
 using Gunlander.Game.world;
 
@@ -52,7 +53,7 @@ internal sealed class BotThreatTrace
         if (name != tracedStage)
         {
             tracedStage = name;
-            Console.Error.WriteLine($"bot: enter {name} f{frame} hp {health.fCurrentHealth}");
+            BotTrace.Write($"bot: enter {name} f{frame} hp {health.fCurrentHealth}");
         }
 
         var p = player.Position;
@@ -70,7 +71,7 @@ internal sealed class BotThreatTrace
             age = $" seen {frame - seen.Frame}f ago from ({seen.From.X - p.X:F1},{seen.From.Y - p.Y:F1})";
         }
 
-        Console.Error.WriteLine($"bot: HIT-PREV {nearName}[{nearLayer}] at ({nearAt.X:F1},{nearAt.Y:F1}){age} \n   decided{Decisions()}");
+        BotTrace.Write($"bot: HIT-PREV {nearName}[{nearLayer}] at ({nearAt.X:F1},{nearAt.Y:F1}){age} \n   decided{Decisions()}");
         var n = Physics2D.OverlapCircleNonAlloc(new Vector2(p.X, p.Y + 0.6f), Radius, hits, Physics2D.AllLayers);
         var what = string.Empty;
         for (var i = 0; i < n; i++)
@@ -84,12 +85,12 @@ internal sealed class BotThreatTrace
             }
         }
 
-        Console.Error.WriteLine($"bot: HIT f{frame} {name} at ({p.X:F1},{p.Y:F1}) hp {health.fCurrentHealth} grounded {movement.isGrounded} dash {movement.bIsDash} by{what}");
+        BotTrace.Write($"bot: HIT f{frame} {name} at ({p.X:F1},{p.Y:F1}) hp {health.fCurrentHealth} grounded {movement.isGrounded} dash {movement.bIsDash} by{what}");
     }
 
     private void Shots(Vector3 p, long frame)
     {
-        var n = Physics2D.OverlapCircleNonAlloc(new Vector2(p.X, p.Y + 0.6f), 16f, hits, LayerMask.GetMask("EnemyBullet", "CollisionBullet", "DestroyMissile"));
+        var n = Physics2D.OverlapCircleNonAlloc(new Vector2(p.X, p.Y + 0.6f), 16f, hits, KLayerMask.EnemyShot());
         foreach (var c in shotsSeen.Keys)
         {
             if (!c.SceneObject.ActiveInHierarchy)
@@ -111,7 +112,7 @@ internal sealed class BotThreatTrace
         }
     }
 
-    private static bool Scenery(string layer) => layer is "Ground" or "Platform" or "Wall" or "Player" or "Default";
+    private static bool Scenery(string layer) => layer is KDefine.LAYER_GROUND or KDefine.LAYER_PLATFORM or KDefine.LAYER_WALL or KDefine.LAYER_PLAYER or KLayerMask.LAYER_DEFAULT;
 
     private void Nearest(Vector3 p)
     {
@@ -124,7 +125,7 @@ internal sealed class BotThreatTrace
         {
             var o = hits[i].SceneObject;
             var layer = LayerMask.LayerToName(o.Layer);
-            if (Scenery(layer) || layer is "EnemySensor" or "Item" or "PlayerBullet")
+            if (Scenery(layer) || layer is KLayerMask.LAYER_ENEMYSENSOR or KLayerMask.LAYER_ITEM or KDefine.LAYER_PLAYERBULLET)
             {
                 continue;
             }

@@ -25,7 +25,7 @@ public class BotHeartPullTests
         {
             for (var cx = 0; cx < grid.Width; cx++)
             {
-                found |= grid.Standable(cx, cy) && BotPlayer.InHeartPull(grid, cx, cy, heart);
+                found |= grid.Standable(cx, cy) && BotHearts.InHeartPull(grid, cx, cy, heart);
             }
         }
 

@@ -86,8 +86,8 @@ public class BotNavGraphTests
         var set = new SortedSet<string>(StringComparer.Ordinal);
         for (var e = 0; e < graph.EdgeCount; e++)
         {
-            int from = graph.EdgeFrom(e), to = graph.EdgeTo(e);
-            set.Add($"{graph.X(from)},{graph.Y(from)}>{graph.X(to)},{graph.Y(to)} way {graph.EdgeWay(e)}");
+            var edge = graph.Edge(e);
+            set.Add($"{graph.X(edge.From)},{graph.Y(edge.From)}>{graph.X(edge.To)},{graph.Y(edge.To)} {edge.Kind} way {edge.Way} cost {edge.Cost} marks {edge.Marks}");
         }
 
         return set;

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Gunlander.Engine.Physics;
+using Gunlander.Game.core;
+
+namespace Gunlander.Bot;
+
+/// <summary>
+/// Dropped hearts: when the player is hurt enough for one to count, the nearest lying in the stage is the goal,
+/// if some place to stand brings the body into its pull (one lying in a spike pit is left where it is).
+/// </summary>
+internal sealed class BotHearts
+{
+    // A heart heals this much; below full by at least that, one is worth the walk.
+    private const float HeartWorth = 2f;
+    private const string HeartName = KDefine.ITEM_HEART;
+    // A heart starts flying to the player once the body touches its pull (a circle this wide round it).
+    private const float HeartPull = 1.6f;
+    private const int HeartReachCells = 2;
+    private const float BodyHeight = 1.2f;
+
+    private readonly Collider2D[] hits;
+    private readonly BotPilot pilot;
+    private readonly BotPenalties penalties;
+    private readonly int mask;
+
+    public BotHearts(Collider2D[] hits, BotPilot pilot, BotPenalties penalties)
+    {
+        this.hits = hits;
+        this.pilot = pilot;
+        this.penalties = penalties;
+        mask = KLayerMask.Pickup();
+    }
+
+    /// <summary>Whether the last choice went for a heart, and where it lies.</summary>
+    public bool Chosen { get; private set; }
+
+    public Vector2 At { get; private set; }
+
+    /// <summary>The node to go to for a heart, or <see cref="BotNavGraph.NoNode"/> when none is worth it now.</summary>
+    public int Choose(BotView view)
+    {
+        Chosen = false;
+        var health = view.Health!;
+        var g = pilot.Grid;
+        if (health.fCurrentHealth > health.fMaxHealth - HeartWorth || !OnScreen(g, view.Player!.Position, out var heart))
+        {
+            return BotNavGraph.NoNode;
+        }
+
+        var goal = PlaceInPull(g, heart);
+        if (goal != BotNavGraph.NoNode)
+        {
+            Chosen = true;
+            At = heart;
+        }
+
+        return goal;
+    }
+
+    /// <summary>Whether a body standing in cell (x, y) is within the pull of a heart at <paramref name="heart"/>.</summary>
+    public static bool InHeartPull(BotNavGrid g, int x, int y, Vector2 heart)
+    {
+        var floor = g.FloorY(y);
+        var across = g.CentreX(x) - heart.X;
+        var up = heart.Y < floor ? floor - heart.Y : heart.Y > floor + BodyHeight ? heart.Y - floor - BodyHeight : 0f;
+        return (across * across) + (up * up) <= HeartPull * HeartPull;
+    }
+
+    /// <summary>A heart lying in the stage (a dropped health pickup), nearest the player.</summary>
+    private bool OnScreen(BotNavGrid g, Vector3 p, out Vector2 at)
+    {
+        at = default;
+        var size = new Vector2(g.Width, g.Height);
+        var n = Physics2D.OverlapBoxNonAlloc(g.Origin + (size / 2f), size, 0f, hits, mask);
+        var best = float.MaxValue;
+        for (var i = 0; i < n; i++)
+        {
+            var o = hits[i].SceneObject;
+            if (!o.ActiveInHierarchy || !o.Name.StartsWith(HeartName, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var t = o.Transform.Position;
+            var d = MathF.Abs(t.X - p.X) + MathF.Abs(t.Y - p.Y);
+            if (d < best)
+            {
+                best = d;
+                at = new Vector2(t.X, t.Y);
+            }
+        }
+
+        return best < float.MaxValue;
+    }
+
+    /// <summary>The cheapest reachable node whose standing body is within a heart's pull.</summary>
+    private int PlaceInPull(BotNavGrid g, Vector2 heart)
+    {
+        var goal = BotNavGraph.NoNode;
+        var cx = g.CellX(heart.X);
+        var cy = g.CellY(heart.Y);
+        var best = float.PositiveInfinity;
+        for (var dy = -HeartReachCells - 1; dy <= HeartReachCells; dy++)
+        {
+            for (var dx = -HeartReachCells; dx <= HeartReachCells; dx++)
+            {
+                var node = pilot.Graph.NodeAt(cx + dx, cy + dy);
+                if (node == BotNavGraph.NoNode || g.Unsafe(cx + dx, cy + dy))
+                {
+                    continue;
+                }
+
+                // A place gone for this long without getting anywhere is given up: the heart may lie past a way that fails.
+                var c = pilot.Cost(node) + penalties.Of(node);
+                if (c < best && !penalties.GivenUp(node) && InHeartPull(g, cx + dx, cy + dy, heart))
+                {
+                    best = c;
+                    goal = node;
+                }
+            }
+        }
+
+        return goal;
+    }
+}

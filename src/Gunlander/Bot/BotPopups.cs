@@ -1,0 +1,101 @@
+using System.Numerics;
+using Gunlander.Engine.Core;
+using Gunlander.Engine.Platform;
+using Gunlander.Engine.UI;
+
+namespace Gunlander.Bot;
+
+/// <summary>
+/// The popup mode: while an ad plays or a popup waits for a tap, the bot answers it with a finger (a touch on the
+/// button's middle, held a few frames, then lifted) and does nothing else. The popups it knows are its
+/// <see cref="IBotPopupAnswer"/>s, asked in order.
+/// </summary>
+internal sealed class BotPopups
+{
+    private const int TapHoldFrames = 3;
+    private const int TapGapFrames = 30;
+    // Finding a popup walks the scene; ten frames late is soon enough, except while one is known to be up.
+    private const int ScanEveryFrames = 10;
+
+    private readonly BotInputSource source;
+    private readonly IBotPopupAnswer[] answers;
+    private int tapFrames;
+    private long nextTap;
+    private long frame;
+
+    /// <param name="answers">In order of precedence: a popup that can open over another comes before it.</param>
+    public BotPopups(BotInputSource source, params IBotPopupAnswer[] answers)
+    {
+        this.source = source;
+        this.answers = answers;
+    }
+
+    /// <summary>Whether a popup was up at the last look.</summary>
+    public bool Open { get; private set; }
+
+    /// <summary>Frames the finger stays down on the last tap.</summary>
+    public int TapFrames => tapFrames;
+
+    /// <summary>True while a popup or an ad is up (the bot is busy with it this frame); false leaves the frame to play.</summary>
+    public bool Answer(long now)
+    {
+        frame = now;
+        if (tapFrames > 0)
+        {
+            tapFrames--;
+            if (tapFrames == 0)
+            {
+                source.Touch = null;
+            }
+
+            return true;
+        }
+
+        if (AdNetwork.Current.IsShowing)
+        {
+            return true;
+        }
+
+        if (frame % ScanEveryFrames != 0 && !Open)
+        {
+            return false;
+        }
+
+        Open = false;
+        for (var i = 0; i < answers.Length; i++)
+        {
+            if (answers[i].IsUp(out var button))
+            {
+                Open = true;
+                Tap(button);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Lifts a finger left on the screen: play goes by keys.</summary>
+    public void LiftFinger() => source.Touch = null;
+
+    /// <summary>Puts the finger on the button's middle for a few frames, then lifts it (a click), now and then.</summary>
+    private void Tap(SceneObject? button)
+    {
+        if (button == null || !button.ActiveInHierarchy || frame < nextTap)
+        {
+            return;
+        }
+
+        var rect = button.GetComponent<RectTransform>();
+        var press = button.GetComponent<Button>();
+        if (rect == null || press == null || !press.IsInteractable())
+        {
+            return;
+        }
+
+        var r = rect.GetScreenRect();
+        source.Touch = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        tapFrames = TapHoldFrames;
+        nextTap = frame + TapGapFrames;
+    }
+}
