@@ -33,7 +33,7 @@ public sealed class CLobbyScene : CSceneManager
         }
         else
         {
-            CWeaponManager.ClearSavedSlots();
+            CWeaponManager.SaveLobbySlots();
         }
 
         isFirst = !CSaveStore.HasKey(CSaveData.STAGE_ARRAY);

@@ -302,6 +302,19 @@ public sealed class CWeaponManager : CComponent
         CSaveStore.Save(CSaveData.BASE_GUN, oWeapon.gunName);
     }
 
+    /// <summary>
+    /// A lobby start with no weapon manager alive (it went with the chapter scene): the saved slots are deleted and
+    /// slot "0" written with the starting gun ("BaseGun", else "DDAKGUN"), in hand, as the live path does; without it
+    /// the next chapter found a gun list with no gun in it.
+    /// </summary>
+    public static void SaveLobbySlots()
+    {
+        ClearSavedSlots();
+        var oGunName = CSaveStore.HasKey(CSaveData.BASE_GUN) ? CSaveStore.Load(CSaveData.BASE_GUN) : null;
+        CSaveStore.Save(CSaveData.WeaponSlot(0), string.IsNullOrEmpty(oGunName) ? CSaveData.DEFAULT_BASE_GUN : oGunName);
+        CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, 0);
+    }
+
     /// <summary>The carried guns of the last run are forgotten: every saved slot of "WeaponList.sav" is deleted.</summary>
     public static void ClearSavedSlots() => DeleteSlotsFrom(0);
 

@@ -40,8 +40,10 @@ public sealed class CLobbySceneTests
         Assert.Null(CSaveStore.Load(CSaveData.STAGE_ARRAY));
         Assert.Equal(CSaveData.LOBBY_CURRENT_INDEX, CSaveStore.Load(CSaveData.CURRENT_INDEX));
         Assert.False(CSaveStore.Load(CSaveData.IS_CONTINUE));
-        Assert.False(CSaveStore.HasKey(CSaveData.WeaponSlot(0)));
-        Assert.False(CSaveStore.HasKey(CSaveData.WeaponSlot(1)));
+        // The carried guns are forgotten: the starting gun alone is left, in slot "0", for the next chapter.
+        Assert.Equal(["0"], CSaveStore.Keys(CSaveData.FILE_WEAPON_LIST));
+        Assert.Equal(CSaveData.DEFAULT_BASE_GUN, CSaveStore.Load(CSaveData.WeaponSlot(0)));
+        Assert.Equal(0, CSaveStore.Load(CSaveData.CURRENT_WEAPON_INDEX));
         Assert.Equal(CSaveData.LOBBY_CURRENT_HEALTH, CSaveStore.Load(CSaveData.CURRENT_HEALTH));
     }
 
