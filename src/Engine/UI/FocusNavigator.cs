@@ -20,9 +20,10 @@ namespace Gunlander.Engine.UI;
 /// that direction, wrapping round to the far side; a held direction repeats after <see cref="RepeatDelay"/> every
 /// <see cref="RepeatInterval"/> of real time, so menus work with game time stopped;</item>
 /// <item>Tab moves to the next control in hierarchy order and Shift+Tab to the previous, wrapping round;</item>
-/// <item>the button "Submit" submits the focused control, "Cancel" cancels the scope.</item>
+/// <item>the button "Submit" submits the focused control, "Cancel" cancels the scope, once the scope has been open
+/// for <see cref="OpenGuard"/>.</item>
 /// </list>
-/// Keys it used are swallowed for the game until they are let go (<see cref="InputSystem.SwallowHeld"/>). The focus
+/// While an input field is being typed in (<see cref="EventSystem.Selected"/>) it does nothing. Keys it used are swallowed for the game until they are let go (<see cref="InputSystem.SwallowHeld"/>). The focus
 /// frame is drawn round the focused control right after its own subtree, so it sits above the control and below
 /// anything drawn over it. Steady state allocates nothing.
 /// </summary>
@@ -60,6 +61,12 @@ public sealed class FocusNavigator
 
     /// <summary>Real seconds between repeats of a held direction.</summary>
     public float RepeatInterval { get; set; } = 0.14f;
+
+    /// <summary>
+    /// Real seconds after a scope opens during which Submit and Cancel do nothing: a jump or fire key pressed just as a
+    /// popup appears (the reward choice, game over) must not choose for the player.
+    /// </summary>
+    public float OpenGuard { get; set; } = 0.12f;
 
     /// <summary>The colour of the focus frame; its alpha pulses a little.</summary>
     public Color FrameColor { get; set; } = new(1f, 0.85f, 0.25f, 1f);
@@ -153,8 +160,10 @@ public sealed class FocusNavigator
             Focused = FirstOf(top);
         }
 
-        if (input == null)
+        // Typing in a field: its keys are the field's (Return and Escape end the typing).
+        if (input == null || ui.Events.Selected != null)
         {
+            heldDirection = null;
             return;
         }
 
@@ -176,13 +185,14 @@ public sealed class FocusNavigator
             Focused = Focused == null ? FirstOf(top) : Step(Focused, back ? -1 : 1, top);
         }
 
-        if (input.HasButton(SubmitButton) && input.GetButtonDown(SubmitButton) && Focused != null)
+        var settled = ui.Runtime.Time.RealTime - top.OpenedAt >= OpenGuard;
+        if (settled && input.HasButton(SubmitButton) && input.GetButtonDown(SubmitButton) && Focused != null)
         {
             used = true;
             Focused.OnSubmit();
         }
 
-        if (input.HasButton(CancelButton) && input.GetButtonDown(CancelButton) && top.IsAlive && top.HasCancel)
+        if (settled && input.HasButton(CancelButton) && input.GetButtonDown(CancelButton) && top.IsAlive && top.HasCancel)
         {
             used = true;
             top.Cancel();

@@ -44,6 +44,9 @@ public sealed class FocusScope : Behaviour
     private readonly List<Action> cancelListeners = new();
     private InputSystem? blocking;
 
+    /// <summary>Real time (seconds) at which it was last enabled; Submit and Cancel wait a moment after it (see <see cref="FocusNavigator.OpenGuard"/>).</summary>
+    internal double OpenedAt { get; private set; }
+
     /// <summary>The control that had the focus when a scope above this one took it; restored when that one closes.</summary>
     internal Selectable? Remembered { get; set; }
 
@@ -79,6 +82,7 @@ public sealed class FocusScope : Behaviour
     protected internal override void OnEnable()
     {
         Remembered = null;
+        OpenedAt = SceneObject.Runtime.Time.RealTime;
         SceneObject.Runtime.GetSystem<UISystem>()?.Focus.Register(this);
         UpdateBlock();
     }

@@ -52,9 +52,11 @@ public sealed class CPadVisibility : CComponent
             }
 
             _oGroups.Add(oChild.GetComponent<CanvasGroup>() ?? oChild.AddComponent<CanvasGroup>());
-            if (oChild.GetComponent<RectTransform>() is { } oRect)
+
+            // Where a click finds them: their pictures (a holder may span the whole screen).
+            foreach (var oImage in oChild.GetComponentsInChildren<Image>(true))
             {
-                _oRects.Add(oRect);
+                _oRects.Add(oImage.RectTransform);
             }
         }
     }

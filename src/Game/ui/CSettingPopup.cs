@@ -1,12 +1,14 @@
 using Gunlander.Engine.Core;
 using Gunlander.Engine.UI;
 using Gunlander.Game.audio;
+using Gunlander.Game.core;
 
 namespace Gunlander.Game.ui;
 
 /// <summary>
-/// The settings panel (game time keeps running): music and effects toggles for this run only (the pause popup's
-/// toggles are the stored ones), the feedback panel, the developer credits and the developer-code question.
+/// The settings panel. It stops game time while open (the player could be killed behind it, and game over opened on
+/// top of it). Music and effects toggles for this run only (the pause popup's toggles are the stored ones), the
+/// language, the feedback panel, the developer credits (shown above it) and the developer-code question.
 /// </summary>
 public sealed class CSettingPopup : CBasePopup
 {
@@ -36,6 +38,24 @@ public sealed class CSettingPopup : CBasePopup
     public Text? oLanguageText;
 
     protected override bool HasCancel => true;
+
+    /// <summary>Shows the panel and stops game time, so nothing can hurt the player behind it.</summary>
+    public override void AppearPopup()
+    {
+        base.AppearPopup();
+        Function.StopGame();
+    }
+
+    /// <summary>Hides the panel (and the credits over it); game time runs again unless another popup keeps it stopped.</summary>
+    public override void DisAppearPopup()
+    {
+        base.DisAppearPopup();
+        scrollViewDeveloper?.EndScroll();
+        if (!CPopupManager.Instance.IsModalPopupAppear())
+        {
+            Function.StartGame();
+        }
+    }
 
     protected override void OnCancelKey() => DisAppearPopup();
 
@@ -91,6 +111,14 @@ public sealed class CSettingPopup : CBasePopup
 
     public void ClickDeveloperButton()
     {
+        if (scrollViewObject == null)
+        {
+            scrollViewObject = CPopupManager.Instance.GetObjectForKey(CPopupManager.POPUP_DEVELOPER);
+            scrollViewDeveloper = CPopupManager.Instance.GetPopup(CPopupManager.POPUP_DEVELOPER) as CScrollViewPopup;
+        }
+
+        // Above this panel: opened after it, the credits would otherwise sit behind it.
+        scrollViewObject?.Transform.SetAsLastSibling();
         scrollViewObject?.SetActive(true);
         scrollViewDeveloper?.ResetScroll();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Platform;
 using Gunlander.Engine.UI;
@@ -36,7 +37,10 @@ internal sealed class BotPopups
     /// <summary>Frames the finger stays down on the last tap.</summary>
     public int TapFrames => tapFrames;
 
-    /// <summary>True while a popup or an ad is up (the bot is busy with it this frame); false leaves the frame to play.</summary>
+    /// <summary>
+    /// True while a popup, an ad or any panel that holds the game's input back is up (the bot is busy with it this
+    /// frame); false leaves the frame to play.
+    /// </summary>
     public bool Answer(long now)
     {
         frame = now;
@@ -56,7 +60,10 @@ internal sealed class BotPopups
             return true;
         }
 
-        if (frame % ScanEveryFrames != 0 && !Open)
+        // A panel holding the game's input back (a popup, a cut-in) is looked at at once, not at the next scan:
+        // keys pressed into it would only work its buttons.
+        var bBlocked = Input.GameInputBlocked;
+        if (frame % ScanEveryFrames != 0 && !Open && !bBlocked)
         {
             return false;
         }
@@ -72,7 +79,7 @@ internal sealed class BotPopups
             }
         }
 
-        return false;
+        return bBlocked;
     }
 
     /// <summary>Lifts a finger left on the screen: play goes by keys.</summary>

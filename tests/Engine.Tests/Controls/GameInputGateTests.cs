@@ -87,7 +87,12 @@ public sealed class GameInputGateTests
         buttonObj.AddComponent<RectTransform>();
         buttonObj.AddComponent<Image>();
         buttonObj.AddComponent<Button>().AddListener(() => panel.SetActive(false));
-        host.Step();
+
+        // Past the moment a fresh panel ignores Submit.
+        for (var i = 0; i < 10; i++)
+        {
+            host.Step();
+        }
 
         // Space (the jump key) submits the focused button, which closes the panel in the UI step of that frame.
         if (pad)

@@ -233,6 +233,31 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void SubmitAndCancelWaitAMomentAfterAScopeOpensSoAKeyPressedAsItAppearsChoosesNothing()
+    {
+        using var f = new UIFixture();
+        f.UI.Focus.OpenGuard = 0.12f;
+        var (scope, _, presses) = Column(f);
+        var cancels = 0;
+        scope.AddCancelListener(() => cancels++);
+        f.Host.Step();
+        Tap(f, KeyCode.Return);
+        Tap(f, KeyCode.Escape);
+        Assert.Equal([0, 0, 0], presses);
+        Assert.Equal(0, cancels);
+
+        for (var i = 0; i < 8; i++)
+        {
+            f.Host.Step();
+        }
+
+        Tap(f, KeyCode.Return);
+        Tap(f, KeyCode.Escape);
+        Assert.Equal([1, 0, 0], presses);
+        Assert.Equal(1, cancels);
+    }
+
+    [Fact]
     public void ControlsThatCannotTakeTheFocusAreSkippedAndAFocusedOneThatGoesAwayHandsItOn()
     {
         using var f = new UIFixture();

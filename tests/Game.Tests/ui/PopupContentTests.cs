@@ -11,7 +11,7 @@ public sealed class PopupContentTests
     [InlineData("Code", "ClickCheckButton DisAppearPopup")]
     [InlineData("Setting", "ClickBGMButton ClickEffectVolumeButton ClickLanguageButton ClickFeedBackButton ClickDeveloperButton ClickCodeButton DisAppearPopup OnClickButtonEvent CloseFeedBack")]
     [InlineData("Developer", "EndScroll")]
-    [InlineData("Pause", "OnTouchSoundBtn OnTouchBgmBtn OnTouchExitButton OnTouchLobbyReturnBtn OnTouchIntroReturnBtn OnTouchTutorialReturnBtn")]
+    [InlineData("Pause", "OnTouchSoundBtn OnTouchBgmBtn OnTouchExitButton OnTouchLobbyReturnBtn OnTouchIntroReturnBtn OnTouchTutorialReturnBtn OnTouchSettingBtn OnTouchQuitBtn")]
     [InlineData("LobbyReturn", "OnTouchReturnButton OnTouchExitButton")]
     [InlineData("GameOver", "OnTouchLobbyRetrunBtn OnTouchADBtn")]
     [InlineData("Exit", "OnTouchChkButton OnTouchExitButton")]
