@@ -76,6 +76,12 @@ public sealed class FocusNavigator
 
     public float FrameMargin { get; set; } = 6f;
 
+    /// <summary>
+    /// While true the navigator keeps the focus where it is and reads no keys: a control that listens for a raw key
+    /// (rebinding) sets it for as long as it listens.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The scope that has the focus, or none.</summary>
     public FocusScope? ActiveScope => active != null && active.IsAlive ? active : null;
 
@@ -161,7 +167,7 @@ public sealed class FocusNavigator
         }
 
         // Typing in a field: its keys are the field's (Return and Escape end the typing).
-        if (input == null || ui.Events.Selected != null)
+        if (input == null || ui.Events.Selected != null || Suspended)
         {
             heldDirection = null;
             return;
