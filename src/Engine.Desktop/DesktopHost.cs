@@ -23,11 +23,12 @@ public sealed class DesktopHost : IDisposable
     private readonly DebugOverlay overlay = new();
     private readonly RenderSystem? renderSystem;
     private readonly ScreenSettings? screen;
+    private readonly DisplayProbe? display;
     private bool disposed;
 
     public DesktopHost(DesktopHostOptions options)
     {
-        var noDisplay = DisplayProbe.Problem();
+        display = DisplayProbe.Open(out var noDisplay);
         if (noDisplay != null)
         {
             throw new InvalidOperationException(noDisplay);
@@ -39,6 +40,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(DesignResolution.Width, DesignResolution.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            display?.Dispose();
             throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
         }
 
@@ -217,5 +219,6 @@ public sealed class DesktopHost : IDisposable
         renderer.Dispose();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.CloseWindow();
+        display?.Dispose();
     }
 }

@@ -1,6 +1,4 @@
-using Gunlander.Demo;
 using Gunlander.Demos;
-using Gunlander.Gallery;
 using Gunlander.Engine.Scenes;
 
 namespace Gunlander;

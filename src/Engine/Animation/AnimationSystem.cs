@@ -9,29 +9,20 @@ namespace Gunlander.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private Animator[] animators = new Animator[32];
-    private Animator[] walk = new Animator[32];
-    private int count;
+    private readonly SwapRemoveSet<Animator> animators = new(32);
 
     /// <summary>Enabled animators on active objects, for the debug overlay.</summary>
-    public int AnimatorCount => count;
+    public int AnimatorCount => animators.Count;
 
     public override void Animate()
     {
-        var n = count;
-        if (walk.Length < n)
-        {
-            walk = new Animator[animators.Length];
-        }
-
-        Array.Copy(animators, walk, n);
+        var n = animators.BeginWalk();
         var scaled = Runtime.Time.FrameDeltaTime;
         var unscaled = Math.Min(Runtime.Time.UnscaledDeltaTime, Timing.TimeState.MaximumDeltaTime);
         for (var i = 0; i < n; i++)
         {
-            var a = walk[i];
-            walk[i] = null!;
-            if (a.SystemIndex < 0)
+            var a = animators.Walked(i);
+            if (a == null)
             {
                 continue;
             }
@@ -44,34 +35,7 @@ public sealed class AnimationSystem : EngineSystem
         }
     }
 
-    internal void Add(Animator a)
-    {
-        if (a.SystemIndex >= 0)
-        {
-            return;
-        }
+    internal void Add(Animator a) => animators.Add(a);
 
-        if (count == animators.Length)
-        {
-            Array.Resize(ref animators, count * 2);
-        }
-
-        a.SystemIndex = count;
-        animators[count++] = a;
-    }
-
-    internal void Remove(Animator a)
-    {
-        var i = a.SystemIndex;
-        if (i < 0)
-        {
-            return;
-        }
-
-        var last = animators[--count];
-        animators[i] = last;
-        last.SystemIndex = i;
-        animators[count] = null!;
-        a.SystemIndex = -1;
-    }
+    internal void Remove(Animator a) => animators.Remove(a);
 }

@@ -14,7 +14,7 @@ namespace Gunlander.Engine.Animation;
 /// animator does not advance. When re-enabled (object re-activated or component enabled again) it starts over
 /// from the default state with default parameters unless <see cref="KeepStateOnDisable"/> is set.
 /// </summary>
-public sealed partial class Animator : Behaviour
+public sealed partial class Animator : Behaviour, ISwapRemoveMember
 {
     private const double EventEpsilon = 1e-5;
     private const int MaxLoopsPerStep = 64;
@@ -93,6 +93,8 @@ public sealed partial class Animator : Behaviour
     public float EffectiveSpeed => CurrentState is { } s ? SpeedOf(s) : 0f;
 
     internal int SystemIndex { get; set; } = -1;
+
+    int ISwapRemoveMember.SetIndex { get => SystemIndex; set => SystemIndex = value; }
 
     /// <summary>A stable hash of a state or parameter name (FNV-1a over its characters).</summary>
     public static int StringToHash(string name)

@@ -12,7 +12,7 @@ namespace Gunlander.Engine.Audio;
 /// stops it; enabling it again plays the clip from the start when <see cref="PlayOnAwake"/> is set.
 /// All members are safe in any hook on the game thread.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, ISwapRemoveMember
 {
     /// <summary>Highest pitch; playing backwards is not supported.</summary>
     public const float MaxPitch = 3f;
@@ -138,6 +138,8 @@ public sealed class AudioSource : Behaviour
     public int Voice => voice;
 
     internal int SystemIndex { get; set; } = -1;
+
+    int ISwapRemoveMember.SetIndex { get => SystemIndex; set => SystemIndex = value; }
 
     /// <summary>
     /// Plays <paramref name="clip"/> once at <paramref name="position"/> on a temporary object that removes itself

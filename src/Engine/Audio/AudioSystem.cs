@@ -10,8 +10,7 @@ namespace Gunlander.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    private AudioSource[] sources = new AudioSource[32];
-    private int sourceCount;
+    private readonly SwapRemoveSet<AudioSource> sources = new(32);
     private float masterVolume = 1f;
     private readonly float[] groupVolumes = [1f, 1f, 1f, 1f];
 
@@ -50,7 +49,7 @@ public sealed class AudioSystem : EngineSystem
     public float GetGroupVolume(int group) => (uint)group < GroupCount ? groupVolumes[group] : 1f;
 
     /// <summary>Enabled sources on active objects, for the debug overlay.</summary>
-    public int SourceCount => sourceCount;
+    public int SourceCount => sources.Count;
 
     /// <summary>Sources playing after the last update, for the debug overlay.</summary>
     public int PlayingCount { get; private set; }
@@ -58,7 +57,7 @@ public sealed class AudioSystem : EngineSystem
     public bool IsShutDown { get; private set; }
 
     /// <summary>The enabled source at <paramref name="index"/> (0 ≤ index &lt; <see cref="SourceCount"/>), in no particular order.</summary>
-    public AudioSource GetSource(int index) => (uint)index < (uint)sourceCount ? sources[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public AudioSource GetSource(int index) => sources[index];
 
     /// <summary>The volume the device gets for a source: its volume, its mute, its group's volume, the master volume and the global mute.</summary>
     public float EffectiveVolume(AudioSource source) => GlobalMute || source.Mute ? 0f : source.Volume * masterVolume * GetGroupVolume(source.Group);
@@ -67,7 +66,7 @@ public sealed class AudioSystem : EngineSystem
     {
         var dt = Runtime.Time.UnscaledDeltaTime;
         var playing = 0;
-        for (var i = 0; i < sourceCount; i++)
+        for (var i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
             s.Tick(dt);
@@ -83,7 +82,7 @@ public sealed class AudioSystem : EngineSystem
 
     public override void OnShutdown()
     {
-        for (var i = 0; i < sourceCount; i++)
+        for (var i = 0; i < sources.Count; i++)
         {
             sources[i].Stop();
             sources[i].ForgetVoice();
@@ -93,34 +92,7 @@ public sealed class AudioSystem : EngineSystem
         Output.Dispose();
     }
 
-    internal void Register(AudioSource source)
-    {
-        if (source.SystemIndex >= 0)
-        {
-            return;
-        }
+    internal void Register(AudioSource source) => sources.Add(source);
 
-        if (sourceCount == sources.Length)
-        {
-            Array.Resize(ref sources, sources.Length * 2);
-        }
-
-        source.SystemIndex = sourceCount;
-        sources[sourceCount++] = source;
-    }
-
-    internal void Unregister(AudioSource source)
-    {
-        var i = source.SystemIndex;
-        if (i < 0 || i >= sourceCount || sources[i] != source)
-        {
-            return;
-        }
-
-        var last = sources[--sourceCount];
-        sources[i] = last;
-        last.SystemIndex = i;
-        sources[sourceCount] = null!;
-        source.SystemIndex = -1;
-    }
+    internal void Unregister(AudioSource source) => sources.Remove(source);
 }

@@ -10,12 +10,10 @@ namespace Gunlander.Engine.Effects;
 /// </summary>
 public sealed class EffectsSystem : EngineSystem
 {
-    private ParticleSystem[] systems = new ParticleSystem[16];
-    private ParticleSystem[] walk = new ParticleSystem[16];
-    private int count;
+    private readonly SwapRemoveSet<ParticleSystem> systems = new(16);
     private uint seeds;
 
-    public int ParticleSystemCount => count;
+    public int ParticleSystemCount => systems.Count;
 
     /// <summary>Particles alive across every system, for the debug overlay.</summary>
     public int LiveParticleCount
@@ -23,7 +21,7 @@ public sealed class EffectsSystem : EngineSystem
         get
         {
             var n = 0;
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < systems.Count; i++)
             {
                 n += systems[i].ParticleCount;
             }
@@ -32,27 +30,17 @@ public sealed class EffectsSystem : EngineSystem
         }
     }
 
-    public ParticleSystem GetParticleSystem(int index) => (uint)index < (uint)count ? systems[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public ParticleSystem GetParticleSystem(int index) => systems[index];
 
     public override void Animate()
     {
-        var n = count;
-        if (walk.Length < n)
-        {
-            walk = new ParticleSystem[systems.Length];
-        }
-
-        Array.Copy(systems, walk, n);
+        var n = systems.BeginWalk();
         var scaled = Runtime.Time.FrameDeltaTime;
         var unscaled = Math.Min(Runtime.Time.UnscaledDeltaTime, Timing.TimeState.MaximumDeltaTime);
         for (var i = 0; i < n; i++)
         {
-            var p = walk[i];
-            walk[i] = null!;
-            if (p.EffectsIndex >= 0)
-            {
-                p.Simulate(p.UseUnscaledTime ? unscaled : scaled);
-            }
+            var p = systems.Walked(i);
+            p?.Simulate(p.UseUnscaledTime ? unscaled : scaled);
         }
     }
 
@@ -65,34 +53,7 @@ public sealed class EffectsSystem : EngineSystem
         return unchecked((int)x);
     }
 
-    internal void Add(ParticleSystem p)
-    {
-        if (p.EffectsIndex >= 0)
-        {
-            return;
-        }
+    internal void Add(ParticleSystem p) => systems.Add(p);
 
-        if (count == systems.Length)
-        {
-            Array.Resize(ref systems, count * 2);
-        }
-
-        p.EffectsIndex = count;
-        systems[count++] = p;
-    }
-
-    internal void Remove(ParticleSystem p)
-    {
-        var i = p.EffectsIndex;
-        if (i < 0)
-        {
-            return;
-        }
-
-        var last = systems[--count];
-        systems[i] = last;
-        last.EffectsIndex = i;
-        systems[count] = null!;
-        p.EffectsIndex = -1;
-    }
+    internal void Remove(ParticleSystem p) => systems.Remove(p);
 }

@@ -14,7 +14,7 @@ namespace Gunlander.Engine.Effects;
 /// object clears its particles; with <see cref="PlayOnAwake"/> it plays again on every activation. Particles are drawn
 /// by the world cameras as discs of their size and colour, sorted like any renderer.
 /// </summary>
-public sealed partial class ParticleSystem : Rendering.Renderer
+public sealed partial class ParticleSystem : Rendering.Renderer, ISwapRemoveMember
 {
     private const float Gravity = 9.81f;
 
@@ -104,6 +104,8 @@ public sealed partial class ParticleSystem : Rendering.Renderer
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, particleCount);
 
     internal int EffectsIndex { get; set; } = -1;
+
+    int ISwapRemoveMember.SetIndex { get => EffectsIndex; set => EffectsIndex = value; }
 
     /// <summary>Starts (or restarts, when it had stopped) emitting; live particles stay.</summary>
     public void Play(bool withChildren = true)

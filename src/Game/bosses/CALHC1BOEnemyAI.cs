@@ -1,6 +1,3 @@
-using Gunlander.Game.core;
-using Gunlander.Game.enemies.ai;
-
 namespace Gunlander.Game.bosses;
 
 /// <summary>
@@ -8,41 +5,9 @@ namespace Gunlander.Game.bosses;
 /// player is inside its sensor area and it is neither attacking nor cooling down it rolls a die of four and raises
 /// the attack event. The tree is built 0.1 s after activation whether or not the boss is still active then.
 /// </summary>
-public sealed class CALHC1BOEnemyAI : CFixedEnemyAIController, IController
+public sealed class CALHC1BOEnemyAI : CFixedBossEnemyAI
 {
     public const int ATTACK_DICE_RANGE = 4;
 
-    private Sequence? attackSequence;
-    private Sequence? attackChkSequence;
-
-    /// <summary>The attack sequence of the built tree, or none before the build.</summary>
-    public Sequence? AttackSequence => attackSequence;
-
-    /// <summary>The range and readiness check at the head of the attack sequence, or none before the build.</summary>
-    public Sequence? AttackChkSequence => attackChkSequence;
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        ScheduleBuildTree(TREE_BUILD_DELAY, false);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ClearControllerEvents();
-    }
-
-    protected override void BuildTree()
-    {
-        idleSequence = new Sequence(new List<BTNode> { new BossIdleChkCondition(this) });
-        attackChkSequence = new Sequence(new List<BTNode> { new IsAttackRangeSCondition(this), new IsAttackCondition(this) });
-        attackSequence = new Sequence(new List<BTNode>
-        {
-            attackChkSequence,
-            new DecideAttackTask(this),
-            new EnemyAttackTask(this, ATTACK_DICE_RANGE, oAtkEvent),
-        });
-        rootAI = new Selector(new List<BTNode> { idleSequence, attackSequence });
-    }
+    protected override int AttackDiceRange => ATTACK_DICE_RANGE;
 }

@@ -32,12 +32,6 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController
     public const float LASER_START_ANGLE = -170f;
     public const float LASER_END_ANGLE = -10f;
     public const float VOLLEY_GAP = 0.3f;
-    public const float LINE_DRAW_GAP = 0.15f;
-    public const float LINE_SHOT_DELAY = 1f;
-    public const float LINE_SHOT_TIME = 0.15f;
-    public const float LINE_SHOT_WIDTH = 1.8f;
-    public const float LINE_IDLE_WIDTH = 1f;
-    public const int LINE_COUNT = 6;
     public const float DESTROY_DELAY = 3.5f;
     public const int DEATH_COIN_MIN = 10;
     public const int DEATH_COIN_MAX = 30;
@@ -69,8 +63,7 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController
     public LineRenderer[] lineList = [];
     public Vector3[] lineRange = new Vector3[2];
 
-    private readonly List<int> rowList = new(16);
-    private readonly List<int> columnList = new(32);
+    private readonly CLaserGrid grid = new();
     private readonly Action<object?[]> oCoreLaser;
     private readonly Action<object?[]> oDestroyLater;
     private bool bIsDeathRunning;
@@ -583,86 +576,15 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController
     private IEnumerator PatternNineMakeDangerLine()
     {
         FindPlayer();
-        var stPlayer = player != null ? player.Position : Transform.Position;
-        columnList.Clear();
-        rowList.Clear();
-        var nColFrom = Math.Max((int)MathF.Round(lineRange[0].X), (int)MathF.Floor(stPlayer.X - 3f));
-        var nColTo = Math.Min((int)MathF.Round(lineRange[1].X), (int)MathF.Floor(stPlayer.X + 4f));
-        for (var c = nColFrom; c < nColTo; c++)
-        {
-            columnList.Add(c);
-        }
-
-        var nRowFrom = Math.Max((int)MathF.Round(lineRange[1].Y), (int)MathF.Floor(stPlayer.Y - 2f));
-        var nRowTo = Math.Min((int)MathF.Round(lineRange[0].Y), (int)MathF.Floor(stPlayer.Y + 3f));
-        for (var r = nRowFrom; r < nRowTo; r++)
-        {
-            rowList.Add(r);
-        }
-
-        var nLines = Math.Min(LINE_COUNT, lineList.Length);
-        for (var i = 0; i < nLines; i++)
-        {
-            var oLine = lineList[i];
-            if (i % 3 == 0)
-            {
-                if (rowList.Count == 0)
-                {
-                    continue;
-                }
-
-                var k = GameRandom.Range(0, rowList.Count);
-                var r = rowList[k];
-                rowList.RemoveAt(k);
-                oLine.PositionCount = 2;
-                oLine.SetPosition(0, new Vector3(lineRange[0].X, r + 1, 0f));
-                oLine.SetPosition(1, new Vector3(lineRange[1].X, r + 1, 0f));
-            }
-            else
-            {
-                if (columnList.Count == 0)
-                {
-                    continue;
-                }
-
-                var k = GameRandom.Range(0, columnList.Count);
-                var c = columnList[k];
-                columnList.RemoveAt(k);
-                oLine.PositionCount = 2;
-                oLine.SetPosition(0, new Vector3(c + 0.5f, lineRange[0].Y, 0f));
-                oLine.SetPosition(1, new Vector3(c + 0.5f, lineRange[1].Y, 0f));
-            }
-
-            yield return new WaitForSeconds(LINE_DRAW_GAP);
-        }
+        return grid.DrawLines(lineList, lineRange, player != null ? player.Position : Transform.Position);
     }
 
     private IEnumerator PatternNineShot()
     {
-        yield return new WaitForSeconds(LINE_SHOT_DELAY);
-        var nLines = Math.Min(LINE_COUNT, lineList.Length);
-        var fMidX = (lineRange[0].X + lineRange[1].X) / 2f;
-        var fMidY = (lineRange[0].Y + lineRange[1].Y) / 2f;
-        for (var i = 0; i < nLines; i++)
+        var oFire = CLaserGrid.Fire(lineList, attackLine, lineRange);
+        while (oFire.MoveNext())
         {
-            var oLine = lineList[i];
-            oLine.StartWidth = LINE_SHOT_WIDTH;
-            oLine.EndWidth = LINE_SHOT_WIDTH;
-            var nBox = i % 3 == 0 ? 0 : 1;
-            BoxCollider2D? oBox = nBox < attackLine.Length ? attackLine[nBox] : null;
-            if (oBox != null && oLine.PositionCount > 0)
-            {
-                var stFirst = oLine.GetPosition(0);
-                oBox.SceneObject.SetActive(true);
-                oBox.Transform.Position = nBox == 0 ? new Vector3(fMidX, stFirst.Y, 0f) : new Vector3(stFirst.X, fMidY, 0f);
-            }
-
-            CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYLASER_S, 1f);
-            yield return new WaitForSeconds(LINE_SHOT_TIME);
-            oBox?.SceneObject.SetActive(false);
-            oLine.StartWidth = LINE_IDLE_WIDTH;
-            oLine.EndWidth = LINE_IDLE_WIDTH;
-            oLine.PositionCount = 0;
+            yield return oFire.Current;
         }
 
         EndAttack();

@@ -23,6 +23,7 @@ public class CInput : CComponent
 {
     // Names and parameters
     public const string AXIS_HORIZONTAL = "Horizontal";
+    public const float KEY_DIRECTION_THRESHOLD = 0.5f;
     public const string BUTTON_JUMP = "Jump";
     public const string BUTTON_DASH = "Dash";
     public const string BUTTON_FIRE = "Fire1";
@@ -110,6 +111,7 @@ public class CInput : CComponent
     protected override void Update()
     {
         fMove = Input.GetAxis(AXIS_HORIZONTAL);
+        ReadKeyDirection();
         if (bossCutScene && rewardSelectPopup)
         {
             var nChapter = bossCutSceneAnimator != null ? bossCutSceneAnimator.GetInteger(PARAM_CHAPTER) : 0;
@@ -128,6 +130,22 @@ public class CInput : CComponent
         if (shooter != null)
         {
             shooter.IsAttackHeld = AttackButton != null && AttackButton.IsAttack;
+        }
+    }
+
+    // The keys and the pad's stick or cross count as the direction pads for whoever reads the last key (the
+    // tutorial's walking lesson), so it can be passed without touching the screen. The raw axis, because the
+    // lesson waits with game time stopped.
+    private void ReadKeyDirection()
+    {
+        var fRaw = Input.GetAxisRaw(AXIS_HORIZONTAL);
+        if (fRaw > KEY_DIRECTION_THRESHOLD)
+        {
+            sNowKey = KDefine.TAG_RIGHTDIRECTION;
+        }
+        else if (fRaw < -KEY_DIRECTION_THRESHOLD)
+        {
+            sNowKey = KDefine.TAG_LEFTDIRECTION;
         }
     }
 

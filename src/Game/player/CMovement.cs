@@ -8,6 +8,7 @@ using Gunlander.Engine.Routines;
 using Gunlander.Engine.Timing;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.economy;
 using Gunlander.Game.weapons;
 
 namespace Gunlander.Game.player;
@@ -80,6 +81,9 @@ public class CMovement : CComponent
 
     [NonSerializedField]
     public CInteractable? interactPopup;
+
+    /// <summary>The item the player stands at (a gun lying in the world); the interact button takes it.</summary>
+    public IInteractItem? interactItem;
 
     [NonSerializedField]
     public bool bIsKnockback;
@@ -209,6 +213,10 @@ public class CMovement : CComponent
         if (input?.AttackButton is { IsInteract: true } && interactPopup != null)
         {
             interactPopup.InteractAction();
+        }
+        else if (input?.AttackButton is { IsInteract: true } && interactItem != null)
+        {
+            interactItem.InteractItem();
         }
 
         if (bIsKnockback)
@@ -370,6 +378,8 @@ public class CMovement : CComponent
         Idle();
         if (myCollider != null)
         {
+            // Off and on at once: the capsule leaves the world and comes back, so its contacts end and begin again
+            // and grounding is read afresh from the new collision messages rather than from before the dash.
             myCollider.Enabled = false;
             myCollider.Enabled = true;
         }

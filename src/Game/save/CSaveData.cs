@@ -28,7 +28,6 @@ public static class CSaveData
     // Values with a meaning of their own
     public const int CHAPTER_COUNT = 4;
     public const int MIDDLE_BOSS_COUNT = 3;
-    public const int CRAFTED_GUN_COUNT = 3;
 
     /// <summary>"CurrentIndex" after a lobby start.</summary>
     public const int LOBBY_CURRENT_INDEX = -1;
@@ -164,6 +163,12 @@ public static class CSaveData
     };
 
     // "Stage.sav": chapter progress and the run in progress
+
+    /// <summary>
+    /// Entry n − 1 opens chapter n: entry 0 is set from the start, and the boss of chapter n sets entry n when it
+    /// dies, which opens the next chapter (the chapter-three boss's entry 3 opens the hidden fourth chapter). Clearing
+    /// the fourth chapter opens nothing more, so it is not recorded: the four entries are all there are.
+    /// </summary>
     public static readonly SaveKey<bool[]> CHAPTER_CLEAR_ARRAY = new(FILE_STAGE, "ChapterClearArray")
     {
         ArrayLength = CHAPTER_COUNT,
@@ -240,20 +245,20 @@ public static class CSaveData
     };
 
     // "MakeWeapon.sav": gun crafting and unlocking
+    /// <summary>One flag per entry of the recipe asset "MakingGunInfo" (its length follows the asset: three shipped).</summary>
     public static readonly SaveKey<bool[]> IS_MADE = new(FILE_MAKE_WEAPON, "bIsMade")
     {
-        ArrayLength = CRAFTED_GUN_COUNT,
         FirstValue = [true, false, false],
-        FirstValueNote = "written by the crafting popup or the weapon-selection popup when missing",
+        FirstValueNote = "written by the crafting popup or the weapon-selection popup when missing: the first gun made, one flag per recipe",
         WrittenBy = ["crafting popup when a gun is made"],
         ReadBy = ["crafting popup", "weapon-selection popup"],
     };
 
+    /// <summary>One flag per entry of the recipe asset, like <see cref="IS_MADE"/>.</summary>
     public static readonly SaveKey<bool[]> IS_OPENED = new(FILE_MAKE_WEAPON, "bIsOpened")
     {
-        ArrayLength = CRAFTED_GUN_COUNT,
         FirstValue = [true, false, false],
-        FirstValueNote = "written by the weapon-selection popup when missing",
+        FirstValueNote = "written by the weapon-selection popup when missing: the first gun opened, one flag per recipe",
         WrittenBy = ["weapon-selection popup when a gun is unlocked"],
         ReadBy = ["weapon-selection popup"],
     };

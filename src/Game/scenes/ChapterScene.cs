@@ -416,14 +416,29 @@ public class ChapterScene : CSceneManager
 
     private Template? MiddleBossStage()
     {
-        var c = chapterNumber;
-        if (middleBossIndexList == null || c < 1 || c > middleBossIndexList.Length)
+        var nEntry = MiddleBossEntry(chapterNumber, middleBossIndexList);
+        if (nEntry < 0)
         {
             return null;
         }
 
-        var k = middleBossIndexList[c - 1];
+        var k = middleBossIndexList![nEntry];
         return k >= 0 && k < middleBossStageList.Count ? middleBossStageList[k] : null;
+    }
+
+    /// <summary>
+    /// The entry of the middle-boss assignment chapter <paramref name="c"/> reads: entry c − 1, and for a chapter past
+    /// the list's end (chapter 4 of a three-entry list) the last entry, the one the chapter before it used; −1 without
+    /// a list or for a chapter below 1.
+    /// </summary>
+    public static int MiddleBossEntry(int c, int[]? oAssignment)
+    {
+        if (oAssignment == null || oAssignment.Length == 0 || c < 1)
+        {
+            return -1;
+        }
+
+        return Math.Min(c, oAssignment.Length) - 1;
     }
 
     private Template? StageAt(int nPosition)

@@ -69,6 +69,11 @@ public sealed class CGameOverPopup : CBasePopup
 
     public override void AppearPopup()
     {
+        // The buttons wait for the gauge, whatever state they were left in: the lobby shows the revive button again
+        // while the popup is hidden, and that must not offer a revive before the checks at the gauge's end.
+        lobbyReturnBtn?.SetActive(false);
+        SetAdButton(AD_BUTTON_AVAILABLE, false);
+        SetAdButton(AD_BUTTON_UNAVAILABLE, false);
         base.AppearPopup();
         StartRoutine(FillGauge());
         Function.StopGame();
@@ -140,7 +145,8 @@ public sealed class CGameOverPopup : CBasePopup
 
         var oAds = CMobileAds.Instance;
         var bUnavailable = oAds.isCoolDown || !oAds.IsLoadAble() || player == null || !player || player.bIsRevive;
-        SetAdButton(bUnavailable ? AD_BUTTON_UNAVAILABLE : AD_BUTTON_AVAILABLE, true);
+        SetAdButton(AD_BUTTON_AVAILABLE, !bUnavailable);
+        SetAdButton(AD_BUTTON_UNAVAILABLE, bUnavailable);
     }
 
     // The head sits at x = g − 2·g·fill, g being the gauge's local x: with the gauge centred on a negative g it runs

@@ -1,6 +1,5 @@
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
-using Gunlander.Engine.Diagnostics;
 using Gunlander.Game.core;
 using Gunlander.Game.weapons.guns;
 
@@ -67,7 +66,6 @@ public sealed class CGunCycler : CComponent
         }
 
         oManager.AddWeapon(oGun);
-        Log.Info("CGunCycler: " + oKey);
         return oGun;
     }
 

@@ -53,6 +53,13 @@ public class CShooter : CComponent
         var oScene = SceneObject.Runtime.ActiveSceneName;
         if (oScene == SCENE_LOBBY || oScene == SCENE_TUTORIAL)
         {
+            // The lobby's start made the base gun before this shooter existed: it goes into the hand.
+            if (oManager.GetCurrentWeapon() is { } oHeld && oHeld)
+            {
+                oHeld.Transform.SetParent(gunSlot, worldPositionStays: false);
+                SetCurrentWeapon(oHeld);
+            }
+
             return;
         }
 

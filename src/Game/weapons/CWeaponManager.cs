@@ -277,15 +277,15 @@ public sealed class CWeaponManager : CComponent
         weaponList.Clear();
         currentWeapon = null;
 
-        var oGunName = CSaveStore.HasKey(CSaveData.BASE_GUN) ? CSaveStore.Load(CSaveData.BASE_GUN) : null;
-        if (string.IsNullOrEmpty(oGunName))
-        {
-            oGunName = CSaveData.DEFAULT_BASE_GUN;
-        }
+        var oGunName = BaseGunName();
 
         var oWeapon = CreateWeapon(oGunName) ?? (oGunName != CSaveData.DEFAULT_BASE_GUN ? CreateWeapon(CSaveData.DEFAULT_BASE_GUN) : null);
         if (oWeapon == null)
         {
+            // No gun could be made here (its template is missing): the saves still name the starting gun in slot "0".
+            CSaveStore.Save(CSaveData.WeaponSlot(0), oGunName);
+            CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, 0);
+            CSaveStore.Save(CSaveData.BASE_GUN, oGunName);
             return;
         }
 
@@ -302,17 +302,11 @@ public sealed class CWeaponManager : CComponent
         CSaveStore.Save(CSaveData.BASE_GUN, oWeapon.gunName);
     }
 
-    /// <summary>
-    /// A lobby start with no weapon manager alive (it went with the chapter scene): the saved slots are deleted and
-    /// slot "0" written with the starting gun ("BaseGun", else "DDAKGUN"), in hand, as the live path does; without it
-    /// the next chapter found a gun list with no gun in it.
-    /// </summary>
-    public static void SaveLobbySlots()
+    /// <summary>The starting gun chosen in the lobby ("BaseGun"), "DDAKGUN" when none was.</summary>
+    private static string BaseGunName()
     {
-        ClearSavedSlots();
         var oGunName = CSaveStore.HasKey(CSaveData.BASE_GUN) ? CSaveStore.Load(CSaveData.BASE_GUN) : null;
-        CSaveStore.Save(CSaveData.WeaponSlot(0), string.IsNullOrEmpty(oGunName) ? CSaveData.DEFAULT_BASE_GUN : oGunName);
-        CSaveStore.Save(CSaveData.CURRENT_WEAPON_INDEX, 0);
+        return string.IsNullOrEmpty(oGunName) ? CSaveData.DEFAULT_BASE_GUN : oGunName;
     }
 
     /// <summary>The carried guns of the last run are forgotten: every saved slot of "WeaponList.sav" is deleted.</summary>
@@ -418,7 +412,13 @@ public sealed class CWeaponManager : CComponent
     private Text? RemainBulletText() => remainBulletText ??= FindCanvasChild<Text>(NAME_REMAIN_BULLET);
 
     /// <summary>An instance of "Prefabs/Gun/" + key under the gun slot with its key settings applied; none (logged) when missing.</summary>
-    public CWeapon? CreateWeapon(string oGunName)
+    public CWeapon? CreateWeapon(string oGunName) => CreateWeapon(oGunName, PATH_GUN_PREFIX + oGunName);
+
+    /// <summary>
+    /// An instance of the template at <paramref name="oTemplatePath"/> (content's own path, as the recipe asset
+    /// names it) under the gun slot, set up as the gun <paramref name="oGunName"/>; none (logged) when missing.
+    /// </summary>
+    public CWeapon? CreateWeapon(string oGunName, string oTemplatePath)
     {
         if (oGunName.Contains('/') || oGunName.Contains('\\'))
         {
@@ -427,7 +427,7 @@ public sealed class CWeaponManager : CComponent
             return null;
         }
 
-        var oObject = Function.CreateCopiedGameObject(oGunName, PATH_GUN_PREFIX + oGunName, weaponParent?.SceneObject);
+        var oObject = Function.CreateCopiedGameObject(oGunName, oTemplatePath, weaponParent?.SceneObject);
         if (oObject == null)
         {
             return null;
@@ -436,7 +436,7 @@ public sealed class CWeaponManager : CComponent
         var oWeapon = oObject.GetComponent<CWeapon>();
         if (oWeapon == null)
         {
-            Log.Error("CWeaponManager: \"" + PATH_GUN_PREFIX + oGunName + "\" carries no weapon component.");
+            Log.Error("CWeaponManager: \"" + oTemplatePath + "\" carries no weapon component.");
             SceneObject.Destroy(oObject);
             return null;
         }

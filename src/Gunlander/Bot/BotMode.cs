@@ -3,11 +3,17 @@ namespace Gunlander.Bot;
 /// <summary>What the bot is doing this frame, chosen once a frame by <see cref="BotPlayer"/>; each has its own class.</summary>
 internal enum BotMode
 {
+    /// <summary>The title, the opening or the tutorial, played by keys of their own (<see cref="BotFrontEnd"/>).</summary>
+    FrontEnd,
+
     /// <summary>Nothing to do: no player in play (dead, in a portal, between scenes).</summary>
     Idle,
 
     /// <summary>Answering a popup or waiting out an ad (<see cref="BotPopups"/>).</summary>
     Popup,
+
+    /// <summary>In the lobby: the walk to the portal and the interact button there (<see cref="BotLobbyWalk"/>).</summary>
+    Lobby,
 
     /// <summary>A boss is on screen (<see cref="BotBossTactics"/>).</summary>
     Boss,

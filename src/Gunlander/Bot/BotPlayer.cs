@@ -22,7 +22,10 @@ internal sealed class BotPlayer : Behaviour
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics boss = new();
     private readonly BotArsenal arsenal = new();
+    private readonly BotLobbyWalk lobby = new();
+    private readonly BotFrontEnd frontEnd = new();
     private BotKeys? keys;
+    private BotInputSource? source;
     private BotView view = null!;
     private BotPopups popups = null!;
     private BotEnemies enemies = null!;
@@ -57,6 +60,7 @@ internal sealed class BotPlayer : Behaviour
 
     private void Build(BotInputSource source)
     {
+        this.source = source;
         keys = new BotKeys(source);
         var pilot = new BotPilot(hits);
         view = new BotView(hits, pilot);
@@ -82,6 +86,12 @@ internal sealed class BotPlayer : Behaviour
 
         view.NextFrame();
         keys.Release();
+        if (source != null && frontEnd.Drive(source))
+        {
+            Mode = BotMode.FrontEnd;
+            return;
+        }
+
         if (popups.Answer(view.Frame))
         {
             Mode = BotMode.Popup;
@@ -112,6 +122,12 @@ internal sealed class BotPlayer : Behaviour
     /// <summary>Senses, chooses the mode, acts.</summary>
     private void Play(BotKeys keys)
     {
+        if (lobby.TryDrive(view, keys))
+        {
+            Mode = BotMode.Lobby;
+            return;
+        }
+
         view.Look();
         if (boss.TryDrive(keys.Source, view.Player!, view.Movement!, view.Frame))
         {

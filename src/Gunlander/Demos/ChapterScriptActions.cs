@@ -116,7 +116,7 @@ internal sealed class ChapterScriptActions : Behaviour
 
     /// <summary>Puts the player three units left of the live stage's exit marker, where its portal will appear.</summary>
     /// <summary>"X-Y" in whole world units: the player stands there (to look at a place of a stage).</summary>
-    private static bool PutAt(string where)
+    internal static bool PutAt(string where)
     {
         var parts = where.Split('-');
         var oPlayer = SceneObject.Find(ChapterScene.NAME_PLAYER);
@@ -205,7 +205,7 @@ internal sealed class ChapterScriptActions : Behaviour
     private static bool PressReward(string oSlot) =>
         PressButton(Runtime.Current.Find(PathRewardSlot.Split('/')[0])?.Transform.Find(PathRewardSlot[(PathRewardSlot.IndexOf('/') + 1)..] + oSlot));
 
-    private static bool PressButton(Transform? oButton)
+    internal static bool PressButton(Transform? oButton)
     {
         var oPress = oButton?.SceneObject.GetComponent<Button>();
         if (oPress == null || !oPress.IsInteractable())

@@ -24,9 +24,7 @@ internal static class EngineDemoScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var camera = new SceneObject(Camera.MainCameraName) { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = new Color(0.09f, 0.086f, 0.165f);
+        DemoStage.MainCamera(DemoStage.Night);
 
         Floor();
 

@@ -22,13 +22,7 @@ internal static class PopupDemoScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var camera = new SceneObject(KDefine.NAME_MAIN_CAMERA) { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = new Color(0.09f, 0.086f, 0.165f);
-        var uiCamera = new SceneObject(KDefine.NAME_UI_CAMERA);
-        uiCamera.Transform.Position = new Vector3(0f, 0f, -10f);
-        uiCamera.AddComponent<Camera>().Depth = 1;
-        _ = new SceneObject(KDefine.NAME_OBJECT_ROOT);
+        DemoStage.GameCameras(DemoStage.Night);
         _ = new SceneObject(KDefine.NAME_UI_ROOT);
 
         var canvas = DemoUi.Canvas(CFadeInOut.NAME_CANVAS_UI, 0).Transform;
@@ -41,8 +35,7 @@ internal static class PopupDemoScene
         var player = new SceneObject("Player") { Tag = KDefine.TAG_PLAYER };
         var health = player.AddComponent<CPlayerHealth>();
 
-        var manager = new SceneObject(KDefine.NAME_SCENE_MANAGER);
-        manager.AddComponent<CSceneManager>();
+        var manager = DemoStage.GameSceneManager();
         var demo = manager.AddComponent<PopupDemoController>();
         demo.Health = health;
         demo.Caption = DemoUi.Label("Caption", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1200f, 36f), string.Empty, 24f, TextAnchor.MiddleCenter, new Color(1f, 0.86f, 0.35f));

@@ -20,19 +20,8 @@ internal static class SoundDemoScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var camera = new SceneObject(KDefine.NAME_MAIN_CAMERA) { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = new Color(0.09f, 0.086f, 0.165f);
-
-        var uiCamera = new SceneObject(KDefine.NAME_UI_CAMERA);
-        uiCamera.Transform.Position = new Vector3(0f, 0f, -10f);
-        var ui = uiCamera.AddComponent<Camera>();
-        ui.Depth = 1;
-
-        _ = new SceneObject(KDefine.NAME_OBJECT_ROOT);
-
-        var manager = new SceneObject(KDefine.NAME_SCENE_MANAGER);
-        manager.AddComponent<CSceneManager>();
+        DemoStage.GameCameras(DemoStage.Night);
+        var manager = DemoStage.GameSceneManager();
         var demo = manager.AddComponent<SoundDemoController>();
         manager.AddComponent<DemoScript>();
 

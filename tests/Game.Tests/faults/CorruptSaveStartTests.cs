@@ -4,6 +4,7 @@ using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Storage;
 using Gunlander.Game.save;
+using Gunlander.Game.weapons;
 using Gunlander.Game.scenes;
 
 namespace Gunlander.Game.Tests.faults;
@@ -118,10 +119,11 @@ public sealed class CorruptSaveStartTests : IDisposable
 
         StartAndPlay(out var oLines);
         Assert.False(Contains(oLines, "is corrupt"), string.Join("\n", oLines));
-        // The lobby ends the run, so the stage order is saved as none; the bullet counts are left as they were.
+        // The lobby ends the run: the stage order is saved as none, and the bullet counts are the two slots of the
+        // base gun it hands out.
         var oAfter = new SaveStore(oSaves);
         Assert.Null(oAfter.LoadIntArray(CSaveData.STAGE_ARRAY.Key, CSaveData.FILE_STAGE));
-        Assert.Equal(oHuge.Length, oAfter.LoadIntArray(CSaveData.BULLET_COUNT.Key, CSaveData.FILE_WEAPON)!.Length);
+        Assert.Equal(CWeaponManager.nWeaponMaxCount, oAfter.LoadIntArray(CSaveData.BULLET_COUNT.Key, CSaveData.FILE_WEAPON)!.Length);
     }
 
     /// <summary>Starts the lobby on the shipped content and these saves, plays a second, shuts down; returns the errors logged.</summary>
@@ -178,14 +180,15 @@ public sealed class CorruptSaveStartTests : IDisposable
                 case ESaveValueType.E_BOOL: oStore.Save(oKey.Key, false, oKey.File); break;
                 case ESaveValueType.E_INT: oStore.Save(oKey.Key, 1, oKey.File); break;
                 case ESaveValueType.E_FLOAT: oStore.Save(oKey.Key, 6f, oKey.File); break;
-                case ESaveValueType.E_STRING: oStore.Save(oKey.Key, "BaseGun", oKey.File); break;
+                // The only string key names a gun, and the lobby makes that gun: it must be one that exists.
+                case ESaveValueType.E_STRING: oStore.Save(oKey.Key, CSaveData.DEFAULT_BASE_GUN, oKey.File); break;
                 case ESaveValueType.E_INT_ARRAY: oStore.Save(oKey.Key, new[] { 1, 2, 3 }, oKey.File); break;
                 case ESaveValueType.E_BOOL_ARRAY: oStore.Save(oKey.Key, new[] { true, false }, oKey.File); break;
                 case ESaveValueType.E_MATERIAL: oStore.Save(oKey.Key, new SaveRecord(("material1", 1), ("material2", 2)), oKey.File); break;
             }
         }
 
-        oStore.Save("0", "BaseGun", CSaveData.FILE_WEAPON_LIST);
+        oStore.Save("0", CSaveData.DEFAULT_BASE_GUN, CSaveData.FILE_WEAPON_LIST);
         oStore.Flush();
     }
 

@@ -49,8 +49,9 @@ public sealed class CSaveDataTests
         new("Weapon.sav", "CurrentWeaponIndex", ESaveValueType.E_INT, false, 0, false, null),
         new("Weapon.sav", "BulletCount", ESaveValueType.E_INT_ARRAY, false, 0, false, null),
         new("Weapon.sav", "BaseGun", ESaveValueType.E_STRING, false, 0, false, null),
-        new("MakeWeapon.sav", "bIsMade", ESaveValueType.E_BOOL_ARRAY, false, 3, true, new[] { true, false, false }),
-        new("MakeWeapon.sav", "bIsOpened", ESaveValueType.E_BOOL_ARRAY, false, 3, true, new[] { true, false, false }),
+        // Sized to the recipe asset, not fixed: the first values are those of the three shipped recipes.
+        new("MakeWeapon.sav", "bIsMade", ESaveValueType.E_BOOL_ARRAY, false, 0, true, new[] { true, false, false }),
+        new("MakeWeapon.sav", "bIsOpened", ESaveValueType.E_BOOL_ARRAY, false, 0, true, new[] { true, false, false }),
         new("PlayerMaterials.sav", "PlayerMaterials", ESaveValueType.E_MATERIAL, false, 0, true, new STMaterial()),
     ];
 

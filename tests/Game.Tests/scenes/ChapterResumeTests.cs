@@ -77,5 +77,27 @@ public sealed class ChapterResumeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void After_the_lobby_the_next_run_starts_with_the_starting_gun_alone()
+    {
+        using (var host = Start())
+        {
+            var oManager = CWeaponManager.Instance;
+            oManager.AddWeapon(oManager.CreateWeapon("SHOTGUN")!);
+            oManager.NotAddSaveWeapon();
+            Assert.True(host.Runtime.LoadSceneNow(CPlayerHealth.SCENE_LOBBY));
+            host.Run(5);
+        }
+
+        using var capture = Gunlander.Engine.Diagnostics.Log.Capture();
+        using (Start())
+        {
+            var oGun = Assert.Single(CWeaponManager.weaponList);
+            Assert.Equal("DDAKGUN", oGun.gunName);
+            Assert.Equal(oGun.nMaxBulletCount, oGun.nCurrentBulletCount);
+            Assert.Equal(0, capture.Errors);
+        }
+    }
+
     private static SceneObject Player() => SceneObject.Find("Player")!;
 }

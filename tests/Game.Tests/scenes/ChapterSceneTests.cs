@@ -90,6 +90,31 @@ public sealed class ChapterSceneTests
         Assert.InRange(nMisplacedBeforeCheck, 1, 3000 / 5);
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 2)]
+    [InlineData(0, -1)]
+    public void Each_chapter_reads_its_entry_of_the_middle_boss_assignment_and_chapter_four_the_last(int nChapter, int nEntry)
+    {
+        Assert.Equal(nEntry, ChapterScene.MiddleBossEntry(nChapter, [2, 0, 1]));
+        Assert.Equal(-1, ChapterScene.MiddleBossEntry(nChapter, null));
+        Assert.Equal(-1, ChapterScene.MiddleBossEntry(nChapter, []));
+    }
+
+    [Fact]
+    public void A_chapter_four_run_gets_the_middle_boss_chapter_three_had()
+    {
+        using var world = ChapterWorld.Create("""
+            "middleBossIndexList": [2, 0, 1],
+            "nMaxStage": 11, "chapterNumber": 4, "nShopStageIndexList": [2, 6], "nMiddlebossStageIndex": 4,
+            "bIsNormalChapter": true, "bIsShuffle": false
+            """);
+        world.Load();
+        Assert.Equal("S0 S1 Shop S2 B1 S3 Shop S4 S5 S6 F", string.Join(" ", NamesOf(world.Chapter)));
+    }
+
     [Fact]
     public void A_new_unshuffled_run_plays_the_assembled_list_in_order_from_its_first_stage()
     {

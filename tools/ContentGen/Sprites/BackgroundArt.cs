@@ -13,20 +13,32 @@ internal static class BackgroundArt
     private const int W = 320;
     private const int H = 180;
 
+    private static readonly (string Name, Func<Canvas> Far, Func<Canvas> Mid, Func<Canvas> Near)[] Places =
+    [
+        ("Lobby", () => Sky([Ink, Ink, Night, Plum], 21, planet: true), SpaceStationMid, () => Girders(Night, Navy)),
+        ("Chapter01", () => Sky([Ink, Ink, Night, Navy, Deep], 22, planet: false), ShipMid, () => Girders(Ink, Night)),
+        ("Chapter02", () => Sky([Ink, Night, Plum, Plum, Violet], 23, planet: true), MountainsMid, AlienNear),
+        ("Chapter03", () => Sky([Ink, Ink, Night, Wine], 24, planet: false), BaseMid, BaseNear),
+    ];
+
     public static IEnumerable<SpriteSheet> Sheets()
     {
-        foreach (var (name, far, mid, near) in new (string, Func<Canvas>, Func<Canvas>, Func<Canvas>)[]
-        {
-            ("Lobby", () => Sky([Ink, Ink, Night, Plum], 21, planet: true), SpaceStationMid, () => Girders(Night, Navy)),
-            ("Chapter01", () => Sky([Ink, Ink, Night, Navy, Deep], 22, planet: false), ShipMid, () => Girders(Ink, Night)),
-            ("Chapter02", () => Sky([Ink, Night, Plum, Plum, Violet], 23, planet: true), MountainsMid, AlienNear),
-            ("Chapter03", () => Sky([Ink, Ink, Night, Wine], 24, planet: false), BaseMid, BaseNear),
-        })
+        foreach (var (name, far, mid, near) in Places)
         {
             yield return One($"Sprites/Background/{name}/Far", far());
             yield return One($"Sprites/Background/{name}/Mid", mid());
             yield return One($"Sprites/Background/{name}/Near", near());
         }
+    }
+
+    /// <summary>One place's three layers drawn over each other: a whole screen of it, for pictures of the place.</summary>
+    public static Canvas Composite(string name)
+    {
+        var place = Array.Find(Places, p => p.Name == name);
+        var c = place.Far();
+        c.Blit(place.Mid(), 0, 0);
+        c.Blit(place.Near(), 0, 0);
+        return c;
     }
 
     private static SpriteSheet One(string path, Canvas c) => ItemArt.One(path, c);

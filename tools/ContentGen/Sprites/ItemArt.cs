@@ -25,7 +25,8 @@ internal static class ItemArt
         yield return One("Sprites/Gun/StatusEffect/STATUSEFFECT_FROZEN", Frozen());
         yield return One("Sprites/Lobby/Interface/Lock", Lock(0));
         var lockAnim = new SpriteSheet("Sprites/Lobby/Interface/LockAnim", 16, 16);
-        lockAnim.AddAnimation("unlock", [Lock(0), Lock(1), Lock(2), Lock(3), Lock(4), Lock(5)], 80);
+        // The frames after the closed lock (the lock sprite itself comes first in the selection).
+        lockAnim.AddAnimation("unlock", [Lock(1), Lock(2), Lock(3), Lock(4), Lock(5)], 80);
         yield return lockAnim;
 
         var coin = new SpriteSheet("Sprites/Money/Coin", 16, 16, 0.5, 0.5);

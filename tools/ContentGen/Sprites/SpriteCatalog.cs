@@ -10,6 +10,7 @@ internal static class SpriteCatalog
         var list = new List<SpriteSheet>();
         list.AddRange(PlayerArt.Sheets());
         list.AddRange(EnemyArt.Sheets());
+        list.AddRange(EnemyArt.MiddleBossSheets());
         list.AddRange(GunArt.Sheets());
         list.AddRange(ItemArt.Sheets());
         list.AddRange(ProjectileArt.Sheets());
@@ -21,9 +22,11 @@ internal static class SpriteCatalog
         list.AddRange(PopupArt.Sheets());
         list.AddRange(TitleArt.Sheets());
         list.AddRange(OpeningArt.Sheets());
+        list.AddRange(TutorialArt.Sheets());
         list.AddRange(BossArt.Sheets());
         list.AddRange(CutsceneArt.Sheets());
         list.AddRange(ShopArt.Sheets());
+        list.AddRange(LobbyArt.Sheets());
         return list;
     }
 }

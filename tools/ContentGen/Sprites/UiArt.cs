@@ -48,7 +48,8 @@ internal static class UiArt
         yield return Button("SettingButton", Gear);
     }
 
-    private static Canvas Portal(int k)
+    /// <summary>Frame <paramref name="k"/> of the portal's swirl (eight frames a turn).</summary>
+    public static Canvas Portal(int k)
     {
         var c = new Canvas(32, 48);
         c.Ellipse(16, 24, 12, 21, Plum);

@@ -45,17 +45,7 @@ public sealed class CALAP01EnemyAI : CFlightEnemyAIController, IController, IRan
     /// <summary>The current glide ends after <paramref name="oWait"/>.</summary>
     public void RandomMoveEnd(WaitForSeconds oWait) => StartRoutine(MoveEnd(oWait));
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        ScheduleBuildTree(FLIGHT_TREE_BUILD_DELAY);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ClearControllerEvents();
-    }
+    protected override float TreeBuildDelay => FLIGHT_TREE_BUILD_DELAY;
 
     protected override void BuildTree()
     {

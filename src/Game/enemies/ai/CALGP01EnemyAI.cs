@@ -21,18 +21,6 @@ public sealed class CALGP01EnemyAI : CGroundEnemyAIController, IController
     /// <summary>The attack sequence of the built tree, or none before the build.</summary>
     public Sequence? AttackSequence => attackSequence;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        ScheduleBuildTree();
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ClearControllerEvents();
-    }
-
     protected override void BuildTree()
     {
         idleSequence = new Sequence(new List<BTNode> { new IdleChkCondition(this) });
@@ -43,14 +31,8 @@ public sealed class CALGP01EnemyAI : CGroundEnemyAIController, IController
             new PatrolMoveTask(this, oMoveEvent),
             new ChangeDirectionTask(this, oTurnEvent),
         });
-        attackChkSequence = new Sequence(new List<BTNode> { new IsAttackRangeSCondition(this), new IsAttackCondition(this) });
-        attackSequence = new Sequence(new List<BTNode>
-        {
-            attackChkSequence,
-            new FindTargetTask(this, oTurnEvent),
-            new DecideAttackTask(this),
-            new EnemyAttackTask(this, ATTACK_DICE_RANGE, oAtkEvent),
-        });
+        attackChkSequence = BuildAttackChkSequence();
+        attackSequence = BuildAttackSequence(attackChkSequence, ATTACK_DICE_RANGE, bIsFacingTarget: true);
         rootAI = new Selector(new List<BTNode> { idleSequence, patrolSequence, attackSequence });
     }
 }

@@ -10,8 +10,9 @@ namespace Gunlander.Game.enemies.ai;
 
 /// <summary>
 /// Decision state of an enemy and the owner of its behaviour tree. The body wires itself to this component on
-/// activation (living entity, speed, sensor, events); a concrete AI builds its tree a moment later through
-/// <see cref="ScheduleBuildTree"/>, and each physics step evaluates the tree once while the enemy lives.
+/// activation (living entity, speed, sensor, events); each activation schedules the concrete AI's
+/// <see cref="BuildTree"/> a moment later, each deactivation drops the event subscribers, and each physics step
+/// evaluates the tree once while the enemy lives.
 /// </summary>
 public abstract class CEnemyAIController : CComponent, IBasicAI
 {
@@ -145,11 +146,19 @@ public abstract class CEnemyAIController : CComponent, IBasicAI
         rootAI?.Evaluate();
     }
 
+    /// <summary>Seconds from activation to the tree build; the body wires itself to this component meanwhile.</summary>
+    protected virtual float TreeBuildDelay => TREE_BUILD_DELAY;
+
+    /// <summary>Ordinary enemies skip the build when they were deactivated meanwhile; chapter bosses build regardless.</summary>
+    protected virtual bool IsTreeBuiltOnlyIfActive => true;
+
+    /// <summary>Finds the transform, the animator and the player, and schedules the tree build.</summary>
     protected override void OnEnable()
     {
         myTransform = Transform;
         animator = GetComponent<Animator>();
         playerObj = SceneObject.Find(NAME_PLAYER);
+        ScheduleBuildTree(TreeBuildDelay, IsTreeBuiltOnlyIfActive);
     }
 
     /// <summary>Drops every subscriber of the four controller events (the body subscribes again on activation).</summary>
@@ -173,14 +182,33 @@ public abstract class CEnemyAIController : CComponent, IBasicAI
         IsMoving = false;
         IsIdle = false;
         IsAttackDelay = false;
+        ClearControllerEvents();
     }
 
-    /// <summary>
-    /// Schedules <see cref="BuildTree"/> after <paramref name="fDelay"/> seconds through the scene controller.
-    /// Ordinary enemies skip the build when they were deactivated meanwhile; chapter bosses build regardless.
-    /// </summary>
-    protected void ScheduleBuildTree(float fDelay = TREE_BUILD_DELAY, bool bIsCheckActive = true) =>
+    /// <summary>Schedules <see cref="BuildTree"/> after <paramref name="fDelay"/> seconds through the scene controller.</summary>
+    private void ScheduleBuildTree(float fDelay, bool bIsCheckActive) =>
         Function.LateCall(bIsCheckActive ? oBuildIfActive : oBuildAlways, fDelay);
+
+    /// <summary>The check at the head of an attack: the player is in the sensor area and no attack or cool-down runs.</summary>
+    protected Sequence BuildAttackChkSequence() =>
+        new(new List<BTNode> { new IsAttackRangeSCondition(this), new IsAttackCondition(this) });
+
+    /// <summary>
+    /// The ordinary attack: the check, turning to face the player when <paramref name="bIsFacingTarget"/>, the
+    /// attack decision, and the attack event with a die of <paramref name="nDiceRange"/>.
+    /// </summary>
+    protected Sequence BuildAttackSequence(Sequence oAttackChk, int nDiceRange, bool bIsFacingTarget)
+    {
+        var nodes = new List<BTNode> { oAttackChk };
+        if (bIsFacingTarget)
+        {
+            nodes.Add(new FindTargetTask(this, oTurnEvent));
+        }
+
+        nodes.Add(new DecideAttackTask(this));
+        nodes.Add(new EnemyAttackTask(this, nDiceRange, oAtkEvent));
+        return new Sequence(nodes);
+    }
 
     /// <summary>Builds the nodes in the enemy's order and stores the root in <see cref="rootAI"/>.</summary>
     protected virtual void BuildTree()

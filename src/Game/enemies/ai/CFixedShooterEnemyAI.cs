@@ -17,28 +17,11 @@ public abstract class CFixedShooterEnemyAI : CFixedEnemyAIController, IControlle
     /// <summary>The attack sequence of the built tree, or none before the build.</summary>
     public Sequence? AttackSequence => attackSequence;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        ScheduleBuildTree();
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ClearControllerEvents();
-    }
-
     protected override void BuildTree()
     {
         idleSequence = new Sequence(new List<BTNode> { new IdleChkCondition(this) });
-        attackChkSequence = new Sequence(new List<BTNode> { new IsAttackRangeSCondition(this), new IsAttackCondition(this) });
-        attackSequence = new Sequence(new List<BTNode>
-        {
-            attackChkSequence,
-            new DecideAttackTask(this),
-            new EnemyAttackTask(this, ATTACK_DICE_RANGE, oAtkEvent),
-        });
+        attackChkSequence = BuildAttackChkSequence();
+        attackSequence = BuildAttackSequence(attackChkSequence, ATTACK_DICE_RANGE, bIsFacingTarget: false);
         rootAI = new Selector(new List<BTNode> { idleSequence, attackSequence });
     }
 }

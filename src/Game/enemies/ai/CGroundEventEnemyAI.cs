@@ -12,18 +12,6 @@ public abstract class CGroundEventEnemyAI : CGroundEnemyAIController, IControlle
     /// <summary>The patrol sequence of the built tree, or none before the build (or for a tree without one).</summary>
     public Sequence? PatrolSequence => patrolSequence;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        ScheduleBuildTree();
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ClearControllerEvents();
-    }
-
     /// <summary>
     /// The patrol sequence; with <paramref name="bIsAttackGate"/> the walk itself also waits for no attack to be
     /// under way, so the enemy stands still through its whole attack animation.

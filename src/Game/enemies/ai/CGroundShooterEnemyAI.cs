@@ -21,14 +21,8 @@ public abstract class CGroundShooterEnemyAI : CGroundEventEnemyAI
     {
         idleSequence = new Sequence(new List<BTNode> { new IdleChkCondition(this) });
         patrolSequence = BuildPatrolSequence(PATROL_MOVE_TIME, bIsAttackGate: true);
-        attackChkSequence = new Sequence(new List<BTNode> { new IsAttackRangeSCondition(this), new IsAttackCondition(this) });
-        attackSequence = new Sequence(new List<BTNode>
-        {
-            attackChkSequence,
-            new FindTargetTask(this, oTurnEvent),
-            new DecideAttackTask(this),
-            new EnemyAttackTask(this, AttackDiceRange, oAtkEvent),
-        });
+        attackChkSequence = BuildAttackChkSequence();
+        attackSequence = BuildAttackSequence(attackChkSequence, AttackDiceRange, bIsFacingTarget: true);
         rootAI = new Selector(new List<BTNode> { idleSequence, patrolSequence, attackSequence });
     }
 }

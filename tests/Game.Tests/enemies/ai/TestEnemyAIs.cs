@@ -25,18 +25,6 @@ public sealed class TestGroundAI : CGroundEnemyAIController, IController
 
     internal Sequence? PatrolSequence => patrolSequence;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        ScheduleBuildTree();
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ClearControllerEvents();
-    }
-
     protected override void BuildTree()
     {
         nBuilds++;
@@ -72,11 +60,7 @@ public sealed class TestFlyerAI : CFlightEnemyAIController, IController, IRandom
 
     public void RandomMoveEnd(WaitForSeconds oWait) => StartRoutine(RandomMoveEndRoutine(oWait));
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        ScheduleBuildTree(0.15f);
-    }
+    protected override float TreeBuildDelay => 0.15f;
 
     protected override void BuildTree()
     {

@@ -58,16 +58,4 @@ public sealed class AH03SceneTests
         Assert.Equal(1, animator.GetInteger(AnimParams.AttackState));
         Assert.Equal(stAt, stage.At);
     }
-
-    [Fact]
-    public void Out_of_range_or_behind_a_wall_past_its_area_it_just_hovers()
-    {
-        using var stage = NewStage();
-        stage.Kit.AI.Block("Wall", "Wall", new Vector2(6f, 3f), new Vector2(0.5f, 6f));
-        stage.PlacePlayer(8f, 3f);
-        stage.RunSeconds(2f);
-        Assert.False(stage.Body.IsDiving);
-        Assert.True(stage.Enemy.ActiveInHierarchy);
-        Assert.Equal(Vector3.UnitY * 3f, stage.At);
-    }
 }

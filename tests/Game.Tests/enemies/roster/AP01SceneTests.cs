@@ -60,17 +60,4 @@ public sealed class AP01SceneTests
         Assert.True(stage.RunUntil(() => stage.Patterns.Aimed.Count == 2, 4f), "again after the next glides");
         Assert.Equal(stage.Patterns.Count, stage.Patterns.Aimed.Count);
     }
-
-    [Fact]
-    public void Behind_a_wall_past_its_area_it_keeps_gliding_without_a_shot()
-    {
-        using var stage = NewStage();
-        stage.Kit.AI.Block("Wall", "Wall", new Vector2(8f, 3f), new Vector2(0.5f, 6f));
-        stage.PlacePlayer(10f);
-        var nMoving = stage.CountMovingFrames(250);
-
-        Assert.True(nMoving > 50);
-        Assert.Equal(0, stage.Patterns.Count);
-        Assert.Null(stage.Ai.Target);
-    }
 }

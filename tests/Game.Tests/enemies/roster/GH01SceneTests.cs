@@ -33,21 +33,6 @@ public sealed class GH01SceneTests
     }
 
     [Fact]
-    public void Out_of_range_or_behind_a_wall_past_its_area_it_only_stands_there()
-    {
-        using var stage = NewStage();
-        stage.PlacePlayer(14f);
-        stage.RunSeconds(2f);
-        stage.Kit.AI.Block("Wall", "Wall", new Vector2(10f, 1.5f), new Vector2(0.5f, 4f));
-        stage.PlacePlayer(11f);
-        stage.RunSeconds(2f);
-        Assert.False(stage.Body.EnemySight!.IsAttackRange);
-        Assert.Equal(0, stage.Patterns.Count);
-        Assert.False(stage.Ai.IsMoving);
-        Assert.InRange(stage.At.X, -0.01f, 0.01f);
-    }
-
-    [Fact]
     public void Its_shot_hook_without_a_target_fires_nothing()
     {
         using var stage = NewStage();

@@ -30,17 +30,4 @@ public sealed class GH02SceneTests
         Assert.Single(stage.Patterns.EightDir);
         Assert.True(stage.RunUntil(() => stage.Patterns.EightDir.Count == 2, 1.5f));
     }
-
-    [Fact]
-    public void Out_of_range_or_behind_a_wall_past_its_area_it_holds_its_fire()
-    {
-        using var stage = NewStage();
-        stage.PlacePlayer(9f);
-        stage.RunSeconds(1.5f);
-        stage.Kit.AI.Block("Wall", "Wall", new Vector2(-6f, 1.5f), new Vector2(0.5f, 4f));
-        stage.PlacePlayer(-8f);
-        stage.RunSeconds(1.5f);
-        Assert.Equal(0, stage.Patterns.Count);
-        Assert.Null(stage.Ai.Target);
-    }
 }

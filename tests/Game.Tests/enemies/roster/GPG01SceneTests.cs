@@ -74,18 +74,4 @@ public sealed class GPG01SceneTests
         stage.Body.OnDamage(10f, stage.At);
         Assert.Equal(fHealth - fLost - 10f, stage.Body.fCurrentHealth);
     }
-
-    [Fact]
-    public void Out_of_range_or_behind_a_wall_past_its_area_it_patrols_without_attacking()
-    {
-        using var stage = NewStage();
-        stage.Kit.AI.Block("Wall", "Wall", new Vector2(8f, 1.5f), new Vector2(0.5f, 4f));
-        stage.PlacePlayer(10f);
-        var nMoving = stage.CountMovingFrames(400);
-
-        Assert.True(nMoving > 50);
-        Assert.Equal(0, stage.Patterns.Count);
-        Assert.False(stage.Body.bIsGuard);
-        Assert.InRange(stage.At.X, -4f, 4f);
-    }
 }

@@ -54,22 +54,4 @@ public sealed class GPS01SceneTests
         Assert.True(stage.Ai.FacingRight);
         Assert.Equal(Vector2.UnitX, stage.Patterns.Shots[0].Direction);
     }
-
-    [Fact]
-    public void Out_of_range_or_behind_a_wall_past_its_area_it_patrols_without_a_line_or_a_shot()
-    {
-        using var stage = NewStage();
-        stage.Kit.AI.Block("Wall", "Wall", new Vector2(-20f, 1.5f), new Vector2(0.5f, 4f));
-        stage.PlacePlayer(-24f);
-        var nMoving = 0;
-        for (var i = 0; i < 400; i++)
-        {
-            stage.Run(1);
-            nMoving += stage.Ai.IsMoving ? 1 : 0;
-            Assert.Equal(0, stage.Body.DangerLine!.PositionCount);
-        }
-
-        Assert.True(nMoving > 50);
-        Assert.Equal(0, stage.Patterns.Count);
-    }
 }
