@@ -9,8 +9,11 @@ namespace Gunlander.Game.Tests.bot;
 /// </summary>
 public sealed class BotHandsTests : IDisposable
 {
-    // The death comes in the second stage, after the first reward (seed 1 clears Stage1_1 in about 3,500 frames).
-    private const string DeathScript = "5000:die";
+    // The death comes in the third stage, after the first reward and the shop (seed 1 clears Stage1_1 in about
+    // 4,000 frames, and buys two shields in the shop). Each shield takes a blow, a blow does nothing during a dash or
+    // while the last one's flash lasts, so it is struck every second for five seconds: once the player is down the
+    // rest find no one to kill, and the revive (gauge, then a five-second ad) comes later than the last.
+    private static readonly string DeathScript = string.Join(",", Enumerable.Range(0, 5).Select(i => (6000 + (60 * i)) + ":die"));
 
     private readonly string dir = Directory.CreateTempSubdirectory("gunlander-bot-hands-").FullName;
 
