@@ -1,11 +1,14 @@
 using Gunlander.Engine.Content;
 using Gunlander.Engine.Physics;
+using Gunlander.Engine.Timing;
+using Gunlander.Game.player;
 
 namespace Gunlander.Bot;
 
 /// <summary>
-/// The player's body as the game builds it, read once from the player's template: its capsule (feet at the pivot)
-/// and its gun slot. Everything the bot knows of the body's size is worked out from these.
+/// The player's body as the game builds it, read once from the player's template: its capsule (feet at the pivot),
+/// its gun slot, its walk and jump (<see cref="CMovement"/>) and its rigid body's mass and gravity scale. Everything
+/// the bot knows of the body's size and motion is worked out from these.
 /// </summary>
 internal sealed class BotBody
 {
@@ -18,12 +21,15 @@ internal sealed class BotBody
 
     private static BotBody? player;
 
-    private BotBody(float halfWidth, float height, float middle, float muzzle)
+    private BotBody(float halfWidth, float height, float middle, float muzzle, float runSpeed, float jumpSpeed, float gravity)
     {
         HalfWidth = halfWidth;
         Height = height;
         Middle = middle;
         MuzzleHeight = muzzle;
+        RunSpeed = runSpeed;
+        JumpSpeed = jumpSpeed;
+        Gravity = gravity;
     }
 
     /// <summary>The player's body (read from its template the first time it is asked for).</summary>
@@ -41,6 +47,18 @@ internal sealed class BotBody
     /// <summary>The gun slot's height above the feet: where the muzzle fires from.</summary>
     public float MuzzleHeight { get; }
 
+    /// <summary>Units a second at a full axis: the walk sets the velocity to the move speed times its fixed frame.</summary>
+    public float RunSpeed { get; }
+
+    /// <summary>
+    /// Units a second up as a jump leaves: the jump zeroes the velocity and pushes with its power for one physics step,
+    /// so the body gains power × step ÷ mass.
+    /// </summary>
+    public float JumpSpeed { get; }
+
+    /// <summary>Units a second squared down: the world's gravity times the body's gravity scale.</summary>
+    public float Gravity { get; }
+
     /// <summary>The half width the flight model moves, a hair wider than the body.</summary>
     public float FlightHalfWidth => HalfWidth + FlightSideGap;
 
@@ -52,7 +70,18 @@ internal sealed class BotBody
         var template = Resources.Load<Template>(PlayerTemplate);
         var capsule = template?.GetComponent<CapsuleCollider2D>()
             ?? throw new InvalidOperationException($"The bot models the player's body on \"{PlayerTemplate}\", which has no capsule collider.");
+        var movement = template.GetComponent<CMovement>()
+            ?? throw new InvalidOperationException($"The bot flies the player's body as \"{PlayerTemplate}\" moves it, and it has no {nameof(CMovement)}.");
+        var rigidbody = template.GetComponent<RigidBody2D>()
+            ?? throw new InvalidOperationException($"The bot flies the player's body as \"{PlayerTemplate}\" falls, and it has no rigid body.");
         var slot = template.Root.Transform.Find(GunSlot);
-        return new BotBody(capsule.Size.X / 2f, capsule.Size.Y, capsule.Offset.Y, slot != null ? slot.LocalPosition.Y : capsule.Offset.Y);
+        return new BotBody(
+            capsule.Size.X / 2f,
+            capsule.Size.Y,
+            capsule.Offset.Y,
+            slot != null ? slot.LocalPosition.Y : capsule.Offset.Y,
+            movement.fMoveSpeed * CMovement.WALK_REFERENCE_FRAME_TIME,
+            movement.nJumpPower * TimeState.FixedStep / rigidbody.Mass,
+            -PhysicsWorld2D.DefaultGravity * rigidbody.GravityScale);
     }
 }

@@ -7,15 +7,15 @@ namespace Gunlander.Bot;
 /// sideways push held back or the jump taken after a run-up), the one steering rule that flies each of them toward a
 /// landing x, and a model of the player's body that flies them over a <see cref="BotNavGrid"/>. The planner uses the
 /// model to find where each way lands; the bot steers with the same rule, so what it does is what was planned.
-/// The numbers are the player's: 6.5 units/s running (the axis eases in and out at 3/s and snaps to zero on a turn),
-/// a jump's 14.2 units/s up, gravity three times 9.81; the body is the player's (<see cref="BotBody"/>).
+/// The body and its motion are the player's (<see cref="BotBody"/>: the run and jump speeds and the gravity the game
+/// gives it); the axis eases in and out at 3/s and snaps to zero on a turn.
 /// </summary>
 internal static class BotFlight
 {
-    public const float RunSpeed = 6.5f;
+    public static readonly float RunSpeed = BotBody.Player.RunSpeed;
+    public static readonly float JumpSpeed = BotBody.Player.JumpSpeed;
+    public static readonly float Gravity = BotBody.Player.Gravity;
     public const float AxisRate = 3f;
-    public const float JumpSpeed = 14.2f;
-    public const float Gravity = 9.81f * 3f;
     public const float Dt = 1f / 60f;
     public const int MaxFrames = 150;
 
@@ -34,11 +34,30 @@ internal static class BotFlight
 
     public static bool IsWalkOff(int way) => JumpsOf[way] == 0;
 
+    /// <summary>How high one jump from standing takes the feet, flown frame by frame as every flight is.</summary>
+    public static readonly float JumpHeight = Apex(JumpSpeed, Gravity);
+
     /// <summary>
     /// Whether way <paramref name="way"/> can land <paramref name="rows"/> rows above where it starts at all (a jump
-    /// rises 3.4 units, a second one as much again; a walk-off only falls).
+    /// rises <see cref="JumpHeight"/>, a second one about as much again; a walk-off only falls).
     /// </summary>
-    public static bool CanRise(int way, int rows) => rows < 3 * JumpsOf[way] + (JumpsOf[way] == 0 ? 0 : 1);
+    public static bool CanRise(int way, int rows) => JumpsOf[way] == 0 ? rows < 0 : rows <= (int)(JumpsOf[way] * JumpHeight);
+
+    // The highest the feet get after leaving the ground at jumpSpeed, stepped as Fly steps a flight.
+    private static float Apex(float jumpSpeed, float gravity)
+    {
+        var vy = jumpSpeed;
+        var y = 0f;
+        var top = 0f;
+        for (var t = 0; t < MaxFrames && vy > 0f; t++)
+        {
+            vy -= gravity * Dt;
+            y += vy * Dt;
+            top = MathF.Max(top, y);
+        }
+
+        return top;
+    }
 
     /// <summary>
     /// The keys of frame <paramref name="t"/> of way <paramref name="way"/> toward <paramref name="targetX"/>: the
