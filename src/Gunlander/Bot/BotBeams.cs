@@ -55,6 +55,11 @@ internal sealed class BotBeams
 
     public float Bottom(int k) => bottom[k];
 
+    /// <summary>Seconds beam <paramref name="k"/> stays on, and off, in its cycle.</summary>
+    public float OnSeconds(int k) => onSeconds[k];
+
+    public float OffSeconds(int k) => offSeconds[k];
+
     /// <summary>Finds the stage's beams (switched off ones too); call when the grid is built.</summary>
     public void Build(CStage stage, int floorMask)
     {
@@ -88,11 +93,6 @@ internal sealed class BotBeams
                     onSeconds[k] = controller.States[on].Length;
                     offSeconds[k] = controller.States[off].Length;
                 }
-            }
-
-            if (BotTrace.On)
-            {
-                BotTrace.Write($"bot: beam {k} at x {x[k]:F2} from {top[k]:F2} down to {bottom[k]:F2} on {onSeconds[k]} off {offSeconds[k]}");
             }
         }
     }

@@ -108,6 +108,19 @@ internal sealed class BotNavGrid
         return true;
     }
 
+    /// <summary>The moving platforms whose tracks were marked when the grid was built.</summary>
+    public int PlatformCount => platformCount;
+
+    public CMovingPlatform Platform(int k) => platforms[k]!;
+
+    /// <summary>The middle of platform <paramref name="k"/>'s top at the start of its swing.</summary>
+    public Vector2 PlatformStart(int k) => platformStart[k];
+
+    /// <summary>The middle of platform <paramref name="k"/>'s top where it was last seen.</summary>
+    public Vector2 PlatformNow(int k) => platformLast[k];
+
+    public float PlatformHalfWidth(int k) => platformHalfWidth[k];
+
     /// <summary>Notes where each moving platform is and how fast it goes; call once a frame.</summary>
     public void TrackPlatforms()
     {
@@ -255,10 +268,6 @@ internal sealed class BotNavGrid
         var start = parent != null ? parent.TransformPoint(s) : s;
         var top = new Vector2(start.X + box.Offset.X, start.Y + box.Offset.Y + (box.Size.Y / 2f));
         platformStart[k] = top;
-        if (BotTrace.On)
-        {
-            BotTrace.Write($"bot: platform {pf.SceneObject.Name} start {top} now {platformLast[k]} local {pf.myStartPosition} parent {parent?.SceneObject.Name} half {platformHalfWidth[k]}");
-        }
 
         // A cell is on the track when the platform comes well under its middle: one it only grazes at the end of
         // its swing is never there to board (the bot would wait at it for good) nor to land on.

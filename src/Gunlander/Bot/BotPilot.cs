@@ -152,6 +152,12 @@ internal sealed class BotPilot
 
         if (BotTrace.On)
         {
+            if (Ready)
+            {
+                BotTrace.Beams(Grid.Beams);
+                BotTrace.Platforms(Grid);
+            }
+
             BotTrace.GraphBuilt(stage, this, guard, crumbles, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, gridMs);
         }
 

@@ -133,6 +133,25 @@ internal sealed class BotTrace
         }
     }
 
+    /// <summary>The laser beams a grid found: where each hangs and its cycle.</summary>
+    public static void Beams(BotBeams beams)
+    {
+        for (var k = 0; k < beams.Count; k++)
+        {
+            Write($"bot: beam {k} at x {beams.X(k):F2} from {beams.Top(k):F2} down to {beams.Bottom(k):F2} on {beams.OnSeconds(k)} off {beams.OffSeconds(k)}");
+        }
+    }
+
+    /// <summary>The moving platforms a grid marked the tracks of.</summary>
+    public static void Platforms(BotNavGrid grid)
+    {
+        for (var k = 0; k < grid.PlatformCount; k++)
+        {
+            var pf = grid.Platform(k);
+            Write($"bot: platform {pf.SceneObject.Name} start {grid.PlatformStart(k)} now {grid.PlatformNow(k)} local {pf.myStartPosition} parent {pf.Transform.Parent?.SceneObject.Name} half {grid.PlatformHalfWidth(k)}");
+        }
+    }
+
     /// <summary>A graph built for a stage.</summary>
     public static void GraphBuilt(CStage stage, BotPilot pilot, bool guard, int crumbles, double ms, double gridMs)
     {
