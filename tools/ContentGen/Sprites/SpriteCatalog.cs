@@ -27,6 +27,7 @@ internal static class SpriteCatalog
         list.AddRange(CutsceneArt.Sheets());
         list.AddRange(ShopArt.Sheets());
         list.AddRange(LobbyArt.Sheets());
+        list.AddRange(WorldDeviceArt.Sheets());
         return list;
     }
 }
