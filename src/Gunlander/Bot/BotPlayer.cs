@@ -8,7 +8,7 @@ namespace Gunlander.Bot;
 /// <summary>
 /// The built-in player for soak runs and the watchable demo. Each frame it senses what is on screen
 /// (<see cref="BotView"/>: the player, the stage, the route planner's place on it), chooses one mode (a popup, the
-/// boss, an escape from a pit, a fight at a firing place, a pickup, travel along the route, or a wander where there
+/// boss, shopping, an escape from a pit, a fight at a firing place, a pickup, travel along the route, or a wander where there
 /// is no map) and acts: the mode's move, with the reflexes of <see cref="BotDodge"/> over it, pressed as keys through
 /// <see cref="BotInputSource"/>. It never calls into the game's logic, so a recording of its input replays without
 /// it. Each mode and each concern (popups, guns, goals, hearts, dodging, escape) keeps its own constants and state
@@ -23,11 +23,18 @@ internal sealed class BotPlayer : Behaviour
     private readonly BotBossTactics boss = new();
     private readonly BotArsenal arsenal = new();
     private readonly BotLobbyWalk lobby = new();
+    private readonly BotShop shop = new();
     private readonly BotFrontEnd frontEnd = new();
     private BotKeys? keys;
     private BotInputSource? source;
     private BotView view = null!;
     private BotPopups popups = null!;
+    private BotRewardAnswer rewardAnswer = null!;
+
+    // Keyboard and pad hands pause the game a while after each reward, to work the pause menu too.
+    private const int PauseAfterRewardFrames = 120;
+    private bool rewardAnswered;
+    private long pauseDue = -1;
     private BotEnemies enemies = null!;
     private BotPenalties penalties = null!;
     private BotHearts hearts = null!;
@@ -42,7 +49,7 @@ internal sealed class BotPlayer : Behaviour
     public BotMode Mode { get; private set; }
 
     /// <summary>Puts the bot into the running game: its object (kept across scenes) and its input over the host's.</summary>
-    public static BotPlayer Attach(Runtime runtime)
+    public static BotPlayer Attach(Runtime runtime, BotHands hands = BotHands.Touch)
     {
         var obj = new SceneObject(ObjectName);
         SceneObject.DontDestroyOnLoad(obj);
@@ -50,7 +57,7 @@ internal sealed class BotPlayer : Behaviour
         var input = runtime.GetSystem<InputSystem>();
         if (input != null)
         {
-            var source = new BotInputSource(input.Source);
+            var source = new BotInputSource(input.Source, hands);
             input.SetSource(source);
             bot.Build(source);
         }
@@ -65,7 +72,8 @@ internal sealed class BotPlayer : Behaviour
         var pilot = new BotPilot(hits);
         view = new BotView(hits, pilot);
         // A death while the reward choice is up puts the game-over popup over it: that one comes first.
-        popups = new BotPopups(source, new BotGameOverAnswer(), new BotRewardAnswer(view), new BotLobbyAnswer());
+        rewardAnswer = new BotRewardAnswer(view);
+        popups = new BotPopups(source, new BotGameOverAnswer(), new BotPauseAnswer(), rewardAnswer, new BotLobbyAnswer());
         enemies = new BotEnemies(hits);
         penalties = new BotPenalties(pilot.Graph);
         hearts = new BotHearts(hits, pilot, penalties);
@@ -95,6 +103,7 @@ internal sealed class BotPlayer : Behaviour
         if (popups.Answer(view.Frame))
         {
             Mode = BotMode.Popup;
+            rewardAnswered |= popups.Current == rewardAnswer;
             if (trace != null)
             {
                 BotTrace.Popup(view.Frame, popups);
@@ -104,6 +113,18 @@ internal sealed class BotPlayer : Behaviour
         }
 
         popups.LiftFinger();
+        if (rewardAnswered && source is { Hands: not BotHands.Touch })
+        {
+            rewardAnswered = false;
+            pauseDue = view.Frame + PauseAfterRewardFrames;
+        }
+
+        if (view.Frame == pauseDue)
+        {
+            keys.Press(KeyCode.Escape, true);
+            return;
+        }
+
         if (!view.FindPlayer() || !view.InPlay)
         {
             Mode = BotMode.Idle;
@@ -133,6 +154,12 @@ internal sealed class BotPlayer : Behaviour
         {
             Mode = BotMode.Boss;
             arsenal.SwapWhenEmpty(keys, view.Frame, wantEndless: true);
+            return;
+        }
+
+        if (shop.TryDrive(view, keys))
+        {
+            Mode = BotMode.Shop;
             return;
         }
 
