@@ -18,8 +18,7 @@ public class CWormhole : CComponent
     /// <summary>How far above the exit point a teleported object is put, so it does not land inside the floor.</summary>
     public const float EXIT_LIFT = 0.5f;
 
-    /// <summary>The exit point: the child "output", found when the wormhole is created.</summary>
-    [NonSerializedField]
+    /// <summary>The exit point: set by the stage, or else the child "output", found when the wormhole is created.</summary>
     public Transform? output;
 
     public bool bCanUsedByPlayer = true;
@@ -32,10 +31,10 @@ public class CWormhole : CComponent
     protected override void Awake()
     {
         base.Awake();
-        output = Transform.Find(NAME_OUTPUT);
+        output ??= Transform.Find(NAME_OUTPUT);
         if (output == null)
         {
-            Log.Error($"Wormhole \"{SceneObject.Name}\" has no child \"{NAME_OUTPUT}\"; it sends nothing anywhere.");
+            Log.Error($"Wormhole \"{SceneObject.Name}\" has no exit (field output) and no child \"{NAME_OUTPUT}\"; it sends nothing anywhere.");
         }
     }
 
