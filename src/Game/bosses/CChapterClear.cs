@@ -5,12 +5,12 @@ using Gunlander.Game.save;
 
 namespace Gunlander.Game.bosses;
 
-/// <summary>What every chapter boss leaves behind: its loot, and its chapter marked as cleared in "Stage.sav".</summary>
+/// <summary>What a chapter boss's death leaves behind: its loot, and its chapter recorded in "ChapterClearArray" of "Stage.sav".</summary>
 public static class CChapterClear
 {
     public const int HEART_PERCENT = 9;
 
-    /// <summary>Entry <paramref name="nEntry"/> of "ChapterClearArray" becomes true (the array grows if it is short).</summary>
+    /// <summary>Entry <paramref name="nEntry"/> becomes true; a missing or short array is grown, entry 0 (the tutorial) kept.</summary>
     public static void Record(int nEntry)
     {
         var oClear = CSaveStore.Load(CSaveData.CHAPTER_CLEAR_ARRAY) ?? [true, false, false, false];
