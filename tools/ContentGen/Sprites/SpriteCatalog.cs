@@ -22,6 +22,7 @@ internal static class SpriteCatalog
         list.AddRange(PopupArt.Sheets());
         list.AddRange(TitleArt.Sheets());
         list.AddRange(OpeningArt.Sheets());
+        list.AddRange(EndingArt.Sheets());
         list.AddRange(TutorialArt.Sheets());
         list.AddRange(BossArt.Sheets());
         list.AddRange(C2BossArt.Sheets());
