@@ -1,11 +1,10 @@
 #!/usr/bin/env python3
-"""Writes the chapter-three stages (Tiled 1.8 TMX) and their stage templates, in the chapter-three tiles.
+"""Writes the chapter-three boss hall (Tiled 1.8 TMX) and its stage template, in the chapter-three tiles (the
+ordinary stages come from make_stages.py, stages_chapter3.py).
 
 Run from the repository root: python3 tools/TileMaps/make_final3_stage.py
-Outputs (committed): content/Maps/Chapter03/Chapter03.tsx, Stage3_1.tmx ... Stage3_7.tmx and StageFinal3.tmx, and
-content/Prefabs/Stage/Stage3_1.json ... Stage3_7.json and StageFinal3.json
-
-The seven ordinary stages are chapter one's layouts in the chapter-three tiles.
+Outputs (committed): content/Maps/Chapter03/Chapter03.tsx, content/Maps/Chapter03/StageFinal3.tmx and
+content/Prefabs/Stage/StageFinal3.json
 
 A hall 40 x 20 tiles (the map's bottom-left corner is the world origin). The player enters on a ledge at the left
 (top at y 7). The boss stands on its base at the right end (x 28-38, top at y 6) and faces left. Between them lies a
@@ -20,12 +19,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-import make_stages  # noqa: E402
-from make_stages import Stage, shell, T, PX  # noqa: E402
+from make_stages import Stage, shell, write_tileset, T, PX  # noqa: E402
 from make_maps import write_text  # noqa: E402
 
 BOSS = 'Prefabs/Enemy/C3Boss'
-CHAPTER = 'Chapter03'
 W, H = 40, 20
 BOSS_X, BOSS_Y = 34.5, 10.35      # world units: the tracks (4.35 below the centre) rest on the base at y 6
 CONVEYOR_ROW, CONVEYOR_X0, CONVEYOR_N = 15, 6, 8
@@ -33,18 +30,8 @@ CONVEYOR_RESET_X = 13.7           # a piece past 13.7 + 0.8 jumps behind the las
 GROUPS_CREATE_TIME = 3
 
 
-class ChapterStage(Stage):
-    """A stage drawn in the chapter-three tileset (same frame order as the others)."""
-
-    def tmx(self):
-        return super().tmx().replace('source="Chapter01.tsx"', f'source="{CHAPTER}.tsx"')
-
-    def template(self):
-        return super().template().replace('Maps/Chapter01/', f'Maps/{CHAPTER}/')
-
-
 def arena():
-    s = ChapterStage('StageFinal3', W, H)
+    s = Stage('StageFinal3', W, H, chapter=3)
     shell(s, H - 1)
     s.fill(1, 13, 5, H - 1, '#')                 # entry ledge
     s.fill(28, 14, W - 2, H - 1, '#')            # the boss's base
@@ -71,29 +58,11 @@ def arena():
     return s
 
 
-# The ordinary stages: seven of the chapter-one layouts (their rooms, traps and waves), drawn in the chapter-three
-# tiles; the conveyors and the drifting platforms belong to the boss hall.
-ORDINARY = (make_stages.corridor, make_stages.shaft, make_stages.arena, make_stages.two_rooms, make_stages.bridge,
-            make_stages.staircase, make_stages.long_run)
-
-
-def ordinary(k, build):
-    s = build()
-    s.__class__ = ChapterStage
-    s.name = f'Stage3_{k}'
-    return s
-
-
 def main(content):
-    write_text(f'{content}/Maps/{CHAPTER}/{CHAPTER}.tsx', f'''<?xml version="1.0" encoding="UTF-8"?>
-<tileset version="1.8" tiledversion="1.8.2" name="{CHAPTER}" tilewidth="16" tileheight="16" tilecount="32" columns="8">
- <image source="../../Sprites/Tiles/{CHAPTER}.png" width="128" height="64"/>
-</tileset>
-''')
-    stages = [ordinary(k + 1, b) for k, b in enumerate(ORDINARY)] + [arena()]
-    for stage in stages:
-        write_text(f'{content}/Maps/{CHAPTER}/{stage.name}.tmx', stage.tmx())
-        write_text(f'{content}/Prefabs/Stage/{stage.name}.json', stage.template())
+    write_tileset(content, 3)
+    stage = arena()
+    write_text(f'{content}/Maps/Chapter03/{stage.name}.tmx', stage.tmx())
+    write_text(f'{content}/Prefabs/Stage/{stage.name}.json', stage.template())
 
 
 if __name__ == '__main__':

@@ -16,6 +16,7 @@ internal static class CutsceneArt
         yield return ItemArt.One(Folder + "Band", Band());
         yield return ItemArt.One(Folder + "NamePlate", NamePlate());
         yield return ItemArt.One(Folder + "Silhouette1", BossArt.Silhouette());
+        yield return ItemArt.One(Folder + "Silhouette2", C2BossArt.Silhouette());
         yield return ItemArt.One(Folder + "Silhouette3", Boss3Art.Silhouette());
     }
 
