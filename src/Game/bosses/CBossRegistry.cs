@@ -2,14 +2,32 @@ namespace Gunlander.Game.bosses;
 
 /// <summary>
 /// The bosses and middle bosses that are on a stage now: each one enters when its object becomes active and leaves
-/// when it goes. Per game thread, like the managers, so headless hosts on other threads do not see each other's.
+/// when it goes. Per game thread and per runtime, like the managers: a list left by an earlier runtime on this
+/// thread (a closed host) reads as empty.
 /// </summary>
 public static class CBossRegistry
 {
     [ThreadStatic]
     private static List<IBossHealth>? oLive;
 
-    private static List<IBossHealth> Live => oLive ??= new List<IBossHealth>(4);
+    [ThreadStatic]
+    private static Engine.Runtime? oOwner;
+
+    private static List<IBossHealth> Live
+    {
+        get
+        {
+            oLive ??= new List<IBossHealth>(4);
+            var oRuntime = Engine.Runtime.CurrentOrNull;
+            if (!ReferenceEquals(oRuntime, oOwner))
+            {
+                oOwner = oRuntime;
+                oLive.Clear();
+            }
+
+            return oLive;
+        }
+    }
 
     public static void Add(IBossHealth oBoss)
     {
