@@ -15,6 +15,7 @@
 #
 # --keep DIR writes each run's summary line to DIR (one file per run); --compare DIR reads another --keep folder
 # and lists the runs whose play differs (the measurement fields - allocations, collections, heap - are left out).
+# --from DIR prints the figures of a --keep folder again, without running anything.
 # Options: --dll PATH (another build, e.g. a copy of main's), --jobs N (1..4), --chapter-seeds "...", --stage-seeds "...".
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -23,6 +24,7 @@ build=1
 only="all"
 keep=""
 compare=""
+from=""
 jobs=4
 dll="src/Gunlander/bin/Release/net10.0/Gunlander.dll"
 chapter_seeds="$(seq -s ' ' 1 20)"
@@ -33,6 +35,7 @@ while [ $# -gt 0 ]; do
         --only) only="$2"; shift 2 ;;
         --keep) keep="$2"; shift 2 ;;
         --compare) compare="$2"; shift 2 ;;
+        --from) from="$2"; build=0; shift 2 ;;
         --dll) dll="$2"; build=0; shift 2 ;;
         --jobs) jobs="$2"; shift 2 ;;
         --chapter-seeds) chapter_seeds="$2"; shift 2 ;;
@@ -44,10 +47,12 @@ case "$only" in all|chapter|stages) ;; *) echo "bot-figures: --only takes chapte
 case "$jobs" in 1|2|3|4) ;; *) echo "bot-figures: --jobs takes 1 to 4" >&2; exit 2 ;; esac
 if [ -n "$compare" ] && [ ! -d "$compare" ]; then echo "bot-figures: no folder '$compare'" >&2; exit 2; fi
 
+if [ -n "$from" ] && [ ! -d "$from" ]; then echo "bot-figures: no folder '$from'" >&2; exit 2; fi
+
 if [ "$build" = 1 ]; then
     dotnet build src/Gunlander -c Release -v quiet -nologo
 fi
-[ -f "$dll" ] || { echo "bot-figures: $dll is missing; build Release first" >&2; exit 2; }
+[ -n "$from" ] || [ -f "$dll" ] || { echo "bot-figures: $dll is missing; build Release first" >&2; exit 2; }
 
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
@@ -64,6 +69,17 @@ trap 'rm -rf "$out"' EXIT
     fi
 } >"$out/runs"
 
+if [ -n "$from" ]; then
+    # Only the runs the folder has, each read back as the run's output.
+    while read -r name rest; do
+        if [ -f "$from/$name.json" ]; then
+            echo "$name $rest" >>"$out/kept"
+            cp "$from/$name.json" "$out/$name.out"
+            echo 0 >"$out/$name.rc"
+        fi
+    done <"$out/runs"
+    mv "$out/kept" "$out/runs"
+else
 start=$(date +%s)
 export dll out
 # Each run gets its own empty save folder, so runs never see each other's saves.
@@ -76,6 +92,7 @@ xargs -P "$jobs" -L 1 bash -c '
     rm -rf "$saves"
 ' <"$out/runs"
 echo "bot-figures: $(wc -l <"$out/runs") runs took $(( $(date +%s) - start )) s"
+fi
 
 python3 - "$out" "$keep" "$compare" <<'EOF'
 import json, os, sys

@@ -19,11 +19,12 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly DebugOverlay overlay = new();
     private readonly RenderSystem? renderSystem;
+    private readonly DisplayProbe? display;
     private bool disposed;
 
     public DesktopHost(DesktopHostOptions options)
     {
-        var noDisplay = DisplayProbe.Problem();
+        display = DisplayProbe.Open(out var noDisplay);
         if (noDisplay != null)
         {
             throw new InvalidOperationException(noDisplay);
@@ -35,6 +36,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(DesignResolution.Width, DesignResolution.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            display?.Dispose();
             throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
         }
 
@@ -163,5 +165,6 @@ public sealed class DesktopHost : IDisposable
         renderer.Dispose();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.CloseWindow();
+        display?.Dispose();
     }
 }

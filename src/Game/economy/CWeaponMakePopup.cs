@@ -27,7 +27,6 @@ public sealed class CWeaponMakePopup : CComponent
     public const string NAME_GUN_IMAGE2 = "GunImage2";
     public const string NAME_STAT_BAR = "StatBar";
     public const string PATH_NUMBER_FONT = "Sprites/NumberFont";
-    public const float STAT_MAX = 10f;
     public const int IMAGES_PER_SLOT = 6;
     private const int DIGIT_IMAGES_PER_SLOT = 4;
     private const int DIGIT_COUNT = 10;
@@ -332,7 +331,7 @@ public sealed class CWeaponMakePopup : CComponent
 
     private void Page(int nStep)
     {
-        currentGunIndex = Math.Clamp(currentGunIndex + nStep, 0, Math.Max(gunList.Count - 1, 0));
+        currentGunIndex = CGunCard.Paged(currentGunIndex, nStep, gunList.Count);
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_UICLICK1);
         ShowGun();
     }
@@ -340,34 +339,11 @@ public sealed class CWeaponMakePopup : CComponent
     /// <summary>The gun at <see cref="currentGunIndex"/>: arrows where there is more, name, picture, stat bars.</summary>
     private void ShowGun()
     {
-        leftArrow?.SceneObject.SetActive(currentGunIndex > 0);
-        rightArrow?.SceneObject.SetActive(currentGunIndex + 1 < gunList.Count);
-        if (currentGunIndex >= gunList.Count)
+        CGunCard.ShowArrows(leftArrow, rightArrow, currentGunIndex, gunList.Count);
+        if (currentGunIndex < gunList.Count)
         {
-            return;
-        }
-
-        var stGun = gunList[currentGunIndex];
-        if (gunNameText != null)
-        {
-            gunNameText.Value = stGun.gunName;
-        }
-
-        if (gunImage != null)
-        {
-            gunImage.Sprite = CResourceManager.Instance.GetSpriteForKey(stGun.imagePath);
-        }
-
-        SetBar(0, stGun.power);
-        SetBar(1, stGun.rapidFire);
-        SetBar(2, stGun.range);
-    }
-
-    private void SetBar(int nIndex, float fValue)
-    {
-        if (nIndex < statBar.Length)
-        {
-            statBar[nIndex].FillAmount = Math.Clamp(fValue / STAT_MAX, 0f, 1f);
+            var stGun = gunList[currentGunIndex];
+            CGunCard.Show(gunNameText, gunImage, statBar, stGun.gunName, stGun.imagePath, stGun.power, stGun.rapidFire, stGun.range);
         }
     }
 

@@ -27,7 +27,6 @@ public sealed class CWeaponSelectPopup : CComponent
     public const string NAME_LOCK = "Lock";
     public const string NAME_SELECT_BUTTON = "SelectButton";
     public const string NAME_WEAPON_MAKE_POPUP = "WeaponMakePopup";
-    public const float STAT_MAX = 10f;
 
     [NonSerializedField]
     public Button? leftArrow;
@@ -202,7 +201,7 @@ public sealed class CWeaponSelectPopup : CComponent
 
     private void Page(int nStep)
     {
-        currentGunIndex = Math.Clamp(currentGunIndex + nStep, 0, Math.Max(gunList.Count - 1, 0));
+        currentGunIndex = CGunCard.Paged(currentGunIndex, nStep, gunList.Count);
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_UICLICK3);
         ShowGun();
     }
@@ -210,29 +209,16 @@ public sealed class CWeaponSelectPopup : CComponent
     /// <summary>The gun at <see cref="currentGunIndex"/>, with its lock: closed, opening once, or none.</summary>
     private void ShowGun()
     {
-        leftArrow?.SceneObject.SetActive(currentGunIndex > 0);
-        rightArrow?.SceneObject.SetActive(currentGunIndex + 1 < gunList.Count);
+        CGunCard.ShowArrows(leftArrow, rightArrow, currentGunIndex, gunList.Count);
         if (currentGunIndex >= gunList.Count)
         {
             return;
         }
 
         var stGun = gunList[currentGunIndex];
-        if (gunNameText != null)
-        {
-            gunNameText.Value = stGun.gunName;
-        }
-
-        if (gunImage != null)
-        {
-            gunImage.Sprite = CResourceManager.Instance.GetSpriteForKey(stGun.gunImagePath);
-        }
-
+        CGunCard.Show(gunNameText, gunImage, statBar, stGun.gunName, stGun.gunImagePath, stGun.power, stGun.rapidFire, stGun.range);
         var oHeld = CWeaponManager.Instance.GetCurrentWeapon();
         SelectButton?.SetActive(oHeld == null || oHeld.gunName != stGun.gunName);
-        SetBar(0, stGun.power);
-        SetBar(1, stGun.rapidFire);
-        SetBar(2, stGun.range);
 
         var bMade = currentGunIndex < bIsMade.Length && bIsMade[currentGunIndex];
         var bOpened = currentGunIndex < bIsOpened.Length && bIsOpened[currentGunIndex];
@@ -250,14 +236,6 @@ public sealed class CWeaponSelectPopup : CComponent
         {
             bgLock?.SceneObject.SetActive(true);
             selectLock?.Lock();
-        }
-    }
-
-    private void SetBar(int nIndex, float fValue)
-    {
-        if (nIndex < statBar.Length)
-        {
-            statBar[nIndex].FillAmount = Math.Clamp(fValue / STAT_MAX, 0f, 1f);
         }
     }
 }

@@ -13,14 +13,8 @@ namespace Gunlander.Bot;
 /// </summary>
 internal sealed class BotBeams
 {
-    /// <summary>
-    /// How far from a beam's middle the feet may come before the body touches it: half the beam, half the body
-    /// and a little to spare.
-    /// </summary>
-    public const float Reach = 0.15f + 0.37f + 0.1f;
-
-    /// <summary>The body's height: a beam is in the way when it hangs anywhere over the body.</summary>
-    public const float BodyHeight = 1.45f;
+    private const float HalfBeam = 0.15f;
+    private const float ReachSpare = 0.1f;
 
     /// <summary>Seconds kept clear of a beam's switching on, either side of a crossing.</summary>
     public const float Spare = 0.25f;
@@ -39,6 +33,19 @@ internal sealed class BotBeams
     private readonly int[] onState = new int[MaxBeams];
     private readonly SceneObject?[] beam = new SceneObject?[MaxBeams];
     private readonly Animator?[] animator = new Animator?[MaxBeams];
+
+    public BotBeams(BotBody body)
+    {
+        // Half the beam, half the body as it is flown and a little to spare.
+        Reach = HalfBeam + body.FlightHalfWidth + ReachSpare;
+        BodyHeight = body.FlightHeight;
+    }
+
+    /// <summary>How far from a beam's middle the feet may come before the body touches it.</summary>
+    public float Reach { get; }
+
+    /// <summary>The body's height as it is flown: a beam is in the way when it hangs anywhere over it.</summary>
+    public float BodyHeight { get; }
 
     public int Count { get; private set; }
 
@@ -91,7 +98,10 @@ internal sealed class BotBeams
     }
 
     /// <summary>The beam hanging over any part of a body with feet at (<paramref name="feetX"/>, <paramref name="feetY"/>), within <paramref name="reach"/> of its middle, or −1.</summary>
-    public int At(float feetX, float feetY, float reach = Reach)
+    public int At(float feetX, float feetY) => At(feetX, feetY, Reach);
+
+    /// <summary>As <see cref="At(float, float)"/>, with a reach of its own.</summary>
+    public int At(float feetX, float feetY, float reach)
     {
         for (var k = 0; k < Count; k++)
         {

@@ -18,15 +18,13 @@ namespace Gunlander.Bot;
 /// </summary>
 internal sealed class BotBossTactics
 {
-    private const float BodyHalfWidth = 0.35f;
-    private const float BodyHeight = 1.4f;
     private const float LowerArmStandOff = 4.3f;
     private const float LedgeInset = 1.0f;
     private const float TakeoffOut = 1.0f;
     private const float FireReach = 10.5f;
     private const float FieldHalfWidth = 15f;
     private const float FieldMargin = 0.9f;
-    private const float DashDistance = 2.8f;
+    private const float DashDistance = CMovement.DASH_POWER * CMovement.DASH_STEPS;
     private const int DangerHorizon = 14;
     private const int DashCooldownFrames = 24;
     private const int LineFirstShotFrames = 60;
@@ -35,6 +33,7 @@ internal sealed class BotBossTactics
     private const float PlaceTolerance = 0.35f;
 
     private readonly BotBossSight sight = new();
+    private readonly BotBody body = BotBody.Player;
     private readonly int[] lineSeen = new int[BotBossSight.MaxLines];
     private BotInputSource? keys;
     private Transform? player;
@@ -350,8 +349,8 @@ internal sealed class BotBossTactics
         from = 0;
         var rb = movement!.rigidbody;
         var own = rb != null ? rb.Velocity : Vector2.Zero;
-        var min = new Vector2(p.X - BodyHalfWidth, p.Y);
-        var max = new Vector2(p.X + BodyHalfWidth, p.Y + BodyHeight);
+        var min = new Vector2(p.X - body.HalfWidth, p.Y);
+        var max = new Vector2(p.X + body.HalfWidth, p.Y + body.Height);
         for (var i = 0; i < sight.ShotCount; i++)
         {
             ref var s = ref sight.Shots[i];
@@ -427,7 +426,7 @@ internal sealed class BotBossTactics
         for (var i = 0; i < sight.ShotCount; i++)
         {
             ref var s = ref sight.Shots[i];
-            if (MathF.Abs(s.Velocity.Y) < MathF.Abs(s.Velocity.X) * 0.3f && s.Position.Y < p.Y + BodyHeight && s.Position.Y > p.Y
+            if (MathF.Abs(s.Velocity.Y) < MathF.Abs(s.Velocity.X) * 0.3f && s.Position.Y < p.Y + body.Height && s.Position.Y > p.Y
                 && MathF.Abs(s.Position.X - p.X) < 3f)
             {
                 return true;

@@ -19,7 +19,6 @@ internal sealed class BotDodge
     // An attack is read in its first moment, by an enemy this near and about level with the body.
     private const float TelegraphReach = 3.5f;
     private const float TelegraphSeconds = 0.1f;
-    private const float TelegraphBodyMiddle = 0.7f;
     private const float TelegraphBand = 1.2f;
     // A slam is seen this far off and this far above or below, in its first moments; the jump over its wave waits this long.
     private const float SlamReach = 12f;
@@ -37,12 +36,11 @@ internal sealed class BotDodge
     private const float JumpLeadSeconds = 0.32f;
     private const float JumpSoonestSeconds = 0.1f;
     private const float StepAsideSeconds = 0.45f;
-    // The dash covers this much on open floor; a wall ends it this much short of the wall.
+    // The dash covers its steps on open floor; a wall ends it this much short of the wall.
     private const float DashReach = CMovement.DASH_POWER * CMovement.DASH_STEPS;
     private const float DashWallGap = 0.4f;
     private const float DashFallReach = 9f;
     private const float StandingStep = 0.8f;
-    private const float BodyMiddle = 0.6f;
 
     private readonly BotView view;
     private readonly BotEnemies enemies;
@@ -51,6 +49,11 @@ internal sealed class BotDodge
     private readonly int floorMask;
     private readonly int solidMask;
     private readonly int shotMask;
+    // Shots and waves are judged from a little below the body's middle: most come at the chest, and judged from the
+    // middle itself the dodge let more of them through (two more deaths on the stage table).
+    private const float ShotEyeDrop = 0.1f;
+    private readonly float bodyMiddle = BotBody.Player.Middle;
+    private readonly float shotEye = BotBody.Player.Middle - ShotEyeDrop;
     private long lastDash = -DashCooldownFrames;
     private int dashDir;
 
@@ -59,7 +62,7 @@ internal sealed class BotDodge
         this.view = view;
         this.enemies = enemies;
         this.keys = keys;
-        threats = new BotThreats(hits);
+        threats = new BotThreats(hits, BotBody.Player);
         floorMask = KLayerMask.Floor();
         solidMask = KLayerMask.Solid();
         shotMask = KLayerMask.EnemyShot();
@@ -78,7 +81,7 @@ internal sealed class BotDodge
     {
         var feet = view.Feet;
         var movement = view.Movement!;
-        threats.Look(feet + new Vector2(0f, BodyMiddle), movement.rigidbody?.Velocity ?? Vector2.Zero, shotMask, Time.FixedDeltaTime);
+        threats.Look(feet + new Vector2(0f, shotEye), movement.rigidbody?.Velocity ?? Vector2.Zero, shotMask, Time.FixedDeltaTime);
         // On a moving platform a dash or a jump leaves it over whatever it carries the player across.
         if (!movement.bIsDash && view.Player!.Parent == null)
         {
@@ -191,7 +194,7 @@ internal sealed class BotDodge
         var wall = Physics2D.Raycast(feet + new Vector2(0f, 0.5f), new Vector2(side, 0f), 3f, solidMask);
         var reach = wall ? MathF.Max(wall.Distance - DashWallGap, 0f) : DashReach;
         var end = feet + new Vector2(side * reach, 0f);
-        if (threats.StandingShotAt(end + new Vector2(0f, BodyMiddle), 0f))
+        if (threats.StandingShotAt(end + new Vector2(0f, shotEye), 0f))
         {
             // The dash's end restores the body to what it stands in: a wave there hurts as it ends.
             return false;
@@ -252,7 +255,7 @@ internal sealed class BotDodge
             return move;
         }
 
-        var body = feet + new Vector2(0f, BodyMiddle);
+        var body = feet + new Vector2(0f, shotEye);
         if (threats.StandingShotAt(body, 0f))
         {
             var right = !threats.StandingShotAt(body, StandingStep) && view.FloorBehind(feet, 1);
@@ -269,7 +272,7 @@ internal sealed class BotDodge
         for (var i = 0; i < enemies.Count; i++)
         {
             var e = enemies.Who(i);
-            if (e == null || !e || e.animator == null || MathF.Abs(enemies.X(i) - feet.X) > TelegraphReach || MathF.Abs(enemies.Y(i) - feet.Y - TelegraphBodyMiddle) > TelegraphBand)
+            if (e == null || !e || e.animator == null || MathF.Abs(enemies.X(i) - feet.X) > TelegraphReach || MathF.Abs(enemies.Y(i) - feet.Y - bodyMiddle) > TelegraphBand)
             {
                 continue;
             }

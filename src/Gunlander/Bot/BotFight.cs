@@ -20,9 +20,8 @@ internal sealed class BotFight
     private const int BackOffStepFrames = 4;
     private const float HoldSlack = 0.3f;
     private const int JumpShotEveryFrames = 40;
-    // The muzzle's height when the gun is not there to ask, and the band it finds targets in (narrower in the air,
-    // where the muzzle sweeps up and down and most of a magazine would go over their heads).
-    private const float MuzzleHeight = 0.6f;
+    // The band the muzzle finds targets in (narrower in the air, where the muzzle sweeps up and down and most of a
+    // magazine would go over their heads).
     private const float GroundBand = 1.4f;
     private const float AirBand = 0.8f;
     private const float RangeSlack = 0.5f;
@@ -34,6 +33,7 @@ internal sealed class BotFight
     private readonly BotEnemies enemies;
     private readonly int enemyMask;
     private readonly int solidMask;
+    private readonly float muzzleHeight = BotBody.Player.MuzzleHeight;
 
     public BotFight(Collider2D[] hits, BotView view, BotEnemies enemies)
     {
@@ -88,7 +88,7 @@ internal sealed class BotFight
         var p = view.Feet;
         var movement = view.Movement!;
         var gun = CWeaponManager.Instance.GetCurrentWeapon();
-        var muzzle = gun != null && gun ? gun.Transform.Position : new Vector3(p.X, p.Y + MuzzleHeight, 0f);
+        var muzzle = gun != null && gun ? gun.Transform.Position : new Vector3(p.X, p.Y + muzzleHeight, 0f);
         var side = movement.bIsFacingRight ? 1f : -1f;
         var band = movement.isGrounded ? GroundBand : AirBand;
         var range = BotArsenal.FireRange() + RangeSlack;

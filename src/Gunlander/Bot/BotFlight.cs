@@ -8,7 +8,7 @@ namespace Gunlander.Bot;
 /// landing x, and a model of the player's body that flies them over a <see cref="BotNavGrid"/>. The planner uses the
 /// model to find where each way lands; the bot steers with the same rule, so what it does is what was planned.
 /// The numbers are the player's: 6.5 units/s running (the axis eases in and out at 3/s and snaps to zero on a turn),
-/// a jump's 14.2 units/s up, gravity three times 9.81, a body 0.7 wide and 1.4 tall.
+/// a jump's 14.2 units/s up, gravity three times 9.81; the body is the player's (<see cref="BotBody"/>).
 /// </summary>
 internal static class BotFlight
 {
@@ -22,8 +22,6 @@ internal static class BotFlight
     /// <summary>Within this of its landing x the steering brakes.</summary>
     public const float ArriveTolerance = 0.12f;
 
-    private const float HalfWidth = 0.37f;
-    private const float BodyHeight = 1.45f;
     private const float FootMargin = 0.06f;
 
     // Per way: jumps (0–2), frame of the first jump, frame of the second, frames before the sideways push starts.
@@ -195,7 +193,8 @@ internal static class BotFlight
                     return true;
                 }
 
-                ny = MathF.Floor(ny + BodyHeight - grid.Origin.Y) + grid.Origin.Y - BodyHeight - 0.001f;
+                var height = grid.Body.FlightHeight;
+                ny = MathF.Floor(ny + height - grid.Origin.Y) + grid.Origin.Y - height - 0.001f;
                 vy = -1f;
             }
 
@@ -237,8 +236,9 @@ internal static class BotFlight
             return nx;
         }
 
-        nx = dx > 0f ? MathF.Floor(nx + HalfWidth - grid.Origin.X) + grid.Origin.X - HalfWidth - 0.001f
-            : MathF.Floor(nx - HalfWidth - grid.Origin.X) + 1f + grid.Origin.X + HalfWidth + 0.001f;
+        var half = grid.Body.FlightHalfWidth;
+        nx = dx > 0f ? MathF.Floor(nx + half - grid.Origin.X) + grid.Origin.X - half - 0.001f
+            : MathF.Floor(nx - half - grid.Origin.X) + 1f + grid.Origin.X + half + 0.001f;
         return HitsBody(grid, nx, y) ? x : nx;
     }
 
@@ -266,10 +266,11 @@ internal static class BotFlight
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool HitsBody(BotNavGrid grid, float x, float y)
     {
-        var x0 = grid.CellX(x - HalfWidth);
-        var x1 = grid.CellX(x + HalfWidth);
+        var half = grid.Body.FlightHalfWidth;
+        var x0 = grid.CellX(x - half);
+        var x1 = grid.CellX(x + half);
         var y0 = grid.CellY(y + FootMargin);
-        var y1 = grid.CellY(y + BodyHeight);
+        var y1 = grid.CellY(y + grid.Body.FlightHeight);
         for (var cy = y0; cy <= y1; cy++)
         {
             for (var cx = x0; cx <= x1; cx++)
@@ -290,10 +291,11 @@ internal static class BotFlight
     private static bool Find(BotNavGrid grid, float x, float y, byte kind, out int fx, out int fy)
     {
         fx = fy = 0;
-        var x0 = grid.CellX(x - HalfWidth);
-        var x1 = grid.CellX(x + HalfWidth);
+        var half = grid.Body.FlightHalfWidth;
+        var x0 = grid.CellX(x - half);
+        var x1 = grid.CellX(x + half);
         var y0 = grid.CellY(y + 0.02f);
-        var y1 = grid.CellY(y + BodyHeight);
+        var y1 = grid.CellY(y + grid.Body.FlightHeight);
         for (var cy = y0; cy <= y1; cy++)
         {
             for (var cx = x0; cx <= x1; cx++)

@@ -14,8 +14,7 @@ namespace Gunlander.Bot;
 /// </summary>
 internal sealed class BotGoals
 {
-    // The gun's muzzle is this far above the feet, and finds targets this far above or below it.
-    private const float MuzzleHeight = 0.66f;
+    // The gun finds targets this far above or below the muzzle.
     private const float FireBand = 0.55f;
     private const float MinFireDistance = 2f;
     private const float CloseFireDistance = 0.9f;
@@ -49,6 +48,7 @@ internal sealed class BotGoals
     private readonly BotHearts hearts;
     private readonly BotPenalties penalties;
     private readonly int itemMask;
+    private readonly float muzzleHeight = BotBody.Player.MuzzleHeight;
     private float best;
     private int goal;
     private int target;
@@ -147,7 +147,7 @@ internal sealed class BotGoals
             }
         }
 
-        if (NearestItem(view.Feet + new Vector2(0f, 0.7f), out var item))
+        if (NearestItem(view.Feet + new Vector2(0f, BotBody.Player.Middle), out var item))
         {
             NearestNode(g, item.X, item.Y);
             if (Found(BotGoalKind.Item) is { } pickup)
@@ -268,10 +268,10 @@ internal sealed class BotGoals
         {
             var ey = enemies.Y(i);
             var ex = enemies.X(i);
-            var r0 = g.CellY(ey - MuzzleHeight) - 1;
+            var r0 = g.CellY(ey - muzzleHeight) - 1;
             for (var r = r0; r <= r0 + 2; r++)
             {
-                if (MathF.Abs(g.FloorY(r) + MuzzleHeight - ey) > FireBand)
+                if (MathF.Abs(g.FloorY(r) + muzzleHeight - ey) > FireBand)
                 {
                     continue;
                 }
@@ -313,7 +313,7 @@ internal sealed class BotGoals
             var ey = enemies.Y(i);
             var ex = enemies.X(i);
             var er = g.CellY(ey);
-            for (var r = g.CellY(ey - MuzzleHeight - JumpShotHighest); r <= g.CellY(ey - MuzzleHeight - JumpShotLowest); r++)
+            for (var r = g.CellY(ey - muzzleHeight - JumpShotHighest); r <= g.CellY(ey - muzzleHeight - JumpShotLowest); r++)
             {
                 var x0 = g.CellX(ex - JumpShotFarthest);
                 var x1 = g.CellX(ex + JumpShotFarthest);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Gunlander.Engine.Content;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.core;
+using Gunlander.Game.economy;
 
 namespace Gunlander.Bot;
 
@@ -13,10 +15,10 @@ internal sealed class BotHearts
     // A heart heals this much; below full by at least that, one is worth the walk.
     private const float HeartWorth = 2f;
     private const string HeartName = KDefine.ITEM_HEART;
-    // A heart starts flying to the player once the body touches its pull (a circle this wide round it).
-    private const float HeartPull = 1.6f;
+    private const string HeartTemplate = CItemManager.ITEM_PATH + KDefine.ITEM_HEART;
     private const int HeartReachCells = 2;
-    private const float BodyHeight = 1.2f;
+
+    private static float? pull;
 
     private readonly Collider2D[] hits;
     private readonly BotPilot pilot;
@@ -57,13 +59,40 @@ internal sealed class BotHearts
         return goal;
     }
 
-    /// <summary>Whether a body standing in cell (x, y) is within the pull of a heart at <paramref name="heart"/>.</summary>
+    /// <summary>
+    /// The radius of a heart's pull: the trigger circle round it whose touch with the body starts it flying to the
+    /// player (read from the heart's template).
+    /// </summary>
+    public static float Pull => pull ??= ReadPull();
+
+    /// <summary>
+    /// Whether a body standing in the middle of cell (x, y) touches the pull of a heart at <paramref name="heart"/>:
+    /// the pull's circle and the body's capsule overlap when the heart is within the pull and the capsule's radius
+    /// of the line between the capsule's two end centres.
+    /// </summary>
     public static bool InHeartPull(BotNavGrid g, int x, int y, Vector2 heart)
     {
+        var body = g.Body;
         var floor = g.FloorY(y);
+        var low = floor + body.HalfWidth;
+        var high = floor + body.Height - body.HalfWidth;
         var across = g.CentreX(x) - heart.X;
-        var up = heart.Y < floor ? floor - heart.Y : heart.Y > floor + BodyHeight ? heart.Y - floor - BodyHeight : 0f;
-        return (across * across) + (up * up) <= HeartPull * HeartPull;
+        var up = heart.Y < low ? low - heart.Y : heart.Y > high ? heart.Y - high : 0f;
+        var reach = Pull + body.HalfWidth;
+        return (across * across) + (up * up) <= reach * reach;
+    }
+
+    private static float ReadPull()
+    {
+        var template = Resources.Load<Template>(HeartTemplate)
+            ?? throw new InvalidOperationException($"The bot reads a heart's pull from \"{HeartTemplate}\", which is missing.");
+        var circle = template.GetComponent<CircleCollider2D>();
+        if (circle == null || !circle.IsTrigger)
+        {
+            throw new InvalidOperationException($"The bot reads a heart's pull from \"{HeartTemplate}\", which has no trigger circle.");
+        }
+
+        return circle.Radius;
     }
 
     /// <summary>A heart lying in the stage (a dropped health pickup), nearest the player.</summary>

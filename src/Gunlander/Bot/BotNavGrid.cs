@@ -50,12 +50,17 @@ internal sealed class BotNavGrid
     public BotNavGrid(Collider2D[] hits)
     {
         this.hits = hits;
+        Body = BotBody.Player;
+        Beams = new BotBeams(Body);
         blockMask = KLayerMask.Floor();
         floorMask = KLayerMask.Solid();
     }
 
     /// <summary>The stage's laser beams, found with the cells.</summary>
-    public BotBeams Beams { get; } = new();
+    public BotBeams Beams { get; }
+
+    /// <summary>The player's body, which the cells are flown and walked with.</summary>
+    public BotBody Body { get; }
 
     public int Width { get; private set; }
 
@@ -271,7 +276,7 @@ internal sealed class BotNavGrid
                 {
                     cells[i] = Ride;
                     rideOf[i] = (byte)(k + 1);
-                    platformUnderBeam[k] |= Beams.At(CentreX(x), FloorY(y + 1), BotBeams.Reach + 0.5f) >= 0;
+                    platformUnderBeam[k] |= Beams.At(CentreX(x), FloorY(y + 1), Beams.Reach + 0.5f) >= 0;
                 }
             }
         }

@@ -16,9 +16,9 @@ internal sealed class BotThreats
     private const float LookAhead = 0.6f;
     private const int MaxStanding = 8;
     private const float StandingRoom = 0.2f;
-    // The body as the shots find it: half its width, and half its height above and below its middle.
-    private const float HalfWidth = 0.45f;
-    private const float HalfHeight = 0.75f;
+    // A shot is counted in the body a little before its edge touches the body's: its own size, and a frame's drift.
+    private const float ShotSideMargin = 0.1f;
+    private const float ShotHeadMargin = 0.05f;
 
     private readonly Collider2D[] hits;
     private readonly Collider2D?[] seen = new Collider2D?[MaxShots];
@@ -29,10 +29,16 @@ internal sealed class BotThreats
     private readonly Vector2[] nowV = new Vector2[MaxShots];
     private readonly Vector2[] standAt = new Vector2[MaxStanding];
     private readonly Vector2[] standHalf = new Vector2[MaxStanding];
+    private readonly Vector2 bodyHalf;
     private int seenCount;
     private int standCount;
 
-    public BotThreats(Collider2D[] hits) => this.hits = hits;
+    public BotThreats(Collider2D[] hits, BotBody body)
+    {
+        this.hits = hits;
+        // The body as the shots find it: half its width, and half its height above and below its middle.
+        bodyHalf = new Vector2(body.HalfWidth + ShotSideMargin, (body.Height / 2f) + ShotHeadMargin);
+    }
 
     /// <summary>Seconds until the first shot reaches the body; infinity when none is on its way.</summary>
     public float Time { get; private set; } = float.PositiveInfinity;
@@ -68,7 +74,7 @@ internal sealed class BotThreats
 
             var t3 = c.Transform.Position;
             var at = new Vector2(t3.X, t3.Y) + c.Offset;
-            var half = Extents(c) + new Vector2(HalfWidth, HalfHeight);
+            var half = Extents(c) + bodyHalf;
             var v = Vector2.Zero;
             var known = false;
             for (var k = 0; k < seenCount; k++)
@@ -162,7 +168,7 @@ internal sealed class BotThreats
         if (standCount < MaxStanding)
         {
             standAt[standCount] = at;
-            standHalf[standCount] = half + new Vector2(HalfWidth, HalfHeight);
+            standHalf[standCount] = half + bodyHalf;
             standCount++;
         }
     }

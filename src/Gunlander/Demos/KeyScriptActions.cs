@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunlander.Bot;
 using Gunlander.Engine;
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
@@ -9,12 +10,21 @@ namespace Gunlander.Demos;
 /// <summary>
 /// Scripted keys and touches for content scenes (the Playground), driven by <see cref="DemoScript"/>: the actions
 /// "press-KEY", "release-KEY", "tap-KEY" (held for one frame), "touch-X-Y" (one finger at a design-pixel point, y counted up from the bottom edge,
-/// moved there when already down), "lift" and "kill-enemies" (every live enemy takes its whole health, as in a chapter).
+/// moved there when already down), "lift", "kill-enemies" (every live enemy takes its whole health, as in a chapter) and
+/// "front-end" (the bot's keys play the title, the opening and the tutorial; a script started at the title keeps
+/// running through the scenes after it).
 /// The window's own devices keep working; the script adds to them.
 /// </summary>
 internal sealed class KeyScriptActions : Behaviour, IDemoActions
 {
     private readonly Overlay overlay = new();
+
+    /// <summary>The scenes a script may start in and leave with its object kept.</summary>
+    public static readonly string[] FrontEndScenes = [BotFrontEnd.SceneIntro, BotFrontEnd.SceneOpening, BotFrontEnd.SceneTutorial];
+
+    // "front-end": the bot's keys for the title, the opening and the tutorial, laid over the script's own.
+    private BotFrontEnd? frontEnd;
+    private BotInputSource? frontEndKeys;
 
     /// <summary>Adds the script object to the active scene when the run was given steps and the scene has no actions of its own.</summary>
     public static void AttachIfScripted()
@@ -25,6 +35,12 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
         }
 
         var obj = new SceneObject("KeyScript");
+        if (Array.IndexOf(FrontEndScenes, Runtime.Current.ActiveSceneName) >= 0)
+        {
+            // A script that starts at the title goes on through the opening, the tutorial and the lobby.
+            SceneObject.DontDestroyOnLoad(obj);
+        }
+
         obj.AddComponent<KeyScriptActions>();
         ChapterScriptActions.AttachTo(obj);
         LobbyScriptActions.AttachTo(obj);
@@ -66,6 +82,9 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
             case "lift":
                 overlay.Touch = null;
                 return true;
+            case "front" when parts.Length == 2 && parts[1] == "end":
+                StartFrontEnd();
+                return true;
             default:
                 if (GetComponent<ChapterScriptActions>() is { } chapter && chapter.Do(action))
                 {
@@ -80,6 +99,28 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
                 Log.Warning($"KeyScript: unknown action '{action}'");
                 return false;
         }
+    }
+
+    protected override void Update()
+    {
+        if (frontEnd != null && frontEndKeys != null)
+        {
+            frontEndKeys.ReleaseKeys();
+            frontEnd.Drive(frontEndKeys);
+        }
+    }
+
+    private void StartFrontEnd()
+    {
+        var input = Runtime.Current.GetSystem<InputSystem>();
+        if (frontEnd != null || input == null)
+        {
+            return;
+        }
+
+        frontEndKeys = new BotInputSource(input.Source);
+        input.SetSource(frontEndKeys);
+        frontEnd = new BotFrontEnd();
     }
 
     private sealed class Overlay : IInputSource

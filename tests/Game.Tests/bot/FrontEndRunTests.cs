@@ -23,6 +23,23 @@ public sealed class FrontEndRunTests
         }
     }
 
+    [Fact]
+    public void A_demo_script_started_at_the_title_plays_through_to_the_lobby_with_the_front_end_keys()
+    {
+        var oSaves = Directory.CreateTempSubdirectory("gunlander-front-demo-").FullName;
+        try
+        {
+            var (code, summary) = ProgramRuns.Run("--headless", "--scene", "IntroScene", "--frames", "3900", "--save-dir", oSaves, "--demo-script", "1:front-end");
+            Assert.Equal(0, code);
+            Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+            Assert.Equal(["IntroScene", "Opening", "Tutorial", "LobbyScene"], Scenes(summary));
+        }
+        finally
+        {
+            Directory.Delete(oSaves, true);
+        }
+    }
+
     private static IEnumerable<string?> Scenes(System.Text.Json.JsonElement summary) =>
         summary.GetProperty("scenes").EnumerateArray().Select(e => e.GetString());
 }

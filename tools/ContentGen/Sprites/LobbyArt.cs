@@ -201,22 +201,28 @@ internal static class LobbyArt
         return c;
     }
 
+    /// <summary>One glyph enlarged: each pixel <paramref name="scale"/> × <paramref name="scale"/>, outlined.</summary>
     private static Canvas Big(string[] rows, int scale, byte colour)
     {
         var c = new Canvas(rows[0].Length * scale + 2, rows.Length * scale + 2);
+        PaintGlyph(c, rows, 1, 1, scale, colour, colour);
+        c.Outline();
+        return c;
+    }
+
+    /// <summary>Paints a glyph's '#' pixels as blocks of <paramref name="scale"/>, its top three rows light.</summary>
+    private static void PaintGlyph(Canvas c, string[] rows, int x, int y, int scale, byte light, byte dark)
+    {
         for (var j = 0; j < rows.Length; j++)
         {
             for (var i = 0; i < rows[j].Length; i++)
             {
                 if (rows[j][i] == '#')
                 {
-                    c.Fill(1 + i * scale, 1 + j * scale, scale, scale, colour);
+                    c.Fill(x + i * scale, y + j * scale, scale, scale, j < 3 ? light : dark);
                 }
             }
         }
-
-        c.Outline();
-        return c;
     }
 
     private static Canvas Framed(Canvas picture)
@@ -234,17 +240,7 @@ internal static class LobbyArt
         for (var k = 0; k < text.Length; k++)
         {
             var ch = text[k];
-            var rows = char.IsDigit(ch) ? Glyphs.Digits[ch - '0'] : Letters[ch];
-            for (var j = 0; j < 5; j++)
-            {
-                for (var i = 0; i < 3; i++)
-                {
-                    if (rows[j][i] == '#')
-                    {
-                        c.Fill(1 + (k * 4 + i) * scale, 1 + j * scale, scale, scale, j < 3 ? light : dark);
-                    }
-                }
-            }
+            PaintGlyph(c, char.IsDigit(ch) ? Glyphs.Digits[ch - '0'] : Letters[ch], 1 + k * 4 * scale, 1, scale, light, dark);
         }
 
         c.Outline();
