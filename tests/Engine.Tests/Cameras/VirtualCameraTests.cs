@@ -130,6 +130,29 @@ public sealed class VirtualCameraTests
         Assert.Equal(-2f, Pos(cam).Y - target.Transform.Position.Y, 0.05f);
     }
 
+    [Fact]
+    public void TopMarginLetsTheViewRiseThatFarAboveTheShapeAndNoFurther()
+    {
+        var (host, cam, target) = Rig(damping: Vector2.Zero);
+        using var _ = host;
+        cam.OrthographicSize = 5f;
+        cam.Aspect = 16f / 9f;
+        var confiner = cam.SceneObject.AddComponent<CameraConfiner2D>();
+        var range = new SceneObject("Range").AddComponent<BoxCollider2D>();
+        range.Size = new Vector2(100, 40); // y from -20 to 20
+        confiner.BoundingShape2D = range;
+        confiner.TopMargin = 1.5f;
+        target.Transform.Position = new Vector3(0, 100, 0);
+        host.Step();
+        Assert.Equal(20f + 1.5f - 5f, Pos(cam).Y, 4);
+
+        // The bottom and the sides stay where the shape puts them.
+        target.Transform.Position = new Vector3(-100, -100, 0);
+        host.Step();
+        Assert.Equal(-20f + 5f, Pos(cam).Y, 4);
+        Assert.Equal(-50f + (5f * 16f / 9f), Pos(cam).X, 3);
+    }
+
     /// <summary>The view (half size 8.89 × 5 at orthographic size 5 and 16:9) stays inside the bounds; narrower bounds centre it.</summary>
     [Theory]
     [InlineData(-10f, -10f, 0f, 0f, 40f, 20f, 8.889f, 5f)]

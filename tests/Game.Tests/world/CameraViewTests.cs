@@ -11,9 +11,9 @@ namespace Gunlander.Game.Tests.world;
 public sealed class CameraViewTests
 {
     [Theory]
-    [InlineData("EnemyGallery", 5.625f)]
-    [InlineData("Chapter01", 5.625f)]
-    public void The_view_stays_inside_the_map_from_the_first_frames(string oScene, float fSize)
+    [InlineData("EnemyGallery", 5.625f, 0f)]
+    [InlineData("Chapter01", 5.625f, 1.5f)]
+    public void The_view_stays_inside_the_map_from_the_first_frames(string oScene, float fSize, float fHudMargin)
     {
         var oSaves = Directory.CreateTempSubdirectory("gunlander-camera-saves-").FullName;
         try
@@ -24,8 +24,12 @@ public sealed class CameraViewTests
             var oCamera = SceneObject.Find(CVirtualCameraShake.NAME_VIRTUAL_CAMERA)!.GetComponent<VirtualCamera>()!;
             var oRange = host.Runtime.FindObjectOfType<CCameraRange>();
             Assert.NotNull(oRange);
-            Assert.True(oCamera.GetComponent<CameraConfiner2D>()!.TryGetBounds(out var stBounds), "the scene's camera has the map's bounds");
+            var oConfiner = oCamera.GetComponent<CameraConfiner2D>()!;
+            Assert.True(oConfiner.TryGetBounds(out _), "the scene's camera has the map's bounds");
+            Assert.True(CameraConfiner2D.TryGetWorldBounds(oRange!.GetComponent<Collider2D>(), out var stBounds));
             Assert.Equal(fSize, oCamera.OrthographicSize, 3);
+            Assert.Equal(fHudMargin, oConfiner.TopMargin, 3);
+            var fHighest = float.MinValue;
 
             // The player walks the map end to end; at no frame does the view leave the bounds.
             var oPlayer = SceneObject.Find("Player")!;
@@ -36,7 +40,18 @@ public sealed class CameraViewTests
                 var stView = oCamera.Position;
                 var stHalf = oCamera.HalfView;
                 Assert.True(stView.X - stHalf.X >= stBounds.X - 0.01f && stView.X + stHalf.X <= stBounds.XMax + 0.01f, $"{oScene}: view x {stView.X} ± {stHalf.X} outside {stBounds}");
-                Assert.True(stView.Y - stHalf.Y >= stBounds.Y - 0.01f && stView.Y + stHalf.Y <= stBounds.YMax + 0.01f, $"{oScene}: view y {stView.Y} ± {stHalf.Y} outside {stBounds}");
+                Assert.True(stView.Y - stHalf.Y >= stBounds.Y - 0.01f && stView.Y + stHalf.Y <= stBounds.YMax + fHudMargin + 0.01f, $"{oScene}: view y {stView.Y} ± {stHalf.Y} outside {stBounds}");
+            }
+
+            oPlayer.Transform.Position = new System.Numerics.Vector3(stBounds.X + (stBounds.Width / 2f), stBounds.YMax + 10f, 0f);
+            oCamera.SnapToTarget();
+            host.Run(1);
+            fHighest = oCamera.Position.Y + oCamera.HalfView.Y;
+
+            // At the top of the map the ceiling shows below the HUD band (the margin), not under it.
+            if (stBounds.Height + fHudMargin > oCamera.HalfView.Y * 2f)
+            {
+                Assert.Equal(stBounds.YMax + fHudMargin, fHighest, 1);
             }
         }
         finally
