@@ -361,8 +361,10 @@ internal static class GameProgram
             return false;
         }
 
+        // Only the positions the run plays: a stage left in a slot past the last one is not in this run.
         var order = chapter.pStageNumberArray;
-        for (var k = 0; k < order.Length; k++)
+        var played = Math.Min(order.Length, chapter.nMaxStage);
+        for (var k = 0; k < played; k++)
         {
             var n = order[k];
             if (n < 0 || n >= chapter.StageList.Count || chapter.StageList[n].Name != stage)

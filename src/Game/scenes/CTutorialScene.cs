@@ -192,7 +192,7 @@ public sealed class CTutorialScene : CSceneManager
         }
 
         bIsRunLesson = true;
-        BringToFront(fade?.Transform);
+        BringOverlayToFront();
         BringToFront(btnRight?.Transform.Parent);
         Function.LateCall(StartRunLesson, RUN_LESSON_DELAY);
     }
@@ -261,7 +261,7 @@ public sealed class CTutorialScene : CSceneManager
     private IEnumerator JumpLesson()
     {
         Begin(nameof(JumpTutorial), HINT_JUMP);
-        BringToFront(fade?.Transform);
+        BringOverlayToFront();
         BringToFront(btnJumpImage?.Transform);
         SetEnabled(fade, true);
         Function.StopGame();
@@ -319,7 +319,7 @@ public sealed class CTutorialScene : CSceneManager
                 oBody.Velocity = System.Numerics.Vector2.Zero;
             }
 
-            BringToFront(fade?.Transform);
+            BringOverlayToFront();
             BringToFront(btnAttackImage?.Transform);
             SetEnabled(fade, true);
             MoveHighlight(btnAttackImage);
@@ -355,7 +355,7 @@ public sealed class CTutorialScene : CSceneManager
     private IEnumerator AttackLesson()
     {
         Begin(nameof(AttackTutorial), HINT_ATTACK);
-        BringToFront(fade?.Transform);
+        BringOverlayToFront();
         BringToFront(btnAttackImage?.Transform);
         SetEnabled(fade, true);
         Function.StopGame();
@@ -371,7 +371,7 @@ public sealed class CTutorialScene : CSceneManager
 
         Ask(string.Empty);
 
-        BringToFront(fade?.Transform);
+        BringOverlayToFront();
         Function.StartGame();
         StopHighlight();
         ShowHint(string.Empty);
@@ -382,7 +382,7 @@ public sealed class CTutorialScene : CSceneManager
         }
 
         ShowHint(HINT_AVOID);
-        BringToFront(fade?.Transform);
+        BringOverlayToFront();
         BringToFront(btnAvoidImage?.Transform);
         SetEnabled(btnAvoidImage, true);
         Function.StopGame();
@@ -398,7 +398,7 @@ public sealed class CTutorialScene : CSceneManager
         SetTouches(btnAvoidImage, false);
         Function.StartGame();
         StopHighlight();
-        BringToFront(fade?.Transform);
+        BringOverlayToFront();
         yield return new WaitForSeconds(AFTER_DODGE_DELAY);
 
         ShowHint(HINT_SWAP);
@@ -422,7 +422,7 @@ public sealed class CTutorialScene : CSceneManager
         yield return new WaitForSeconds(AFTER_SWAP_DELAY);
 
         ShowHint(HINT_ATTACK_AGAIN);
-        BringToFront(fade?.Transform);
+        BringOverlayToFront();
         BringToFront(btnAttackImage?.Transform);
         SetEnabled(fade, true);
         Function.StopGame();
@@ -486,6 +486,13 @@ public sealed class CTutorialScene : CSceneManager
         BringToFront(hintText.Transform);
     }
 
+    // The overlay in front, and the hint over it so it stays readable.
+    private void BringOverlayToFront()
+    {
+        BringToFront(fade?.Transform);
+        BringToFront(hintText?.Transform);
+    }
+
     /// <summary>Brings <paramref name="oTransform"/> in front of every other child of the overlay's parent.</summary>
     private void BringToFront(Transform? oTransform)
     {
@@ -496,7 +503,7 @@ public sealed class CTutorialScene : CSceneManager
     // control taking touches.
     private void Highlight(Image? oControl)
     {
-        BringToFront(fade?.Transform);
+        BringOverlayToFront();
         BringToFront(oControl?.Transform);
         StopHighlight();
         MoveHighlight(oControl);

@@ -48,18 +48,6 @@ internal sealed class BotArsenal
     /// </summary>
     public static bool CloseRange(float reach) => FireRange(reach) <= BotFight.BackOffDistance;
 
-    /// <summary>The reach of the gun an offer gives (its template's), or none for an offer that is no gun.</summary>
-    public static float? OfferReach(in CRewardSelectPopup.STItem offer)
-    {
-        if (!offer.IsGun)
-        {
-            return null;
-        }
-
-        var gun = CResourceManager.Instance.GetObjectForKey(offer.filePath!)?.GetComponent<CWeapon>();
-        return gun?.fbulletDistance;
-    }
-
     /// <summary>
     /// Which of the offers keeps the run alive longest: a heart when two are missing, else a shield, else a gun
     /// better than the commonest (never a close-range one), else a heart for one missing, else the first.
@@ -67,17 +55,12 @@ internal sealed class BotArsenal
     /// </summary>
     public static int ChooseReward(CRewardSelectPopup.STItem[] offers, float health, float maxHealth, bool known)
     {
-        var hurt = known && health <= maxHealth - CRewardSelectPopup.HEALTH_RESTORE;
-        var missing = known && health < maxHealth;
         var best = 0;
         var bestScore = int.MinValue;
         for (var i = 0; i < offers.Length; i++)
         {
             var o = offers[i];
-            var score = o.name == KDefine.ITEM_HEART ? (hurt ? ScoreHeartHurt : missing ? ScoreHeartOneMissing : 0)
-                : o.name == KDefine.ITEM_SHIELD ? ScoreShield
-                : o.IsGun ? (OfferReach(o) is not { } reach || CloseRange(reach) ? ScoreUseless : o.rarity >= RareFrom ? ScoreRareGun + o.rarity : ScoreCommonGun)
-                : ScoreOther;
+            var score = Score(o.name, o.rarity, o.filePath, health, maxHealth, known);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -86,6 +69,49 @@ internal sealed class BotArsenal
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// What a good is worth to the run, the reward choice's and the shop's measure: a heart when two are missing, a
+    /// shield, a gun better than the commonest (never a close-range one), a heart for one missing, anything else.
+    /// <paramref name="gunPath"/> is the gun's template path, none for a consumable.
+    /// </summary>
+    public static int Score(string name, int rarity, string? gunPath, float health, float maxHealth, bool known)
+    {
+        var hurt = known && health <= maxHealth - CRewardSelectPopup.HEALTH_RESTORE;
+        var missing = known && health < maxHealth;
+        if (name == KDefine.ITEM_HEART)
+        {
+            return hurt ? ScoreHeartHurt : missing ? ScoreHeartOneMissing : 0;
+        }
+
+        if (name == KDefine.ITEM_SHIELD)
+        {
+            return ScoreShield;
+        }
+
+        if (string.IsNullOrEmpty(gunPath))
+        {
+            return ScoreOther;
+        }
+
+        var reach = CResourceManager.Instance.GetObjectForKey(gunPath)?.GetComponent<CWeapon>()?.fbulletDistance;
+        return reach is not { } r || CloseRange(r) ? ScoreUseless : rarity >= RareFrom ? ScoreRareGun + rarity : ScoreCommonGun;
+    }
+
+    /// <summary>The rarity (1 commonest to 4) the reward choice gives a gun key; 0 for a key it does not offer.</summary>
+    public static int RarityOf(string gunKey)
+    {
+        var offers = CRewardSelectPopup.GUN_OFFERS;
+        for (var i = 0; i < offers.Length; i++)
+        {
+            if (CRewardSelectPopup.GunKey(offers[i].Name) == gunKey)
+            {
+                return offers[i].Rarity;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ internal enum BotMode
     /// <summary>A boss is on screen (<see cref="BotBossTactics"/>).</summary>
     Boss,
 
+    /// <summary>In a shop stage: to the stand worth most that can be paid for, and the interact button there (<see cref="BotShop"/>).</summary>
+    Shop,
+
     /// <summary>Off every route, in a pit or on a trap: back to the nearest floor the map knows (<see cref="BotEscape"/>).</summary>
     Escape,
 

@@ -8,7 +8,7 @@ namespace Gunlander.Bot;
 /// <summary>
 /// The built-in player for soak runs and the watchable demo. Each frame it senses what is on screen
 /// (<see cref="BotView"/>: the player, the stage, the route planner's place on it), chooses one mode (a popup, the
-/// boss, an escape from a pit, a fight at a firing place, a pickup, travel along the route, or a wander where there
+/// boss, shopping, an escape from a pit, a fight at a firing place, a pickup, travel along the route, or a wander where there
 /// is no map) and acts: the mode's move, with the reflexes of <see cref="BotDodge"/> over it, pressed as keys through
 /// <see cref="BotInputSource"/>. It never calls into the game's logic, so a recording of its input replays without
 /// it. Each mode and each concern (popups, guns, goals, hearts, dodging, escape) keeps its own constants and state
@@ -23,6 +23,7 @@ internal sealed class BotPlayer : Behaviour
     private readonly BotBossTactics boss = new();
     private readonly BotArsenal arsenal = new();
     private readonly BotLobbyWalk lobby = new();
+    private readonly BotShop shop = new();
     private readonly BotFrontEnd frontEnd = new();
     private BotKeys? keys;
     private BotInputSource? source;
@@ -133,6 +134,12 @@ internal sealed class BotPlayer : Behaviour
         {
             Mode = BotMode.Boss;
             arsenal.SwapWhenEmpty(keys, view.Frame, wantEndless: true);
+            return;
+        }
+
+        if (shop.TryDrive(view, keys))
+        {
+            Mode = BotMode.Shop;
             return;
         }
 

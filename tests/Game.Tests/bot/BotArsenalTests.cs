@@ -39,6 +39,15 @@ public sealed class BotArsenalTests
     }
 
     [Theory]
+    [InlineData("RAILGUN", 4)]
+    [InlineData("ICICLE", 3)]
+    [InlineData("SNIPER.RIFLE", 2)]
+    [InlineData("PUNCHTOY", 1)]                       // the shop's key for the reward's "PUNCH TOY"
+    [InlineData("DDAKGUN", 0)]                        // the starting gun is no offer
+    public void A_shop_gun_is_weighed_by_the_rarity_the_reward_choice_gives_its_key(string key, int rarity) =>
+        Assert.Equal(rarity, BotArsenal.RarityOf(key));
+
+    [Theory]
     [InlineData("DDAKGUN,REVOLVER", 1)]               // never the gun that has no end of bullets
     [InlineData("REVOLVER,DDAKGUN", 0)]
     [InlineData("REVOLVER,FLAMEGUN", 1)]              // a close-range one first, however full

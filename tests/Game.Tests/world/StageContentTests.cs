@@ -104,34 +104,115 @@ public sealed partial class StageContentTests
     }
 
     [Fact]
-    public void Chapter01_plays_only_shipped_stages_and_its_positions_lie_in_its_list()
+    public void Chapter01_is_a_normal_chapter_of_shipped_stages_whose_positions_fit_its_assembled_list()
     {
         using var host = new HeadlessHost(frameTime: 0.02f);
         var oStore = host.Runtime.GetSystem<ResourceStore>()!;
         var oFields = ChapterFields(oStore);
-        var oList = oFields.GetProperty("stageList");
         var oNames = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var oEntry in oList.EnumerateArray())
+        foreach (var oEntry in oFields.GetProperty("stageList").EnumerateArray())
         {
             var oPath = oEntry.GetString()!;
-            var oTemplate = oStore.Load<Template>(oPath);
-            Assert.True(oTemplate != null, oPath + " does not load");
-            Assert.True(oTemplate!.GetComponent<CStage>() != null, oPath + " is not a stage");
+            AssertStage(oStore, oPath);
             Assert.True(oNames.Add(oPath), oPath + " is listed twice");
         }
 
-        // Every shipped chapter-one stage is in the run, and the run's last position and shop positions exist.
+        // Every shipped chapter-one stage is in the run, with three middle-boss arenas and a shop.
         foreach (var oName in ChapterOneStageNames())
         {
             Assert.Contains("Prefabs/Stage/" + oName, oNames);
         }
 
-        var nMaxStage = oFields.GetProperty("nMaxStage").GetInt32();
-        Assert.InRange(nMaxStage, 1, oNames.Count);
-        foreach (var oShop in oFields.GetProperty("nShopStageIndexList").EnumerateArray())
+        Assert.True(oFields.GetProperty("bIsNormalChapter").GetBoolean());
+        var oBosses = oFields.GetProperty("middleBossStageList");
+        Assert.Equal(3, oBosses.GetArrayLength());
+        foreach (var oEntry in oBosses.EnumerateArray())
         {
-            Assert.InRange(oShop.GetInt32(), 0, nMaxStage - 1);
+            AssertStage(oStore, oEntry.GetString()!);
         }
+
+        AssertStage(oStore, oFields.GetProperty("shopStage").GetString()!);
+
+        // The assembled list holds the ordinary stages, the middle boss and one shop per shop position; no shop
+        // stands directly before the final stage.
+        var nMaxStage = oFields.GetProperty("nMaxStage").GetInt32();
+        var m = oFields.GetProperty("nMiddlebossStageIndex").GetInt32();
+        var oShops = new List<int>();
+        foreach (var oEntry in oFields.GetProperty("nShopStageIndexList").EnumerateArray())
+        {
+            oShops.Add(oEntry.GetInt32());
+        }
+
+        var n = oNames.Count + 1 + oShops.Count;
+        Assert.InRange(nMaxStage, 1, n);
+        Assert.InRange(m, 0, nMaxStage - 2);
+        foreach (var h in oShops)
+        {
+            Assert.InRange(h, 0, nMaxStage - 3);
+            Assert.NotEqual(m, h);
+        }
+    }
+
+    [Fact]
+    public void Over_two_hundred_seeds_the_shipped_chapter_one_order_pins_the_final_the_middle_boss_and_the_shops_and_shuffles_the_rest()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var oFields = ChapterFields(host.Runtime.GetSystem<ResourceStore>()!);
+        var oStages = new List<string>();
+        foreach (var oEntry in oFields.GetProperty("stageList").EnumerateArray())
+        {
+            oStages.Add(oEntry.GetString()!);
+        }
+
+        var oFinal = oStages[^1];
+        var nMaxStage = oFields.GetProperty("nMaxStage").GetInt32();
+        var m = oFields.GetProperty("nMiddlebossStageIndex").GetInt32();
+        var oShops = new List<int>();
+        foreach (var oEntry in oFields.GetProperty("nShopStageIndexList").EnumerateArray())
+        {
+            oShops.Add(oEntry.GetInt32());
+        }
+
+        var oFirstAt = new HashSet<string>(StringComparer.Ordinal);
+        for (var nSeed = 1; nSeed <= 200; nSeed++)
+        {
+            host.Runtime.Random.Reseed(nSeed);
+            var oList = new List<string>(oStages);
+            ChapterStageOrder.Assemble(oList, "MIDDLE", "SHOP", m, oShops.ToArray());
+            var order = ChapterStageOrder.Identity(oList.Count);
+            ChapterStageOrder.Shuffle(order, nMaxStage, true, m, oShops.ToArray());
+            ChapterStageOrder.CheckShopPositions(order, oShops.ToArray());
+
+            Assert.Equal(oFinal, oList[order[nMaxStage - 1]]);
+            Assert.Equal("MIDDLE", oList[order[m]]);
+            foreach (var h in oShops)
+            {
+                Assert.Equal("SHOP", oList[order[h]]);
+            }
+
+            var oPlayed = new HashSet<string>(StringComparer.Ordinal);
+            for (var p = 0; p < nMaxStage; p++)
+            {
+                var oName = oList[order[p]];
+                if (p != m && !oShops.Contains(p) && p != nMaxStage - 1)
+                {
+                    Assert.StartsWith("Prefabs/Stage/Stage1_", oName, StringComparison.Ordinal);
+                    Assert.True(oPlayed.Add(oName), oName + " is played twice");
+                }
+            }
+
+            oFirstAt.Add(oList[order[0]]);
+        }
+
+        // The other positions are shuffled: over the seeds, every ordinary stage opens some run.
+        Assert.Equal(oStages.Count - 1, oFirstAt.Count);
+    }
+
+    private static void AssertStage(ResourceStore oStore, string oPath)
+    {
+        var oTemplate = oStore.Load<Template>(oPath);
+        Assert.True(oTemplate != null, oPath + " does not load");
+        Assert.True(oTemplate!.GetComponent<CStage>() != null, oPath + " is not a stage");
     }
 
     [Theory]
