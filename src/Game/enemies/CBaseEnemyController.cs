@@ -8,7 +8,6 @@ using Gunlander.Game.bosses;
 using Gunlander.Game.core;
 using Gunlander.Game.enemies.ai;
 using Gunlander.Game.player;
-using Gunlander.Game.ui;
 using Gunlander.Game.world;
 
 namespace Gunlander.Game.enemies;
@@ -210,7 +209,6 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
     public virtual void Die()
     {
         CRunCounters.Add(ERunCounter.E_ENEMIES_KILLED);
-        CHitStop.Instance.Freeze(CHitStop.KILL_FREEZE);
         var stPosition = Transform.Position;
         var oCollider = GetComponent<Collider2D>();
         var stDrop = oCollider != null
