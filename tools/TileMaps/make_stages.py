@@ -342,8 +342,8 @@ def arena():
     s.moving_platform('Swing', 15, 8, 2, right=1.5, left=1.5, speed=1.2)
     # The player comes in at column 12: the first waves stand well clear of the door, so no enemy lands on the player.
     s.zone('Arena', 12, 2, 31, 15, [
-        (True, [(19, 15), (28, 15)]),
-        (True, [(17, 11), ('GH02', 21, 7), ('AP01', 28, 6), (30, 15), ('GPG01', 28, 15)]),
+        (True, [(19, 15), ('GPG01', 28, 15)]),
+        (True, [(17, 11), ('GH02', 21, 7), ('AP01', 28, 6), (30, 15)]),
         (True, [('GPS01', 16, 11), ('GHB01', 27, 11), (18, 15), ('GPG01', 25, 15), ('AH03', 21, 4)]),
     ])
     return s
@@ -374,8 +374,8 @@ def two_rooms():
     s.moving_platform('Ferry', 39, 9, 3, right=5.0, speed=1.5)
     s.laser('Laser', 53, 4)
     s.zone('RoomA', 8, 2, 27, 15, [
-        (False, [(14, 15), (22, 13)]),
-        (False, [('AP01', 10, 7), (20, 13), ('GH01', 18, 13), ('GPS01', 22, 13)]),   # the turret where the floor before the cover sees it
+        (False, [(14, 15), ('GPS01', 22, 13)]),
+        (False, [('AP01', 10, 7), (20, 13), ('GH01', 18, 13)]),   # the turret where the floor before the cover sees it
     ])
     s.zone('RoomB', 33, 2, 55, 15, [
         (True, [('GPG01', 36, 11), (47, 15), ('GHB01', 52, 15)]),
@@ -407,7 +407,7 @@ def bridge():
     s.moving_platform('Ferry', 32, 12, 2, right=4.0, speed=1.4)
     s.laser('Laser', 34, 6)
     s.zone('NearSide', 6, 2, 23, 15, [
-        (False, [(9, 11), (12, 15)]),   # none in the pocket between the cover and the pit, too close to shoot
+        (False, [(9, 11), (16, 13), (12, 15)]),   # none in the pocket between the cover and the pit, too close to shoot
     ])
     s.zone('Bridge', 24, 2, 47, 15, [
         (False, [('AP01', 30, 7), (26, 11), ('GH01', 44, 11)]),
@@ -445,8 +445,8 @@ def staircase():
     s.crumble('Step4', 11, 13, 17, crumble_time=0.5)
     s.crumble('Step5', 20, 22, 8, crumble_time=0.5)
     s.zone('Foot', 2, 28, 38, 40, [
-        (False, [(6, 40), (14, 36)]),
-        (False, [('AP01', 26, 34), (32, 40), ('AP01', 12, 31), ('GH01', 18, 34)]),
+        (False, [(6, 40), (14, 36), ('GH01', 18, 34)]),
+        (False, [('AP01', 26, 34), (32, 40), ('AP01', 12, 31)]),
     ])
     s.zone('Middle', 2, 12, 38, 27, [
         (False, [(36, 25), ('GPG01', 26, 22), ('GH02', 4, 13)]),
@@ -519,8 +519,8 @@ def two_floors():
     s.markers((3, 22), (3, 11), (16, 7))
     s.moving_platform('Lift', 50, 12, 2, up=0.0, left=3.0, speed=1.2)
     s.zone('LowerHall', 8, 14, 40, 22, [
-        (False, [(16, 22), (32, 18)]),
-        (False, [('AP01', 28, 16), ('GPG01', 36, 22), (14, 22), ('GPB01', 22, 20), ('GPS01', 23, 20)]),
+        (False, [(16, 22), ('GPS01', 23, 20), (32, 18)]),
+        (False, [('AP01', 28, 16), ('GPG01', 36, 22), (14, 22), ('GPB01', 22, 20)]),
     ])
     s.zone('UpperRoom', 7, 2, 40, 11, [
         (True, [('GPG01', 26, 11), ('GH01', 32, 9), (18, 11)]),
