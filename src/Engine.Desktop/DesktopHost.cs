@@ -1,5 +1,6 @@
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
+using Gunlander.Engine.Platform;
 using Gunlander.Engine.Rendering;
 using Raylib_cs;
 
@@ -7,7 +8,9 @@ namespace Gunlander.Engine.Desktop;
 
 /// <summary>
 /// Runs the engine in a Raylib window: "Gunlander", 1280 × 720, resizable, 60 frames per second. The frame is
-/// drawn into a 1280 × 720 texture and letterboxed into the window. F11 toggles full screen, F3 the debug overlay;
+/// drawn into a 1280 × 720 texture and letterboxed into the window. The game's screen requests (full screen or a
+/// window of a given size) are applied as they come, and the window's size is reported back. F11 toggles full screen
+/// (through the screen settings), F3 the debug overlay;
 /// losing and regaining window focus sends application pause notifications; the close button quits.
 /// Create it on the thread that will run the game; it owns the window until disposed.
 /// </summary>
@@ -19,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly DebugOverlay overlay = new();
     private readonly RenderSystem? renderSystem;
+    private readonly ScreenSettings? screen;
     private readonly DisplayProbe? display;
     private bool disposed;
 
@@ -65,6 +69,12 @@ public sealed class DesktopHost : IDisposable
 
         Runtime = EngineSetup.CreateRuntime(Services, options.Seed);
         renderSystem = Runtime.GetSystem<RenderSystem>();
+        screen = Runtime.GetSystem<ScreenSettings>();
+        if (screen != null)
+        {
+            screen.Changed += ApplyScreen;
+        }
+
         renderSystem?.AddDebugHook(overlay);
         if (renderSystem != null && options.DebugOverlay)
         {
@@ -100,10 +110,13 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) && screen != null)
             {
-                Raylib.ToggleBorderlessWindowed();
+                // Through the screen settings, so the game sees (and can keep) the window's state.
+                screen.SetFullScreen(!screen.FullScreen);
             }
+
+            ReportWindowSize();
 
             if (Raylib.IsKeyPressed(KeyboardKey.F3) && renderSystem != null)
             {
@@ -143,6 +156,42 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    // The game's full-screen and window-size requests: borderless full screen on the monitor, or a window of the
+    // asked size (kept on the monitor). Raised on the game thread, at once.
+    private void ApplyScreen(ScreenSettings s)
+    {
+        var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (s.FullScreen != full)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (!s.FullScreen && (Raylib.GetScreenWidth() != s.RequestedWidth || Raylib.GetScreenHeight() != s.RequestedHeight))
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var width = Math.Min(s.RequestedWidth, Math.Max(320, Raylib.GetMonitorWidth(monitor)));
+            var height = Math.Min(s.RequestedHeight, Math.Max(180, Raylib.GetMonitorHeight(monitor)));
+            Raylib.SetWindowSize(width, height);
+        }
+
+        Raylib.SetTargetFPS(s.TargetFrameRate > 0 ? s.TargetFrameRate : 0);
+    }
+
+    private void ReportWindowSize()
+    {
+        if (screen == null || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            return;
+        }
+
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w != screen.Width || h != screen.Height)
+        {
+            screen.ReportWindowSize(w, h);
+        }
+    }
+
     /// <summary>Shuts the runtime down (quit hooks, save flush), then unloads GPU resources and closes the window.</summary>
     public void Dispose()
     {
@@ -152,6 +201,11 @@ public sealed class DesktopHost : IDisposable
         }
 
         disposed = true;
+        if (screen != null)
+        {
+            screen.Changed -= ApplyScreen;
+        }
+
         try
         {
             Runtime.Shutdown();

@@ -20,6 +20,7 @@ internal static class CommandLine
           --debug-overlay    start with the F3 debug overlay on
           --demo-script S    run actions at frames, e.g. "30:walk-right,90:burst" (content scenes: press-KEY, release-KEY, tap-KEY, touch-X-Y, lift)
           --bot              the built-in player plays (walks, jumps, dashes, shoots, takes portals and rewards)
+          --bot-hands H      what the bot works popups with: touch (default), keys or pad (keys or pad alone, pausing now and then)
           --record FILE      write the seed and every frame's input to FILE
           --replay FILE      play FILE's input back headless (its seed and scene); the summary matches the recorded run's
           --measure-heap     force a full collection every 600 frames so the summary's heap figures are the live heap
@@ -60,6 +61,21 @@ internal static class CommandLine
                     break;
                 case "--bot":
                     o.Bot = true;
+                    break;
+                case "--bot-hands":
+                    var hands = Value(args, ref i, arg, inline, ref error);
+                    if (hands != null)
+                    {
+                        if (hands is "touch" or "keys" or "pad")
+                        {
+                            o.BotHands = hands == "keys" ? Bot.BotHands.Keys : hands == "pad" ? Bot.BotHands.Pad : Bot.BotHands.Touch;
+                        }
+                        else
+                        {
+                            error = $"--bot-hands takes touch, keys or pad, not '{hands}'.";
+                        }
+                    }
+
                     break;
                 case "--measure-heap":
                     o.MeasureHeap = true;

@@ -342,7 +342,7 @@ internal static class GameProgram
         Demos.KeyScriptActions.AttachIfScripted();
         if (options.Bot)
         {
-            BotPlayer.Attach(runtime);
+            BotPlayer.Attach(runtime, options.BotHands);
         }
 
         return true;

@@ -32,6 +32,9 @@ internal sealed class ProgramOptions
     /// <summary>The built-in player plays (<c>--bot</c>).</summary>
     public bool Bot { get; set; }
 
+    /// <summary>What the bot works the game with (<c>--bot-hands touch|keys|pad</c>).</summary>
+    public Bot.BotHands BotHands { get; set; }
+
     /// <summary>File to write the seed and the per-frame input to, or none.</summary>
     public string? RecordPath { get; set; }
 

@@ -75,6 +75,9 @@ public sealed class AudioSource : Behaviour, ISwapRemoveMember
         set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The mix group whose volume multiplies this source's (see <see cref="AudioSystem.SetGroupVolume"/>); 0 by default.</summary>
+    public int Group { get; set; }
+
     /// <summary>A muted source goes on playing silently.</summary>
     public bool Mute
     {

@@ -12,6 +12,7 @@ public sealed class AudioSystem : EngineSystem
 {
     private readonly SwapRemoveSet<AudioSource> sources = new(32);
     private float masterVolume = 1f;
+    private readonly float[] groupVolumes = [1f, 1f, 1f, 1f];
 
     public AudioSystem(IAudioOutput output)
     {
@@ -33,6 +34,20 @@ public sealed class AudioSystem : EngineSystem
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Mix groups a source may belong to (<see cref="AudioSource.Group"/>): 0 .. GroupCount − 1.</summary>
+    public const int GroupCount = 4;
+
+    /// <summary>0..1, multiplies the volume of every source of a mix group (a player's music or effects level).</summary>
+    public void SetGroupVolume(int group, float volume)
+    {
+        if ((uint)group < GroupCount)
+        {
+            groupVolumes[group] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        }
+    }
+
+    public float GetGroupVolume(int group) => (uint)group < GroupCount ? groupVolumes[group] : 1f;
+
     /// <summary>Enabled sources on active objects, for the debug overlay.</summary>
     public int SourceCount => sources.Count;
 
@@ -44,8 +59,8 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The enabled source at <paramref name="index"/> (0 ≤ index &lt; <see cref="SourceCount"/>), in no particular order.</summary>
     public AudioSource GetSource(int index) => sources[index];
 
-    /// <summary>The volume the device gets for a source: its volume, its mute, the master volume and the global mute.</summary>
-    public float EffectiveVolume(AudioSource source) => GlobalMute || source.Mute ? 0f : source.Volume * masterVolume;
+    /// <summary>The volume the device gets for a source: its volume, its mute, its group's volume, the master volume and the global mute.</summary>
+    public float EffectiveVolume(AudioSource source) => GlobalMute || source.Mute ? 0f : source.Volume * masterVolume * GetGroupVolume(source.Group);
 
     public override void Poll()
     {

@@ -19,7 +19,7 @@ public sealed class InputSettings
 
     public List<InputButtonSettings> Buttons { get; } = new();
 
-    /// <summary>The bindings used when the file is missing or unreadable: arrows/WASD and the left stick.</summary>
+    /// <summary>The bindings used when the file is missing or unreadable: arrows/WASD and the left stick, Submit and Cancel.</summary>
     public static InputSettings CreateDefault()
     {
         var s = new InputSettings();
@@ -35,6 +35,14 @@ public sealed class InputSettings
         v.PositiveGamepadButtons.Add(GamepadButton.DPadUp);
         s.Axes.Add(h);
         s.Axes.Add(v);
+        var submit = new InputButtonSettings { Name = "Submit" };
+        submit.Keys.AddRange([KeyCode.Return, KeyCode.Space]);
+        submit.GamepadButtons.Add(GamepadButton.South);
+        var cancel = new InputButtonSettings { Name = "Cancel" };
+        cancel.Keys.Add(KeyCode.Escape);
+        cancel.GamepadButtons.Add(GamepadButton.East);
+        s.Buttons.Add(submit);
+        s.Buttons.Add(cancel);
         return s;
     }
 

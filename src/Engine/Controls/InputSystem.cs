@@ -22,6 +22,8 @@ public sealed class InputSystem : EngineSystem
     private readonly InputSnapshot snapshot = new();
     private readonly ulong[] held = new ulong[KeyWords];
     private readonly ulong[] previous = new ulong[KeyWords];
+    private readonly ulong[] swallowed = new ulong[KeyWords];
+    private readonly ulong[] releasedSwallowed = new ulong[KeyWords];
     private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
@@ -34,6 +36,8 @@ public sealed class InputSystem : EngineSystem
     private int touchCount;
     private bool hasFocus = true;
     private bool anyKeyDown;
+    private uint swallowedPad;
+    private int gameBlocks;
 
     /// <summary>Uses <paramref name="source"/>, or a new <see cref="ScriptedInputSource"/> when none is given.</summary>
     public InputSystem(IInputSource? source, InputSettings settings)
@@ -67,6 +71,89 @@ public sealed class InputSystem : EngineSystem
     public Vector2 MousePosition { get; private set; }
 
     public bool MousePresent => snapshot.MousePresent;
+
+    /// <summary>
+    /// True while something holds back the game's input (a modal panel, see <see cref="BlockGameInput"/>). The
+    /// <see cref="Input"/> facade, which game code reads, then reports no keys, buttons, axes or fingers; this
+    /// system's own queries, which the UI reads, go on answering.
+    /// </summary>
+    public bool GameInputBlocked => gameBlocks > 0;
+
+    /// <summary>
+    /// Holds back the game's input until the matching <see cref="UnblockGameInput"/>; calls nest. Keys held when the
+    /// block starts or ends are swallowed (see <see cref="SwallowHeld"/>), so a key that opened or closed a panel
+    /// never also reaches the game.
+    /// </summary>
+    public void BlockGameInput()
+    {
+        if (gameBlocks++ == 0)
+        {
+            SwallowHeld();
+        }
+    }
+
+    public void UnblockGameInput()
+    {
+        if (gameBlocks > 0 && --gameBlocks == 0)
+        {
+            SwallowHeld();
+        }
+    }
+
+    /// <summary>
+    /// Every key and pad button held now reads as up to the game (<see cref="Input"/>) until it is let go; a later
+    /// press works again. Effective at once, for the rest of this frame too.
+    /// </summary>
+    public void SwallowHeld()
+    {
+        for (var i = 0; i < KeyWords; i++)
+        {
+            swallowed[i] |= held[i];
+        }
+
+        swallowedPad |= snapshot.GamepadButtons;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i].Held)
+            {
+                buttons[i].Swallowed = true;
+            }
+        }
+
+        for (var i = 0; i < axes.Length; i++)
+        {
+            axes[i].SwallowKeys();
+        }
+    }
+
+    /// <summary>Whether a named button is bound (asks without logging).</summary>
+    public bool HasButton(string name) => buttonIndex.ContainsKey(name);
+
+    /// <summary>Whether a named axis is bound (asks without logging).</summary>
+    public bool HasAxis(string name) => axisIndex.ContainsKey(name);
+
+    // The game's view: what Input reports, with blocks and swallowed keys taken out.
+    internal bool GameKey(KeyCode key) => !GameInputBlocked && GetKey(key) && !Bit(swallowed, key);
+
+    internal bool GameKeyDown(KeyCode key) => !GameInputBlocked && GetKeyDown(key) && !Bit(swallowed, key);
+
+    internal bool GameKeyUp(KeyCode key) => !GameInputBlocked && GetKeyUp(key) && !Bit(releasedSwallowed, key);
+
+    internal float GameAxis(string name) => !GameInputBlocked && FindAxis(name) is var i && i >= 0 ? axes[i].GameValue : 0f;
+
+    internal float GameAxisRaw(string name) => !GameInputBlocked && FindAxis(name) is var i && i >= 0 ? axes[i].GameRaw : 0f;
+
+    internal bool GameButton(string name) => !GameInputBlocked && FindButton(name) is var i && i >= 0 && buttons[i].Held && !buttons[i].Swallowed;
+
+    internal bool GameButtonDown(string name) => !GameInputBlocked && FindButton(name) is var i && i >= 0 && buttons[i].Held && !buttons[i].WasHeld && !buttons[i].Swallowed;
+
+    internal bool GameButtonUp(string name) => !GameInputBlocked && FindButton(name) is var i && i >= 0 && !buttons[i].Held && buttons[i].WasHeld && !buttons[i].WasSwallowed;
+
+    internal bool GameAnyKey => !GameInputBlocked && (((held[0] & ~swallowed[0]) | (held[1] & ~swallowed[1])) != 0);
+
+    internal bool GameAnyKeyDown => !GameInputBlocked && anyKeyDown;
+
+    internal int GameTouchCount => GameInputBlocked ? 0 : touchCount;
 
     /// <summary>Loads <c>Settings/Input.json</c> from the content folder, falling back to the built-in bindings.</summary>
     public static InputSettings LoadSettings(Content.ResourceStore? store, string contentRoot)
@@ -165,13 +252,21 @@ public sealed class InputSystem : EngineSystem
 
         Array.Copy(held, previous, KeyWords);
         Array.Copy(snapshot.KeyBits, held, KeyWords);
+        for (var i = 0; i < KeyWords; i++)
+        {
+            // A swallowed key stays dead to the game until it is let go.
+            releasedSwallowed[i] = swallowed[i] & ~held[i];
+            swallowed[i] &= held[i];
+        }
+
+        swallowedPad &= snapshot.GamepadButtons;
         anyKeyDown = (held[0] & ~previous[0]) != 0 || (held[1] & ~previous[1]) != 0;
         MousePosition = snapshot.MousePosition;
 
         var dt = MathF.Min(Runtime.Time.UnscaledDeltaTime, TimeState.MaximumDeltaTime);
         for (var i = 0; i < axes.Length; i++)
         {
-            axes[i].Update(snapshot, dt);
+            axes[i].Update(snapshot, dt, swallowed, swallowedPad, GameInputBlocked);
         }
 
         for (var i = 0; i < buttons.Length; i++)
@@ -330,58 +425,84 @@ public sealed class InputSystem : EngineSystem
         public float Raw;
         public float Value;
 
-        public void Update(InputSnapshot s, float dt)
+        // The game's view: keys and pad buttons swallowed by a panel left out, nothing while the game is held back.
+        public float GameRaw;
+        public float GameValue;
+        public bool StickSwallowed;
+
+        public void Update(InputSnapshot s, float dt, ulong[] swallowedKeys, uint swallowedPad, bool blocked)
         {
-            var keys = 0f;
-            if (AnyDown(s, Settings.PositiveKeys) || AnyDown(s, Settings.PositiveGamepadButtons))
+            var stick = 0f;
+            if (Settings.GamepadAxis >= 0 && s.GamepadConnected)
             {
-                keys += 1f;
-            }
-
-            if (AnyDown(s, Settings.NegativeKeys) || AnyDown(s, Settings.NegativeGamepadButtons))
-            {
-                keys -= 1f;
-            }
-
-            var raw = keys;
-            if (raw == 0f && Settings.GamepadAxis >= 0 && s.GamepadConnected)
-            {
-                var stick = s.GamepadAxes[Settings.GamepadAxis];
+                stick = s.GamepadAxes[Settings.GamepadAxis];
                 if (Settings.InvertGamepadAxis)
                 {
                     stick = -stick;
                 }
 
-                raw = MathF.Abs(stick) <= Settings.Dead ? 0f : Math.Clamp(stick, -1f, 1f);
+                stick = MathF.Abs(stick) <= Settings.Dead ? 0f : Math.Clamp(stick, -1f, 1f);
             }
 
-            Raw = raw;
+            // A swallowed stick comes back once it has been let go to the middle.
+            StickSwallowed &= stick != 0f;
+            Raw = RawOf(s, stick, null, 0u);
+            Value = Follow(Value, Raw, dt);
+            GameRaw = blocked ? 0f : RawOf(s, StickSwallowed ? 0f : stick, swallowedKeys, swallowedPad);
+            GameValue = Follow(GameValue, GameRaw, dt);
+        }
+
+        public void SwallowKeys()
+        {
+            StickSwallowed = Raw != 0f;
+            GameRaw = 0f;
+            GameValue = 0f;
+        }
+
+        private readonly float RawOf(InputSnapshot s, float stick, ulong[]? swallowedKeys, uint swallowedPad)
+        {
+            var keys = 0f;
+            if (AnyDown(s, Settings.PositiveKeys, swallowedKeys) || AnyDown(s, Settings.PositiveGamepadButtons, swallowedPad))
+            {
+                keys += 1f;
+            }
+
+            if (AnyDown(s, Settings.NegativeKeys, swallowedKeys) || AnyDown(s, Settings.NegativeGamepadButtons, swallowedPad))
+            {
+                keys -= 1f;
+            }
+
+            return keys != 0f ? keys : stick;
+        }
+
+        private readonly float Follow(float value, float raw, float dt)
+        {
             if (raw == 0f)
             {
-                Value = MoveTowards(Value, 0f, Settings.Gravity * dt);
+                value = MoveTowards(value, 0f, Settings.Gravity * dt);
             }
             else
             {
-                if (Settings.Snap && Value * raw < 0f)
+                if (Settings.Snap && value * raw < 0f)
                 {
-                    Value = 0f;
+                    value = 0f;
                 }
 
-                var rising = MathF.Abs(raw) >= MathF.Abs(Value);
-                Value = MoveTowards(Value, raw, (rising ? Settings.Sensitivity : Settings.Gravity) * dt);
+                var rising = MathF.Abs(raw) >= MathF.Abs(value);
+                value = MoveTowards(value, raw, (rising ? Settings.Sensitivity : Settings.Gravity) * dt);
             }
 
-            Value = Math.Clamp(Value, -1f, 1f);
+            return Math.Clamp(value, -1f, 1f);
         }
 
         private static float MoveTowards(float current, float target, float maxDelta) =>
             MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
 
-        private static bool AnyDown(InputSnapshot s, List<KeyCode> keys)
+        private static bool AnyDown(InputSnapshot s, List<KeyCode> keys, ulong[]? swallowedKeys)
         {
             for (var i = 0; i < keys.Count; i++)
             {
-                if (s.IsKeyDown(keys[i]))
+                if (s.IsKeyDown(keys[i]) && (swallowedKeys == null || !Bit(swallowedKeys, keys[i])))
                 {
                     return true;
                 }
@@ -390,11 +511,11 @@ public sealed class InputSystem : EngineSystem
             return false;
         }
 
-        private static bool AnyDown(InputSnapshot s, List<GamepadButton> pad)
+        private static bool AnyDown(InputSnapshot s, List<GamepadButton> pad, uint swallowedPad)
         {
             for (var i = 0; i < pad.Count; i++)
             {
-                if (s.IsGamepadButtonDown(pad[i]))
+                if (s.IsGamepadButtonDown(pad[i]) && (swallowedPad & (1u << (int)pad[i])) == 0)
                 {
                     return true;
                 }
@@ -409,10 +530,13 @@ public sealed class InputSystem : EngineSystem
         public readonly InputButtonSettings Settings = settings;
         public bool Held;
         public bool WasHeld;
+        public bool Swallowed;
+        public bool WasSwallowed;
 
         public void Update(InputSnapshot s)
         {
             WasHeld = Held;
+            WasSwallowed = Swallowed;
             Held = false;
             for (var i = 0; i < Settings.Keys.Count && !Held; i++)
             {
@@ -423,6 +547,8 @@ public sealed class InputSystem : EngineSystem
             {
                 Held = s.IsGamepadButtonDown(Settings.GamepadButtons[i]);
             }
+
+            Swallowed &= Held;
         }
     }
 }

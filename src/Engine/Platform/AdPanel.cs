@@ -115,6 +115,9 @@ public sealed class AdPanel : Behaviour
         Label(close.Transform, "CloseLabel", Vector2.Zero, new Vector2(64f, 64f), 38f, TextAnchor.MiddleCenter, Color.White).Value = "X";
 
         content.SetActive(false);
+
+        // While shown the ad holds the game's input back, and the keyboard and pad reach its close button.
+        content.AddComponent<FocusScope>().CancelTarget = closeButton;
     }
 
     protected internal override void Update()

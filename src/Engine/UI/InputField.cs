@@ -8,7 +8,8 @@ namespace Gunlander.Engine.UI;
 /// selected it takes typed characters (the host's <see cref="ITextEntrySource"/>, else printable ASCII from the keys),
 /// Backspace, Delete, the arrows, Home and End; Return submits (the <see cref="OnSubmit"/> bindings, then the code
 /// listeners, with the value) and deselects; Escape deselects. It shows its value in <see cref="TextComponent"/> and
-/// enables <see cref="Placeholder"/> while the value is empty. Typing runs in the per-frame step.
+/// enables <see cref="Placeholder"/> while the value is empty. Typing runs in the per-frame step. An
+/// <see cref="InputFieldSelectable"/> beside it lets the keyboard and the pad reach it (Submit starts typing).
 /// </summary>
 public sealed class InputField : Behaviour, IPointerDownHandler
 {
@@ -26,6 +27,7 @@ public sealed class InputField : Behaviour, IPointerDownHandler
     private readonly List<Action<string>> submitListeners = new();
     private string value = string.Empty;
     private int caret;
+    private long selectedFrame = -1;
 
     [SerializeField]
     public string Value
@@ -61,6 +63,9 @@ public sealed class InputField : Behaviour, IPointerDownHandler
     {
         EventSystem.Current?.SetSelected(SceneObject);
         caret = value.Length;
+
+        // The key that selected it (Enter on the focused field) is not also typed or taken as Return.
+        selectedFrame = Timing.Time.FrameCount;
     }
 
     public void Deselect()
@@ -130,11 +135,19 @@ public sealed class InputField : Behaviour, IPointerDownHandler
         }
     }
 
+    protected internal override void Awake()
+    {
+        if (GetComponent<InputFieldSelectable>() == null)
+        {
+            SceneObject.AddComponent<InputFieldSelectable>();
+        }
+    }
+
     protected internal override void Start() => Show();
 
     protected internal override void Update()
     {
-        if (!IsFocused || !Interactable)
+        if (!IsFocused || !Interactable || Timing.Time.FrameCount == selectedFrame)
         {
             return;
         }

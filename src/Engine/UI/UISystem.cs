@@ -11,7 +11,8 @@ namespace Gunlander.Engine.UI;
 /// rect transforms into their transforms, button tints) and dispatches pointer events through <see cref="Events"/>.
 /// Step 9: lays out again (the game moved things in between) and draws the canvases after the world cameras, by sort
 /// order (through a screen hook of the render system, so after the world cameras): elements in hierarchy order,
-/// canvas groups' alphas multiplied in, <see cref="RectMask2D"/>s clipping. Fonts are (re)baked by the renderer
+/// canvas groups' alphas multiplied in, <see cref="RectMask2D"/>s clipping, the focus frame round the focused control.
+/// After the pointer events of step 4 the <see cref="Focus"/> navigator handles the keyboard and the pad. Fonts are (re)baked by the renderer
 /// before drawing whenever the glyph set grew. The screen is the 1280 × 720 design frame; the host letterboxes it.
 /// </summary>
 public sealed class UISystem : EngineSystem, IRenderHook
@@ -41,9 +42,13 @@ public sealed class UISystem : EngineSystem, IRenderHook
     {
         textEntry = services.Get<ITextEntrySource>();
         Events = new EventSystem(this);
+        Focus = new FocusNavigator(this);
     }
 
     public EventSystem Events { get; }
+
+    /// <summary>Keyboard and pad navigation between selectables, and the modal input gate.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Code points the fonts must carry; see <see cref="GlyphSet"/>.</summary>
     public GlyphSet Glyphs { get; } = new();
@@ -88,7 +93,9 @@ public sealed class UISystem : EngineSystem, IRenderHook
     public override void DispatchUI()
     {
         LayoutAll();
-        Events.Process(Runtime.GetSystem<InputSystem>());
+        var input = Runtime.GetSystem<InputSystem>();
+        Events.Process(input);
+        Focus.Process(input, Runtime.Time.UnscaledDeltaTime);
     }
 
     public override void Render()
@@ -225,7 +232,7 @@ public sealed class UISystem : EngineSystem, IRenderHook
                 case RectTransform rt:
                     rt.ApplyLayout();
                     break;
-                case Button b:
+                case Selectable b:
                     b.RefreshTint(interactable);
                     break;
             }
@@ -354,6 +361,8 @@ public sealed class UISystem : EngineSystem, IRenderHook
             {
                 DrawNode(children[i], alpha, ctx);
             }
+
+            Focus.DrawFrameIfFocused(obj, ctx.Renderer, alpha);
         }
 
         if (clipped)

@@ -27,6 +27,13 @@ public sealed class CSound : CComponent
 
     public bool IsPlaying => _oAudioSource.IsPlaying;
 
+    /// <summary>The engine mix group the channel plays in (the player's music or effects level).</summary>
+    public int MixGroup
+    {
+        get => _oAudioSource.Group;
+        set => _oAudioSource.Group = value;
+    }
+
     /// <summary>
     /// Plays the clip cached for <paramref name="oFilepath"/> from its start, looping or not, fully positional when
     /// <paramref name="bIs3DSound"/> else flat. A path that does not resolve plays nothing.

@@ -159,6 +159,7 @@ public sealed class CSoundManager : CSingleton<CSoundManager>
         base.Awake();
         _oEffectSoundList = new Dictionary<string, List<CSound>>(StringComparer.Ordinal);
         _oBackgroundSound = Function.CreateGameObject<CSound>(NAME_BACKGROUND_SOUND, SceneObject);
+        _oBackgroundSound.MixGroup = ui.CGameSettings.AUDIO_GROUP_MUSIC;
 
         if (CSaveStore.HasKey(CSaveData.EFFECT_SOUND_MUTE))
         {

@@ -672,15 +672,5 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
     }
 
     /// <summary>Entry 1 of "ChapterClearArray" in "Stage.sav" becomes true.</summary>
-    public static void RecordChapterClear()
-    {
-        var oClear = CSaveStore.Load(CSaveData.CHAPTER_CLEAR_ARRAY) ?? [true, false, false, false];
-        if (oClear.Length < 2)
-        {
-            Array.Resize(ref oClear, 2);
-        }
-
-        oClear[1] = true;
-        CSaveStore.Save(CSaveData.CHAPTER_CLEAR_ARRAY, oClear);
-    }
+    public static void RecordChapterClear() => CChapterClear.Record(1);
 }

@@ -11,6 +11,10 @@ public interface IEnemyFirePatterns
     /// <summary>One straight bullet from <paramref name="stPosition"/> along <paramref name="stDirection"/> (unit length).</summary>
     void NormalBulletAttack(Vector2 stDirection, Vector3 stPosition, float fBulletSpeed);
 
+    /// <summary>One straight bullet of the pooled kind <paramref name="oBulletName"/>; a sink without kinds fires its plain one.</summary>
+    void NormalBulletAttack(Vector2 stDirection, Vector3 stPosition, float fBulletSpeed, string oBulletName) =>
+        NormalBulletAttack(stDirection, stPosition, fBulletSpeed);
+
     /// <summary>One bullet from <paramref name="stPosition"/> aimed at the player's chest.</summary>
     void PlayerDirBulletAttack(Vector3 stPosition, float fBulletSpeed) { }
 

@@ -28,6 +28,7 @@ public class CInput : CComponent
     public const string BUTTON_DASH = "Dash";
     public const string BUTTON_FIRE = "Fire1";
     public const string BUTTON_SWAP = "Swap";
+    public const string BUTTON_INTERACT = "Interact";
     public const string NAME_ATTACK_BUTTON = "AttackButton";
     public const string NAME_JUMP_BUTTON = "JumpButton";
     public const string NAME_AVOID_BUTTON = "AvoidButton";
@@ -77,6 +78,7 @@ public class CInput : CComponent
     private Animator? bossCutSceneAnimator;
     private CSwapButton? swapButton;
     private CShooter? shooter;
+    private bool bFireKeyHeld;
 
     /// <summary>How many touches hold a direction pad now.</summary>
     public int HeldPadCount => oDict.Count;
@@ -118,7 +120,8 @@ public class CInput : CComponent
 
         ReadTouches();
 
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetButtonDown(BUTTON_JUMP))
+        // Space is the jump button's default key; a rebinding moves it like any other.
+        if (Input.GetButtonDown(BUTTON_JUMP))
         {
             Jump();
         }
@@ -220,18 +223,28 @@ public class CInput : CComponent
             AvoidButton?.Pulse();
         }
 
-        if (Input.GetButtonDown(BUTTON_FIRE))
+        // Followed by its held state, not its edges: a popup that holds the game's input back lets the key go.
+        var bFire = Input.GetButton(BUTTON_FIRE);
+        if (bFire && !bFireKeyHeld)
         {
             AttackButton?.Press();
         }
-        else if (Input.GetButtonUp(BUTTON_FIRE))
+        else if (!bFire && bFireKeyHeld)
         {
             AttackButton?.Release();
         }
 
+        bFireKeyHeld = bFire;
+
         if (Input.GetButtonDown(BUTTON_SWAP))
         {
             swapButton?.Swap();
+        }
+
+        // The interact key works the attack button only while it shows the interact picture.
+        if (Input.System.HasButton(BUTTON_INTERACT) && Input.GetButtonDown(BUTTON_INTERACT) && AttackButton != null && AttackButton.IsInteractImage())
+        {
+            AttackButton.Press();
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using Gunlander.Game.player;
+
 namespace Gunlander.Game.save;
 
 /// <summary>
@@ -79,6 +81,50 @@ public static class CSaveData
         WrittenBy = ["sound manager start-up (when missing)", "pause popup music toggle"],
         ReadBy = ["sound manager start-up"],
     };
+
+    // "Settings.sav": the desktop player's levels and choices; each is missing until first changed, and the
+    // default (full levels, automatic pads, the bindings file, a 1280 × 720 window) holds until then.
+    public static readonly SaveKey<float> MUSIC_VOLUME = new(FILE_SETTINGS, "MusicVolume")
+    {
+        WrittenBy = ["settings popup music slider"],
+        ReadBy = ["game settings start-up"],
+    };
+
+    public static readonly SaveKey<float> EFFECT_VOLUME = new(FILE_SETTINGS, "EffectVolume")
+    {
+        WrittenBy = ["settings popup effects slider"],
+        ReadBy = ["game settings start-up"],
+    };
+
+    /// <summary>0 automatic (shown after a touch, hidden again by keyboard or pad play), 1 always, 2 never.</summary>
+    public static readonly SaveKey<int> ON_SCREEN_CONTROLS = new(FILE_SETTINGS, "OnScreenControls")
+    {
+        WrittenBy = ["settings popup on-screen controls choice"],
+        ReadBy = ["game settings start-up"],
+    };
+
+    public static readonly SaveKey<bool> FULL_SCREEN = new(FILE_SETTINGS, "FullScreen")
+    {
+        WrittenBy = ["settings popup window choice", "quitting (the window's state, F11 included)"],
+        ReadBy = ["game settings start-up"],
+    };
+
+    public static readonly SaveKey<int> WINDOW_WIDTH = new(FILE_SETTINGS, "WindowWidth")
+    {
+        WrittenBy = ["quitting from a window"],
+        ReadBy = ["game settings start-up"],
+    };
+
+    public static readonly SaveKey<int> WINDOW_HEIGHT = new(FILE_SETTINGS, "WindowHeight")
+    {
+        WrittenBy = ["quitting from a window"],
+        ReadBy = ["game settings start-up"],
+    };
+
+    // "Settings.sav": one keyboard and one gamepad binding per rebindable control, comma-separated names
+    // ("Key.Jump" = "Space", "Pad.Jump" = "South"); see CKeyBindings.
+    private static readonly SaveKey<string>[] KeyBindings = NewBindings("Key.");
+    private static readonly SaveKey<string>[] PadBindings = NewBindings("Pad.");
 
     // "Settings.sav": the language of the texts ("ko" or "en"); missing until the player picks one, so the system
     // locale chooses until then.
@@ -234,12 +280,49 @@ public static class CSaveData
     public static readonly IReadOnlyList<ISaveKey> ALL_KEYS =
     [
         EFFECT_SOUND_MUTE, BGM_SOUND_MUTE, LANGUAGE,
+        MUSIC_VOLUME, EFFECT_VOLUME, ON_SCREEN_CONTROLS, FULL_SCREEN, WINDOW_WIDTH, WINDOW_HEIGHT,
+        .. KeyBindings, .. PadBindings,
         CURRENT_HEALTH, MAX_HEALTH, SHIELD,
         CHAPTER_CLEAR_ARRAY, IS_CONTINUE, STAGE_ARRAY, CURRENT_INDEX, MIDDLE_BOSS_INDEX_LIST, MIDDLE_BOSS_STAGE_INDEX, SHOP_STAGE_INDEX_LIST,
         CURRENT_WEAPON_INDEX, BULLET_COUNT, BASE_GUN,
         IS_MADE, IS_OPENED,
         PLAYER_MATERIALS,
     ];
+
+    /// <summary>The "Settings.sav" key of an action's keyboard binding ("Key.MoveLeft", "Key.Jump", ...).</summary>
+    public static SaveKey<string> KeyBinding(EBindAction eAction) => KeyBindings[(int)eAction];
+
+    /// <summary>The "Settings.sav" key of an action's gamepad binding ("Pad.MoveLeft", "Pad.Jump", ...).</summary>
+    public static SaveKey<string> PadBinding(EBindAction eAction) => PadBindings[(int)eAction];
+
+    /// <summary>The name of an action in its binding keys: "MoveLeft", "Jump", ...</summary>
+    public static string BindingName(EBindAction eAction) => eAction switch
+    {
+        EBindAction.E_MOVE_LEFT => "MoveLeft",
+        EBindAction.E_MOVE_RIGHT => "MoveRight",
+        EBindAction.E_JUMP => "Jump",
+        EBindAction.E_DASH => "Dash",
+        EBindAction.E_FIRE => "Fire",
+        EBindAction.E_SWAP => "Swap",
+        EBindAction.E_INTERACT => "Interact",
+        _ => "Pause",
+    };
+
+    private static SaveKey<string>[] NewBindings(string oPrefix)
+    {
+        var oActions = Enum.GetValues<EBindAction>();
+        var oKeys = new SaveKey<string>[oActions.Length];
+        for (var i = 0; i < oActions.Length; i++)
+        {
+            oKeys[i] = new SaveKey<string>(FILE_SETTINGS, oPrefix + BindingName(oActions[i]))
+            {
+                WrittenBy = ["settings popup key bindings"],
+                ReadBy = ["game settings start-up"],
+            };
+        }
+
+        return oKeys;
+    }
 
     /// <summary>
     /// The "WeaponList.sav" key of a weapon slot ("0", "1", ...), holding the gun key carried there. This is the

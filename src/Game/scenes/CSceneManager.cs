@@ -32,6 +32,13 @@ public class CSceneManager : CComponent
     /// <summary>The popup the desktop's Escape key opens.</summary>
     public const string POPUP_PAUSE = "Pause";
 
+    /// <summary>The input button of the desktop's pause key (Escape and the pad's Start by default).</summary>
+    public const string BUTTON_PAUSE = "Pause";
+
+    /// <summary>Scenes without a run, where Escape asks whether to quit.</summary>
+    public const string QUIT_SCENE_LOBBY = "LobbyScene";
+    public const string QUIT_SCENE_TITLE = "IntroScene";
+
     /// <summary>World units per design pixel of the UI camera (100 pixels per unit).</summary>
     public const float UI_UNITS_PER_PIXEL = 0.01f;
 
@@ -66,7 +73,7 @@ public class CSceneManager : CComponent
         oScreen.SetNeverSleep();
         CreateManagers();
         oScreen.TargetFrameRate = TARGET_FRAME_RATE;
-        oScreen.SetResolution(KDefine.SCREEN_WIDTH, KDefine.SCREEN_HEIGHT, true);
+        CGameSettings.Instance.ApplyScreen();
         StartRoutine(LocalizeScene());
     }
 
@@ -157,12 +164,14 @@ public class CSceneManager : CComponent
     /// The managers in their start-up order. The ones not listed here yet join at their place when they are built:
     /// 3 CPopupManager, 4 CEffectManager, 5 CWeaponManager (its class-wide weapon list only), 6 CItemManager,
     /// 7 CEnemyManager, 8 CStageManager, 9 CMerchandiseManager, 10 CMobileAds, 11 CEnemyPatternManager.
-    /// CLocalizeManager and CMixManager are not part of it: they come into being on first access.
+    /// CLocalizeManager and CMixManager are not part of it: they come into being on first access. CGameSettings (the
+    /// desktop player's levels, pads, window and bindings) follows the sound manager, so they hold before anything plays.
     /// </summary>
     private static void CreateManagers()
     {
         CResourceManager.Create();
         CSoundManager.Create();
+        CGameSettings.Create();
 
         CPopupManager.Create();
         CEffectManager.Create();
@@ -201,23 +210,30 @@ public class CSceneManager : CComponent
     }
 
     /// <summary>
-    /// The desktop's pause key, the counterpart of the on-screen pause button: Escape pressed this frame in a scene
-    /// with the player opens the "Pause" popup, unless a popup that stops game time or an ad is already up; pressed
-    /// again while the pause menu is the top popup, it resumes the game as the menu's resume button does.
+    /// The desktop's Escape key, the counterpart of the on-screen pause button: pressed this frame in a scene with the
+    /// player it opens the "Pause" popup; on the title and in the lobby, where there is no run to pause, it asks
+    /// whether to quit ("Exit"). While a popup is open Escape is that popup's cancel and never reaches this step
+    /// (popups hold the game's input back), so it cannot reopen what it just closed.
     /// </summary>
     private static void ShowPausePopupOnEscape()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || CPlayerLink.Find() == null || AdNetwork.Current.IsShowing)
+        if (!Input.System.HasButton(BUTTON_PAUSE) || !Input.GetButtonDown(BUTTON_PAUSE) || AdNetwork.Current.IsShowing)
         {
             return;
         }
 
         var oPopups = CPopupManager.Instance;
-        if (oPopups.IsPopupAppear(POPUP_PAUSE) && !oPopups.IsPopupAppear(CPopupManager.POPUP_LOBBY_RETURN))
+        if (oPopups.IsModalPopupAppear())
         {
-            (oPopups.GetPopup(POPUP_PAUSE) as CPausePopup)?.OnTouchExitButton();
+            return;
         }
-        else if (!oPopups.IsModalPopupAppear())
+
+        var oScene = Runtime.Current.ActiveSceneName;
+        if (oScene == QUIT_SCENE_LOBBY || oScene == QUIT_SCENE_TITLE)
+        {
+            oPopups.ShowPopup(POPUP_EXIT);
+        }
+        else if (CPlayerLink.Find() != null)
         {
             oPopups.ShowPopup(POPUP_PAUSE);
         }

@@ -12,6 +12,10 @@ public sealed class CCodePopup : CBasePopup
     public const string LOG_CODE_RIGHT = "성공";
     public const string LOG_CODE_WRONG = "코드가 안 맞아 슈발";
 
+    protected override bool HasCancel => true;
+
+    protected override void OnCancelKey() => DisAppearPopup();
+
     /// <summary>The check button: compares the text of the code field with the developer code. The entered text is not logged.</summary>
     public void ClickCheckButton(Text? oSender)
     {

@@ -4,9 +4,16 @@ using Gunlander.Game.core;
 
 namespace Gunlander.Game.ui;
 
-/// <summary>The quit question (the Android back key): it stops game time; confirming quits, cancelling runs time again.</summary>
+/// <summary>
+/// The quit question (the Android back key; Escape on the title and in the lobby; the pause menu's quit entry): it
+/// stops game time; confirming quits, cancelling runs time again unless a popup beneath keeps it stopped.
+/// </summary>
 public sealed class CExitPopup : CBasePopup
 {
+    protected override bool HasCancel => true;
+
+    protected override void OnCancelKey() => OnTouchExitButton();
+
     public override void AppearPopup()
     {
         Function.StopGame();
@@ -19,10 +26,14 @@ public sealed class CExitPopup : CBasePopup
         Runtime.Current.Quit();
     }
 
+    /// <summary>Cancel: time runs again, unless the question was asked over a popup that keeps it stopped (the pause menu).</summary>
     public void OnTouchExitButton()
     {
-        Function.StartGame();
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_UICLICK2);
         DisAppearPopup();
+        if (!CPopupManager.Instance.IsModalPopupAppear())
+        {
+            Function.StartGame();
+        }
     }
 }

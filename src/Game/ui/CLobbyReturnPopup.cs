@@ -11,6 +11,10 @@ public sealed class CLobbyReturnPopup : CBasePopup
 {
     public const string MSG_END_GAME = "EndGame";
 
+    protected override bool HasCancel => true;
+
+    protected override void OnCancelKey() => OnTouchExitButton();
+
     public override void AppearPopup()
     {
         Function.StopGame();

@@ -10,7 +10,7 @@ namespace Gunlander.Game.ui;
 /// <summary>
 /// The pause menu: it stops game time while open and cannot open during a scene-fade transition. Its two toggles
 /// mute effects and music and store the flags in "Settings.sav"; it leads to the lobby-return question, and back to
-/// the opening or the tutorial behind a one-second fade.
+/// the opening or the tutorial behind a one-second fade, and to the quit question.
 /// </summary>
 public sealed class CPausePopup : CBasePopup
 {
@@ -32,6 +32,8 @@ public sealed class CPausePopup : CBasePopup
 
     /// <summary>Entry 0 shown while a sound is on, entry 1 while it is muted.</summary>
     public Sprite?[] onOffSprites = new Sprite?[2];
+
+    protected override bool HasCancel => true;
 
     protected override void Awake()
     {
@@ -86,10 +88,27 @@ public sealed class CPausePopup : CBasePopup
         CPopupManager.Instance.ShowPopup(CPopupManager.POPUP_LOBBY_RETURN);
     }
 
+    /// <summary>Escape or the pad's east button resumes, as the resume button does.</summary>
+    protected override void OnCancelKey() => OnTouchExitButton();
+
     public void OnTouchExitButton()
     {
         DisAppearPopup();
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_UICLICK2);
+    }
+
+    /// <summary>The settings above the menu (the on-screen settings button may be hidden on the desktop).</summary>
+    public void OnTouchSettingBtn()
+    {
+        CSoundManager.Instance.PlayEffectSound(KDefine.SFP_UICLICK2);
+        CPopupManager.Instance.ShowPopup(CPopupManager.POPUP_SETTING);
+    }
+
+    /// <summary>The desktop's way out: the quit question above the menu, which stays open (and time stopped) if it is cancelled.</summary>
+    public void OnTouchQuitBtn()
+    {
+        CSoundManager.Instance.PlayEffectSound(KDefine.SFP_UICLICK2);
+        CPopupManager.Instance.ShowPopup(CPopupManager.POPUP_EXIT);
     }
 
     public void OnTouchIntroReturnBtn()

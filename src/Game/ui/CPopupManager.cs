@@ -18,6 +18,9 @@ public sealed class CPopupManager : CSingleton<CPopupManager>
 {
     public const string NAME_POPUP_CANVAS = "PopupCanvas";
 
+    /// <summary>The dimming layer a popup template puts first under its root.</summary>
+    public const string NAME_DIM = "Dim";
+
     /// <summary>Above the scene's canvases and the fade, below the ad panel.</summary>
     public const int POPUP_CANVAS_SORT_ORDER = 1000;
 
@@ -93,9 +96,40 @@ public sealed class CPopupManager : CSingleton<CPopupManager>
     /// <summary>The popup's component, or none for a name that is not registered.</summary>
     public CBasePopup? GetPopup(string key) => popupDictionary.TryGetValue(key, out var oPopup) && oPopup ? oPopup : null;
 
-    /// <summary>True while one of the popups that stop game time (pause, lobby return, game over, exit) shows.</summary>
+    /// <summary>True while one of the popups that stop game time (settings, pause, lobby return, game over, exit) shows.</summary>
     public bool IsModalPopupAppear() =>
-        IsPopupAppear(POPUP_PAUSE) || IsPopupAppear(POPUP_LOBBY_RETURN) || IsPopupAppear(POPUP_GAME_OVER) || IsPopupAppear(POPUP_EXIT);
+        IsPopupAppear(POPUP_SETTING) || IsPopupAppear(POPUP_PAUSE) || IsPopupAppear(POPUP_LOBBY_RETURN) || IsPopupAppear(POPUP_GAME_OVER) || IsPopupAppear(POPUP_EXIT);
+
+    /// <summary>
+    /// Only the topmost open popup keeps its dimming layer (its child "Dim"): stacked popups darken the game once,
+    /// not once each. Runs after every per-frame step, so a popup opened or closed anywhere is caught the same frame.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var bTopSeen = false;
+        var oCanvas = PopupCanvas.Transform;
+        for (var i = oCanvas.ChildCount - 1; i >= 0; i--)
+        {
+            var oPopup = oCanvas.GetChild(i);
+            var oDim = oPopup.Find(NAME_DIM);
+            if (oDim == null)
+            {
+                continue;
+            }
+
+            if (!oPopup.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            var bKeep = !bTopSeen;
+            bTopSeen = true;
+            if (oDim.SceneObject.ActiveSelf != bKeep)
+            {
+                oDim.SceneObject.SetActive(bKeep);
+            }
+        }
+    }
 
     protected override void Awake()
     {

@@ -19,6 +19,8 @@ public sealed class CScrollViewPopup : CBasePopup
     /// <summary>Normalised scroll step per frame (template data).</summary>
     public float fScrollSpeed = 0.001f;
 
+    protected override bool HasCancel => true;
+
     protected override void Awake()
     {
         base.Awake();
@@ -44,6 +46,8 @@ public sealed class CScrollViewPopup : CBasePopup
 
         Transform.LocalPosition = Vector3.Zero;
     }
+
+    protected override void OnCancelKey() => EndScroll();
 
     /// <summary>Hides the view and moves it out of the way.</summary>
     public void EndScroll()

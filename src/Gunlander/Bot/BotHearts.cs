@@ -70,15 +70,17 @@ internal sealed class BotHearts
     /// the pull's circle and the body's capsule overlap when the heart is within the pull and the capsule's radius
     /// of the line between the capsule's two end centres.
     /// </summary>
-    public static bool InHeartPull(BotNavGrid g, int x, int y, Vector2 heart)
+    public static bool InHeartPull(BotNavGrid g, int x, int y, Vector2 heart) =>
+        BodyInPull(new Vector2(g.CentreX(x), g.FloorY(y)), heart, g.Body, Pull);
+
+    /// <summary>Whether a body with feet at <paramref name="feet"/> touches a pull of radius <paramref name="pull"/> round <paramref name="heart"/>.</summary>
+    public static bool BodyInPull(Vector2 feet, Vector2 heart, BotBody body, float pull)
     {
-        var body = g.Body;
-        var floor = g.FloorY(y);
-        var low = floor + body.HalfWidth;
-        var high = floor + body.Height - body.HalfWidth;
-        var across = g.CentreX(x) - heart.X;
+        var low = feet.Y + body.HalfWidth;
+        var high = feet.Y + body.Height - body.HalfWidth;
+        var across = feet.X - heart.X;
         var up = heart.Y < low ? low - heart.Y : heart.Y > high ? heart.Y - high : 0f;
-        var reach = Pull + body.HalfWidth;
+        var reach = pull + body.HalfWidth;
         return (across * across) + (up * up) <= reach * reach;
     }
 

@@ -29,6 +29,12 @@ internal sealed class BotPlayer : Behaviour
     private BotInputSource? source;
     private BotView view = null!;
     private BotPopups popups = null!;
+    private BotRewardAnswer rewardAnswer = null!;
+
+    // Keyboard and pad hands pause the game a while after each reward, to work the pause menu too.
+    private const int PauseAfterRewardFrames = 120;
+    private bool rewardAnswered;
+    private long pauseDue = -1;
     private BotEnemies enemies = null!;
     private BotPenalties penalties = null!;
     private BotHearts hearts = null!;
@@ -43,7 +49,7 @@ internal sealed class BotPlayer : Behaviour
     public BotMode Mode { get; private set; }
 
     /// <summary>Puts the bot into the running game: its object (kept across scenes) and its input over the host's.</summary>
-    public static BotPlayer Attach(Runtime runtime)
+    public static BotPlayer Attach(Runtime runtime, BotHands hands = BotHands.Touch)
     {
         var obj = new SceneObject(ObjectName);
         SceneObject.DontDestroyOnLoad(obj);
@@ -51,7 +57,7 @@ internal sealed class BotPlayer : Behaviour
         var input = runtime.GetSystem<InputSystem>();
         if (input != null)
         {
-            var source = new BotInputSource(input.Source);
+            var source = new BotInputSource(input.Source, hands);
             input.SetSource(source);
             bot.Build(source);
         }
@@ -66,7 +72,8 @@ internal sealed class BotPlayer : Behaviour
         var pilot = new BotPilot(hits);
         view = new BotView(hits, pilot);
         // A death while the reward choice is up puts the game-over popup over it: that one comes first.
-        popups = new BotPopups(source, new BotGameOverAnswer(), new BotRewardAnswer(view), new BotLobbyAnswer());
+        rewardAnswer = new BotRewardAnswer(view);
+        popups = new BotPopups(source, new BotGameOverAnswer(), new BotPauseAnswer(), rewardAnswer, new BotLobbyAnswer());
         enemies = new BotEnemies(hits);
         penalties = new BotPenalties(pilot.Graph);
         hearts = new BotHearts(hits, pilot, penalties);
@@ -96,6 +103,7 @@ internal sealed class BotPlayer : Behaviour
         if (popups.Answer(view.Frame))
         {
             Mode = BotMode.Popup;
+            rewardAnswered |= popups.Current == rewardAnswer;
             if (trace != null)
             {
                 BotTrace.Popup(view.Frame, popups);
@@ -105,6 +113,18 @@ internal sealed class BotPlayer : Behaviour
         }
 
         popups.LiftFinger();
+        if (rewardAnswered && source is { Hands: not BotHands.Touch })
+        {
+            rewardAnswered = false;
+            pauseDue = view.Frame + PauseAfterRewardFrames;
+        }
+
+        if (view.Frame == pauseDue)
+        {
+            keys.Press(KeyCode.Escape, true);
+            return;
+        }
+
         if (!view.FindPlayer() || !view.InPlay)
         {
             Mode = BotMode.Idle;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Platform;
 using Gunlander.Engine.UI;
@@ -7,7 +8,8 @@ namespace Gunlander.Bot;
 
 /// <summary>
 /// The popup mode: while an ad plays or a popup waits for a tap, the bot answers it with a finger (a touch on the
-/// button's middle, held a few frames, then lifted) and does nothing else. The popups it knows are its
+/// button's middle, held a few frames, then lifted; or, with keyboard or pad hands, steps of the focus toward the
+/// button and then Submit) and does nothing else. The popups it knows are its
 /// <see cref="IBotPopupAnswer"/>s, asked in order.
 /// </summary>
 internal sealed class BotPopups
@@ -19,9 +21,13 @@ internal sealed class BotPopups
 
     private readonly BotInputSource source;
     private readonly IBotPopupAnswer[] answers;
+    // Keyboard and pad hands: one step of the focus, then a short wait for the navigation to take it.
+    private const int StepGapFrames = 4;
+
     private int tapFrames;
     private long nextTap;
     private long frame;
+    private KeyCode heldKey;
 
     /// <param name="answers">In order of precedence: a popup that can open over another comes before it.</param>
     public BotPopups(BotInputSource source, params IBotPopupAnswer[] answers)
@@ -33,19 +39,31 @@ internal sealed class BotPopups
     /// <summary>Whether a popup was up at the last look.</summary>
     public bool Open { get; private set; }
 
+    /// <summary>The answer of the popup up at the last look, or none.</summary>
+    public IBotPopupAnswer? Current { get; private set; }
+
     /// <summary>Frames the finger stays down on the last tap.</summary>
     public int TapFrames => tapFrames;
 
-    /// <summary>True while a popup or an ad is up (the bot is busy with it this frame); false leaves the frame to play.</summary>
+    /// <summary>
+    /// True while a popup, an ad or any panel that holds the game's input back is up (the bot is busy with it this
+    /// frame); false leaves the frame to play.
+    /// </summary>
     public bool Answer(long now)
     {
         frame = now;
         if (tapFrames > 0)
         {
             tapFrames--;
+            if (tapFrames > 0 && heldKey != KeyCode.None)
+            {
+                source.SetKey(heldKey, true);
+            }
+
             if (tapFrames == 0)
             {
                 source.Touch = null;
+                heldKey = KeyCode.None;
             }
 
             return true;
@@ -56,23 +74,28 @@ internal sealed class BotPopups
             return true;
         }
 
-        if (frame % ScanEveryFrames != 0 && !Open)
+        // A panel holding the game's input back (a popup, a cut-in) is looked at at once, not at the next scan:
+        // keys pressed into it would only work its buttons.
+        var bBlocked = Input.GameInputBlocked;
+        if (frame % ScanEveryFrames != 0 && !Open && !bBlocked)
         {
             return false;
         }
 
         Open = false;
+        Current = null;
         for (var i = 0; i < answers.Length; i++)
         {
             if (answers[i].IsUp(out var button))
             {
                 Open = true;
+                Current = answers[i];
                 Tap(button);
                 return true;
             }
         }
 
-        return false;
+        return bBlocked;
     }
 
     /// <summary>Lifts a finger left on the screen: play goes by keys.</summary>
@@ -93,9 +116,43 @@ internal sealed class BotPopups
             return;
         }
 
+        if (source.Hands != BotHands.Touch)
+        {
+            Navigate(press);
+            return;
+        }
+
         var r = rect.GetScreenRect();
         source.Touch = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         tapFrames = TapHoldFrames;
         nextTap = frame + TapGapFrames;
+    }
+
+    // As a player with keys or a pad: a step of the focus toward the button, or Submit once it has it.
+    private void Navigate(Button target)
+    {
+        var focused = FocusNavigator.Current?.Focused;
+        if (focused == null)
+        {
+            return;
+        }
+
+        if (focused == target)
+        {
+            heldKey = KeyCode.Return;
+            tapFrames = TapHoldFrames;
+            nextTap = frame + TapGapFrames;
+        }
+        else
+        {
+            var from = focused.RectTransform.GetScreenRect().Center;
+            var to = target.RectTransform.GetScreenRect().Center;
+            var d = to - from;
+            heldKey = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X > 0f ? KeyCode.RightArrow : KeyCode.LeftArrow) : (d.Y > 0f ? KeyCode.UpArrow : KeyCode.DownArrow);
+            tapFrames = 2;
+            nextTap = frame + StepGapFrames;
+        }
+
+        source.SetKey(heldKey, true);
     }
 }

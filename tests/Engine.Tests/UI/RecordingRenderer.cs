@@ -13,6 +13,9 @@ internal sealed class RecordingRenderer : IRenderer
 
     public List<Rect> Clips { get; } = new();
 
+    /// <summary>Outlined rectangles (the focus frame).</summary>
+    public List<(Rect Rect, Color Color)> Frames { get; } = new();
+
     public bool Record { get; set; } = true;
 
     public int Bakes { get; private set; }
@@ -28,6 +31,7 @@ internal sealed class RecordingRenderer : IRenderer
             Polygons.Clear();
             Texts.Clear();
             Clips.Clear();
+            Frames.Clear();
         }
     }
 
@@ -45,6 +49,10 @@ internal sealed class RecordingRenderer : IRenderer
 
     public void DrawRect(Rect rect, Color color, bool filled, float thickness, DrawSpace space)
     {
+        if (Record && !filled && space == DrawSpace.Screen)
+        {
+            Frames.Add((rect, color));
+        }
     }
 
     public void DrawCircle(Vector2 center, float radius, Color color, bool filled, DrawSpace space)

@@ -15,6 +15,9 @@ internal sealed class UIFixture : IDisposable
         UI = Host.Runtime.GetSystem<UISystem>()!;
         Script = Host.Runtime.GetSystem<InputSystem>()!.Scripted!;
         Canvas = AddCanvas("Canvas", 0);
+
+        // Most tests press Submit at once; the guard has its own test.
+        UI.Focus.OpenGuard = 0f;
     }
 
     public HeadlessHost Host { get; }

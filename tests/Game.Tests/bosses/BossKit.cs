@@ -13,7 +13,7 @@ using Gunlander.Game.Tests.enemies.ai;
 namespace Gunlander.Game.Tests.bosses;
 
 /// <summary>
-/// The shipped "FinalBoss" over a wide floor (top at y 0), 4.5 units up, with a player standing in its sensor area.
+/// A shipped chapter boss ("FinalBoss" unless named) over a wide floor (top at y 0), 4.5 units up, with a player standing in its sensor area.
 /// The player is a hand-made box with an animator carrying "Grounded" and a damage counter.
 /// </summary>
 internal sealed class BossKit : IDisposable
@@ -29,7 +29,7 @@ internal sealed class BossKit : IDisposable
         { "parameters": [ { "name": "Grounded", "type": "bool" } ], "states": [ { "name": "Idle", "length": 1, "loop": true } ] }
         """;
 
-    public BossKit(int seed = 1)
+    public BossKit(int seed = 1, string oBossName = CALHC1BOEnemyController.NAME_FINAL_BOSS, Action? beforeSpawn = null)
     {
         Kit = new EnemyKit(seed);
         var oRoot = ContentLocator.Find();
@@ -53,10 +53,9 @@ internal sealed class BossKit : IDisposable
             PlayerAnimator.Controller = AnimatorControllerLoader.Read(doc.RootElement, "Player", "Animations/Player.json", null, errors);
         }
 
-        Boss = CEnemyManager.Instance.GetEnemyObject(CALHC1BOEnemyController.NAME_FINAL_BOSS)!;
+        beforeSpawn?.Invoke();
+        Boss = CEnemyManager.Instance.GetEnemyObject(oBossName)!;
         Boss.Transform.Position = BossAt;
-        Core = Boss.GetComponent<CALHC1BOEnemyController>()!;
-        Ai = Boss.GetComponent<CALHC1BOEnemyAI>()!;
     }
 
     public EnemyKit Kit { get; }
@@ -69,9 +68,14 @@ internal sealed class BossKit : IDisposable
 
     public SceneObject Boss { get; }
 
-    public CALHC1BOEnemyController Core { get; }
+    /// <summary>The chapter-one core (only for "FinalBoss").</summary>
+    public CALHC1BOEnemyController Core => Boss.GetComponent<CALHC1BOEnemyController>()!;
 
-    public CALHC1BOEnemyAI Ai { get; }
+    /// <summary>The AI of whichever boss was spawned.</summary>
+    public CFixedBossEnemyAI BossAi => Boss.GetComponent<CFixedBossEnemyAI>()!;
+
+    /// <summary>The chapter-one AI (only for "FinalBoss").</summary>
+    public CALHC1BOEnemyAI Ai => Boss.GetComponent<CALHC1BOEnemyAI>()!;
 
     public void Run(int frames) => Kit.Run(frames);
 
@@ -81,7 +85,7 @@ internal sealed class BossKit : IDisposable
     public void Settle()
     {
         Run(10);
-        Assert.NotNull(Ai.RootAI);
+        Assert.NotNull(BossAi.RootAI);
     }
 
     /// <summary>
@@ -92,8 +96,8 @@ internal sealed class BossKit : IDisposable
     {
         Player.GetComponent<RigidBody2D>()!.Position = new Vector2(60f, 0.8f);
         Settle();
-        Ai.Target = Player;
-        Ai.IsAttack = true;
+        BossAi.Target = Player;
+        BossAi.IsAttack = true;
     }
 
     public void Kill(CLivingEntity oPart) => oPart.OnDamage(oPart.fMaxHealth + 1000f, Vector3.Zero);

@@ -117,6 +117,14 @@ internal sealed class FakePatterns : IEnemyFirePatterns
 
     public void NormalBulletAttack(Vector2 stDirection, Vector3 stPosition, float fBulletSpeed) => Shots.Add((stDirection, stPosition, fBulletSpeed));
 
+    public readonly List<string> ShotNames = new();
+
+    public void NormalBulletAttack(Vector2 stDirection, Vector3 stPosition, float fBulletSpeed, string oBulletName)
+    {
+        Shots.Add((stDirection, stPosition, fBulletSpeed));
+        ShotNames.Add(oBulletName);
+    }
+
     public void PlayerDirBulletAttack(Vector3 stPosition, float fBulletSpeed) => Aimed.Add((stPosition, fBulletSpeed));
 
     public void NormalMissile(Vector3 stPosition) => Missiles.Add(stPosition);

@@ -14,6 +14,28 @@ public sealed class CSaveDataTests
         new("Settings.sav", "EffectSoundMute", ESaveValueType.E_BOOL, false, 0, true, false),
         new("Settings.sav", "BGMSoundMute", ESaveValueType.E_BOOL, false, 0, true, false),
         new("Settings.sav", "Language", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "MusicVolume", ESaveValueType.E_FLOAT, false, 0, false, null),
+        new("Settings.sav", "EffectVolume", ESaveValueType.E_FLOAT, false, 0, false, null),
+        new("Settings.sav", "OnScreenControls", ESaveValueType.E_INT, false, 0, false, null),
+        new("Settings.sav", "FullScreen", ESaveValueType.E_BOOL, false, 0, false, null),
+        new("Settings.sav", "WindowWidth", ESaveValueType.E_INT, false, 0, false, null),
+        new("Settings.sav", "WindowHeight", ESaveValueType.E_INT, false, 0, false, null),
+        new("Settings.sav", "Key.MoveLeft", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Key.MoveRight", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Key.Jump", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Key.Dash", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Key.Fire", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Key.Swap", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Key.Interact", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Key.Pause", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Pad.MoveLeft", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Pad.MoveRight", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Pad.Jump", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Pad.Dash", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Pad.Fire", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Pad.Swap", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Pad.Interact", ESaveValueType.E_STRING, false, 0, false, null),
+        new("Settings.sav", "Pad.Pause", ESaveValueType.E_STRING, false, 0, false, null),
         new("Player.sav", "CurrentHealth", ESaveValueType.E_FLOAT, false, 0, true, 6f),
         new("Player.sav", "MaxHealth", ESaveValueType.E_FLOAT, false, 0, true, 6f),
         new("Player.sav", "Shield", ESaveValueType.E_INT, false, 0, true, 0),
@@ -76,6 +98,14 @@ public sealed class CSaveDataTests
                 nFields++;
                 Assert.Contains(oKey, CSaveData.ALL_KEYS);
             }
+        }
+
+        // Besides the fields: a keyboard and a gamepad binding key per rebindable control.
+        foreach (var eAction in Enum.GetValues<Gunlander.Game.player.EBindAction>())
+        {
+            Assert.Contains(CSaveData.KeyBinding(eAction), CSaveData.ALL_KEYS);
+            Assert.Contains(CSaveData.PadBinding(eAction), CSaveData.ALL_KEYS);
+            nFields += 2;
         }
 
         Assert.Equal(CSaveData.ALL_KEYS.Count, nFields);

@@ -34,8 +34,8 @@ public sealed class CSaveStoreTests
 
         foreach (var oKey in CSaveData.ALL_KEYS)
         {
-            // The language is written only when the player picks one.
-            Assert.Equal(oKey.File == CSaveData.FILE_SETTINGS && !ReferenceEquals(oKey, CSaveData.LANGUAGE), CSaveStore.HasKey(oKey));
+            // The language, levels, pads, window and bindings are written only when the player changes them.
+            Assert.Equal(ReferenceEquals(oKey, CSaveData.EFFECT_SOUND_MUTE) || ReferenceEquals(oKey, CSaveData.BGM_SOUND_MUTE), CSaveStore.HasKey(oKey));
         }
 
         Assert.Equal(["Settings.sav"], Directory.GetFiles(fixture.SaveRoot, "*.sav").Select(Path.GetFileName));

@@ -41,7 +41,8 @@ public sealed class CSceneManagerTests : IDisposable
             oNames.Add(oPersistent.GetRoot(i).Name);
         }
 
-        Assert.Equal(["CResourceManager", "CSoundManager", "CPopupManager", "CEffectManager", "CEnemyManager", "CStageManager", "CMerchandiseManager", "CMobileAds", "AdPanel"], oNames);
+        // The player's settings follow the sound manager, before anything plays.
+        Assert.Equal(["CResourceManager", "CSoundManager", "CGameSettings", "CPopupManager", "CEffectManager", "CEnemyManager", "CStageManager", "CMerchandiseManager", "CMobileAds", "AdPanel"], oNames);
         Assert.NotNull(oPersistent.GetRoot(1).Transform.Find(CSoundManager.NAME_BACKGROUND_SOUND));
 
         // The item manager is scene-scoped: it lives in the scene, not among the persistent objects.

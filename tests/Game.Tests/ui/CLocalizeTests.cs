@@ -139,7 +139,13 @@ public sealed class CLocalizeTests
     }
 
     /// <summary>Texts the game writes from code (the authored ones are found in the content).</summary>
-    private static readonly string[] CodeTexts = [CSettingPopup.TEXT_ON, CSettingPopup.TEXT_OFF, .. Gunlander.Game.scenes.CTutorialScene.HINTS];
+    private static readonly string[] CodeTexts =
+    [
+        CSettingPopup.TEXT_ON, CSettingPopup.TEXT_OFF, CSettingPopup.TEXT_FULL_SCREEN, CSettingPopup.TEXT_WINDOW,
+        .. CSettingPopup.PAD_MODE_TEXTS, .. CBindingsPanel.ACTION_NAMES,
+        CBindingsPanel.TEXT_PRESS_KEY, CBindingsPanel.TEXT_PRESS_PAD, CBindingsPanel.TEXT_IN_USE, CBindingsPanel.TEXT_CHANGED,
+        CBindingsPanel.TEXT_CANCELLED, CBindingsPanel.TEXT_DEFAULTS, .. Gunlander.Game.scenes.CTutorialScene.HINTS,
+    ];
 
     private static void CollectMissing(JsonElement oElement, Dictionary<string, string> oTable, string oFile, List<string> oMissing)
     {

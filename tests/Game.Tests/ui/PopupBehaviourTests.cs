@@ -38,7 +38,7 @@ public sealed class PopupBehaviourTests
     [InlineData("LobbyReturn", true)]
     [InlineData("GameOver", true)]
     [InlineData("Exit", true)]
-    [InlineData("Setting", false)]
+    [InlineData("Setting", true)] // stopped while a stage is played behind it
     [InlineData("Code", false)]
     [InlineData("Developer", false)]
     public void Showing_a_popup_plays_the_open_sound_and_stops_game_time_only_for_the_modal_ones(string oPopup, bool bStops)
@@ -219,9 +219,10 @@ public sealed class PopupBehaviourTests
             Assert.Equal(0f, Time.TimeScale);
             Assert.False(world.Popups.IsPopupAppear("Exit"));
 
-            // Pressed again it resumes, but not while the lobby-return question stands above the menu.
+            // Pressed again (once the menu has been up a moment) it resumes, but not while the lobby-return
+            // question stands above the menu.
             Input.System.Scripted.Release(KeyCode.Escape);
-            world.Steps(1);
+            world.Steps(8);
             world.Popups.ShowPopup("LobbyReturn");
             Input.System.Scripted.Press(KeyCode.Escape);
             world.Steps(1);

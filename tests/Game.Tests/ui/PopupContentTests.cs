@@ -9,9 +9,9 @@ public sealed class PopupContentTests
 {
     [Theory]
     [InlineData("Code", "ClickCheckButton DisAppearPopup")]
-    [InlineData("Setting", "ClickBGMButton ClickEffectVolumeButton ClickLanguageButton ClickFeedBackButton ClickDeveloperButton ClickCodeButton DisAppearPopup OnClickButtonEvent CloseFeedBack")]
+    [InlineData("Setting", "ClickBGMButton ClickEffectVolumeButton ClickLanguageButton ClickPadButton ClickWindowButton ClickControlsButton ClickFeedBackButton ClickDeveloperButton ClickCodeButton DisAppearPopup ClickDefaultsButton Close OnClickButtonEvent CloseFeedBack")]
     [InlineData("Developer", "EndScroll")]
-    [InlineData("Pause", "OnTouchSoundBtn OnTouchBgmBtn OnTouchExitButton OnTouchLobbyReturnBtn OnTouchIntroReturnBtn OnTouchTutorialReturnBtn")]
+    [InlineData("Pause", "OnTouchSoundBtn OnTouchBgmBtn OnTouchExitButton OnTouchLobbyReturnBtn OnTouchIntroReturnBtn OnTouchTutorialReturnBtn OnTouchSettingBtn OnTouchQuitBtn")]
     [InlineData("LobbyReturn", "OnTouchReturnButton OnTouchExitButton")]
     [InlineData("GameOver", "OnTouchLobbyRetrunBtn OnTouchADBtn")]
     [InlineData("Exit", "OnTouchChkButton OnTouchExitButton")]

@@ -23,6 +23,7 @@ internal static partial class EnemyArt
         yield return Gps01();
         yield return Ghb01();
         yield return Gpb01();
+        yield return MiniMob();
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ internal static class SpriteCatalog
         list.AddRange(OpeningArt.Sheets());
         list.AddRange(TutorialArt.Sheets());
         list.AddRange(BossArt.Sheets());
+        list.AddRange(Boss3Art.Sheets());
         list.AddRange(CutsceneArt.Sheets());
         list.AddRange(ShopArt.Sheets());
         list.AddRange(LobbyArt.Sheets());
