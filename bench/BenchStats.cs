@@ -14,14 +14,19 @@ public static class BenchStats
         return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
     }
 
-    /// <summary>The frame-cost JSON line of a scenario from its frame times in milliseconds (sorted here).</summary>
-    public static string FrameLine(string scenario, double[] frameMs, double bytesPerFrame)
+    /// <summary>
+    /// The frame-cost JSON line of a scenario from its frame times and the game thread's CPU time per frame, in
+    /// milliseconds (both sorted here). The CPU median is left out where the platform has no thread clock.
+    /// </summary>
+    public static string FrameLine(string scenario, double[] frameMs, double[] cpuMs, double bytesPerFrame)
     {
         Array.Sort(frameMs);
+        Array.Sort(cpuMs);
         var median = Percentile(frameMs, 0.5);
         return "{\"scenario\":\"" + scenario + "\",\"frameMsMedian\":" + Number(median)
             + ",\"frameMsP99\":" + Number(Percentile(frameMs, 0.99))
             + ",\"budgetShareMedian\":" + Number(median / BudgetMs)
+            + (ThreadClock.Available ? ",\"cpuMsMedian\":" + Number(Percentile(cpuMs, 0.5)) : "")
             + ",\"bytesPerFrame\":" + Number(bytesPerFrame) + "}";
     }
 

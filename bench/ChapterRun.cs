@@ -47,23 +47,27 @@ public static class ChapterRun
     public static string Frames(string scenario, HeadlessHost host, int warmup, int measured, Action<int> between)
     {
         var times = new double[measured];
+        var cpu = new double[measured];
         long bytes = 0;
         for (var frame = 0; frame < warmup + measured; frame++)
         {
             between(frame);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var c0 = ThreadClock.NowMs();
             var t0 = Stopwatch.GetTimestamp();
             host.Step();
             var t1 = Stopwatch.GetTimestamp();
+            var c1 = ThreadClock.NowMs();
             var after = GC.GetAllocatedBytesForCurrentThread();
             if (frame >= warmup)
             {
                 times[frame - warmup] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+                cpu[frame - warmup] = c1 - c0;
                 bytes += after - before;
             }
         }
 
-        return BenchStats.FrameLine(scenario, times, (double)bytes / measured);
+        return BenchStats.FrameLine(scenario, times, cpu, (double)bytes / measured);
     }
 
     public static string Error(string scenario, string message) => "{\"scenario\":\"" + scenario + "\",\"error\":\"" + message + "\"}";

@@ -18,6 +18,10 @@ public static class Program
 
         // Last, so the peak covers every scenario before it.
         ("memory", ProcessScenarios.Memory),
+
+        // After the memory line, whose figure stays that of the scenarios above; the longest, and its largest
+        // point is far past any fight of the game.
+        (ScalingScenario.Name, ScalingScenario.Run),
     };
 
     public static int Main(string[] args)

@@ -19,8 +19,8 @@ public sealed class StageScenario
 {
     private const string EnemyName = "GP01";
     private const string BulletName = "TestAutoGunBullet";
-    private const int Warmup = 600;
-    private const int Measured = 3000;
+    private const int DefaultWarmup = 600;
+    private const int DefaultMeasured = 3000;
 
     private readonly List<SceneObject> enemies = new();
     private readonly List<SceneObject> bullets = new();
@@ -28,12 +28,14 @@ public sealed class StageScenario
     private Vector2 origin;
     private float width;
 
-    private StageScenario(string name, int enemyCount, int bulletCount, int emitterCount)
+    private StageScenario(string name, int enemyCount, int bulletCount, int emitterCount, int warmup = DefaultWarmup, int measured = DefaultMeasured)
     {
         Name = name;
         EnemyCount = enemyCount;
         BulletCount = bulletCount;
         EmitterCount = emitterCount;
+        Warmup = warmup;
+        Measured = measured;
     }
 
     public string Name { get; }
@@ -44,12 +46,20 @@ public sealed class StageScenario
 
     public int EmitterCount { get; }
 
+    public int Warmup { get; }
+
+    public int Measured { get; }
+
     public static StageScenario Quiet => new("stage-quiet", 0, 0, 0);
 
     public static StageScenario Wave => new("stage-wave-40-enemies-300-projectiles", 40, 300, 4);
 
     /// <summary>Until bosses exist, the worst fight is the wave doubled; it is no boss fight, so its name says "worst".</summary>
     public static StageScenario Worst => new("stage-worst-80-enemies-600-projectiles", 80, 600, 8);
+
+    /// <summary>One point of the scaling grid: the wave's set-up with other counts and shorter runs.</summary>
+    public static StageScenario Point(int enemies, int bullets, int warmup, int measured) =>
+        new("stage-" + enemies + "-enemies-" + bullets + "-projectiles", enemies, bullets, 4, warmup, measured);
 
     public string Run() => ChapterRun.With(Name, host =>
     {

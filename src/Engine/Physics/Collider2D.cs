@@ -115,6 +115,9 @@ public abstract class Collider2D : Behaviour
 
     internal bool Registered { get; set; }
 
+    /// <summary>Its slot in the physics world's list while registered, else -1.</summary>
+    internal int ListIndex { get; set; } = -1;
+
     /// <summary>Out of the world with its fixtures kept (disabled) for its return.</summary>
     internal bool Parked { get; set; }
 

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     private readonly List<Collider2D> scratchColliders = new();
     private readonly HashSet<long> ignoredPairs = new();
     private bool matrixDirty;
+    private bool unlisted;
     private float stepDt = TimeState.FixedStep;
 
     public PhysicsWorld2D(PhysicsSettings settings)
@@ -322,6 +323,10 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         }
 
         queue.Clear();
+        if (unlisted)
+        {
+            CloseUpLists();
+        }
     }
 
     private void AddBody(RigidBody2D rb)
@@ -383,6 +388,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         rb.SyncedPosition = new Vector2(p.X, p.Y);
         rb.SyncedAngle = angle;
         rb.SyncedVersion = t.WorldVersion;
+        rb.ListIndex = bodies.Count;
         bodies.Add(rb);
 
         // Colliders already in the world below this body now ride it.
@@ -468,7 +474,9 @@ public sealed partial class PhysicsWorld2D : EngineSystem
 
         rb.Body = null;
         rb.Registered = false;
-        bodies.Remove(rb);
+        bodies[rb.ListIndex] = null!;
+        rb.ListIndex = -1;
+        unlisted = true;
     }
 
     /// <summary>A parked body whose object was destroyed leaves the Aether world with its parked colliders.</summary>
@@ -556,7 +564,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         c.Registered = true;
         if (!hadShapes)
         {
-            colliders.Add(c);
+            ListCollider(c);
         }
     }
 
@@ -573,7 +581,48 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         }
 
         c.Registered = false;
-        colliders.Remove(c);
+        colliders[c.ListIndex] = null!;
+        c.ListIndex = -1;
+        unlisted = true;
+    }
+
+    private void ListCollider(Collider2D c)
+    {
+        c.ListIndex = colliders.Count;
+        colliders.Add(c);
+    }
+
+    /// <summary>
+    /// Removals leave their slot empty; the lists close up once at the end of the safe point, in order, instead of
+    /// a search and a shift for every object a pool takes back.
+    /// </summary>
+    private void CloseUpLists()
+    {
+        unlisted = false;
+        var n = 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb != null)
+            {
+                rb.ListIndex = n;
+                bodies[n++] = rb;
+            }
+        }
+
+        bodies.RemoveRange(n, bodies.Count - n);
+        n = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c != null)
+            {
+                c.ListIndex = n;
+                colliders[n++] = c;
+            }
+        }
+
+        colliders.RemoveRange(n, colliders.Count - n);
     }
 
     /// <summary>
@@ -632,7 +681,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         c.Parked = false;
         c.Registered = true;
         ApplyFilter(c);
-        colliders.Add(c);
+        ListCollider(c);
         var frame = ownHost ? OwnFrame(t) : RelativeFrame(c, rb!);
         if (!SameFrame(frame, c.Frame))
         {

@@ -227,6 +227,9 @@ public sealed class RigidBody2D : Behaviour
 
     internal bool Registered { get; set; }
 
+    /// <summary>Its slot in the physics world's list while registered, else -1.</summary>
+    internal int ListIndex { get; set; } = -1;
+
     internal bool PendingRemove { get; set; }
 
     internal bool SettingsDirty { get; set; }

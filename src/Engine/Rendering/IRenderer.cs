@@ -13,6 +13,12 @@ public interface IRenderer
     /// <summary>Draw commands issued in the last finished frame (sprites, shapes and texts).</summary>
     int DrawCalls { get; }
 
+    /// <summary>
+    /// Whether anything sees the world's draw commands. When false the render system does not walk, cull or sort
+    /// the world's renderers at all (screen and debug hooks still run).
+    /// </summary>
+    bool DrawsWorld => true;
+
     /// <summary>Starts a frame, clearing the design frame to <paramref name="clear"/>.</summary>
     void BeginFrame(Color clear);
 

@@ -14,8 +14,20 @@ public sealed class NullRenderer : IRenderer
     private int commands;
     private bool screenshotReported;
 
+    private bool drawsWorld;
+
     /// <summary>Keep each frame's sprite commands in <see cref="Sprites"/> (off by default).</summary>
     public bool RecordSprites { get; set; }
+
+    /// <summary>
+    /// Headless, nothing sees the world: the render system skips its renderers unless sprites are recorded or this
+    /// is set (to exercise the drawing code itself).
+    /// </summary>
+    public bool DrawsWorld
+    {
+        get => drawsWorld || RecordSprites;
+        set => drawsWorld = value;
+    }
 
     /// <summary>The sprite commands of the current (or last finished) frame, when recording.</summary>
     public IReadOnlyList<SpriteDrawCommand> Sprites => sprites;

@@ -21,6 +21,7 @@ public sealed class RenderSystem : EngineSystem
     private ulong[] sortKeys = new ulong[64];
     private Renderer[] visible = new Renderer[64];
     private int rendererCount;
+    private bool worldVisible;
     private int cameraCount;
     private long nextSequence;
     private SortingLayers? layers;
@@ -119,16 +120,21 @@ public sealed class RenderSystem : EngineSystem
     public override void Render()
     {
         var r = Renderer;
-        for (var i = 0; i < rendererCount; i++)
+        var world = r.DrawsWorld;
+        if (world || worldVisible)
         {
-            renderers[i].IsVisible = false;
+            for (var i = 0; i < rendererCount; i++)
+            {
+                renderers[i].IsVisible = false;
+            }
         }
 
+        worldVisible = world;
         var camCount = SortCameras();
         r.BeginFrame(camCount > 0 ? cameraOrder[0].BackgroundColor : Color.Black);
         var drawn = 0;
         var culled = 0;
-        for (var c = 0; c < camCount; c++)
+        for (var c = 0; world && c < camCount; c++)
         {
             RenderCamera(r, cameraOrder[c], ref drawn, ref culled);
         }

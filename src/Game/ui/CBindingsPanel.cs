@@ -39,7 +39,7 @@ public sealed class CBindingsPanel : CComponent
     public const string TEXT_DEFAULTS = "기본값으로 되돌렸습니다";
 
     /// <summary>The controls' names as the rows show them (localised by key), in <see cref="CKeyBindings.ACTIONS"/> order.</summary>
-    public static readonly string[] ACTION_NAMES = ["왼쪽으로", "오른쪽으로", "점프", "대시", "발사", "총 바꾸기", "상호작용", "일시 정지"];
+    public static readonly string[] ACTION_NAMES = ["왼쪽으로", "오른쪽으로", "점프", "대시", "발사", "총 바꾸기", "상호작용", "멈춤"];
 
     private static readonly KeyCode[] ALL_KEYS = Enum.GetValues<KeyCode>();
     private static readonly GamepadButton[] ALL_PAD_BUTTONS = Enum.GetValues<GamepadButton>();

@@ -172,10 +172,38 @@ public sealed class RenderSystemTests : IDisposable
         Assert.Equal(new[] { "early", "late", "early", "late", "debug" }, calls);
     }
 
+    /// <summary>Headless with nothing recorded, the world's renderers are not walked; hooks run, and recording brings the walk back.</summary>
+    [Fact]
+    public void A_renderer_that_sees_no_world_skips_the_world_pass_but_runs_the_hooks()
+    {
+        f.Renderer.RecordSprites = false;
+        f.AddCamera();
+        var a = f.AddSprite(1);
+        var calls = new List<string>();
+        f.System.AddScreenHook(new Hook("hud", calls), 0);
+
+        f.Frame();
+        Assert.Equal((0, 0, 0), (f.Renderer.SpriteCount, f.System.DrawnCount, f.System.CulledCount));
+        Assert.False(a.IsVisible);
+        Assert.Equal(new[] { "hud" }, calls);
+
+        f.Renderer.RecordSprites = true;
+        f.Frame();
+        Assert.Equal((1, 1), (f.Renderer.SpriteCount, f.System.DrawnCount));
+        Assert.True(a.IsVisible);
+
+        // Back to unseen: no renderer keeps a visibility from the last frame that drew.
+        f.Renderer.RecordSprites = false;
+        f.Frame();
+        Assert.False(a.IsVisible);
+        Assert.Equal(new[] { "hud", "hud", "hud" }, calls);
+    }
+
     [Fact]
     public void Steady_state_frames_allocate_nothing()
     {
         f.Renderer.RecordSprites = false;
+        f.Renderer.DrawsWorld = true;
         f.AddCamera();
         for (var i = 0; i < 200; i++)
         {

@@ -13,7 +13,7 @@ public sealed class MapFrameAllocationTests
     [Fact]
     public void DrawingAMapWithTheFollowCameraAndDebugDrawAllocatesNothingPerFrame()
     {
-        using var f = new MapFixture(new NullRenderer());
+        using var f = new MapFixture(new NullRenderer { DrawsWorld = true });
         var stage = new SceneObject("Stage");
         TiledMapBuilder.Build(f.Store.Load<TiledMap>("Maps/Test")!, stage.Transform);
         var box = new SceneObject("Box");

@@ -146,7 +146,7 @@ public sealed class TilemapRendererTests
     [Fact]
     public void DebugDrawOutlinesCollidersAndContactsOnlyWhileTheOverlayIsOn()
     {
-        var renderer = new NullRenderer();
+        var renderer = new NullRenderer { DrawsWorld = true };
         using var f = new MapFixture(renderer);
         var map = f.Store.Load<TiledMap>("Maps/Test")!;
         TiledMapBuilder.Build(map, new SceneObject("Stage").Transform);
