@@ -12,9 +12,9 @@ internal static class OpeningArt
 {
     private const int W = 320;
     private const int H = 180;
-    private const int Ground = 142;
+    internal const int Ground = 142;
 
-    private static readonly (int X, int Width, int Height)[] Houses = [(28, 34, 26), (78, 28, 22), (150, 40, 30), (212, 30, 24), (262, 36, 27)];
+    internal static readonly (int X, int Width, int Height)[] Houses = [(28, 34, 26), (78, 28, 22), (150, 40, 30), (212, 30, 24), (262, 36, 27)];
 
     public static IEnumerable<SpriteSheet> Sheets()
     {
@@ -133,7 +133,7 @@ internal static class OpeningArt
         return c;
     }
 
-    private static void Hills(Canvas c, int baseY, byte fill, byte rim, int cycles)
+    internal static void Hills(Canvas c, int baseY, byte fill, byte rim, int cycles)
     {
         for (var x = 0; x < W; x++)
         {
@@ -143,7 +143,7 @@ internal static class OpeningArt
         }
     }
 
-    private static void House(Canvas c, int x, int w, int h, bool lit)
+    internal static void House(Canvas c, int x, int w, int h, bool lit)
     {
         var top = Ground - h;
         c.Fill(x, top, w, h, Clay);
@@ -166,7 +166,7 @@ internal static class OpeningArt
         }
     }
 
-    private static void Tree(Canvas c, int x, int ground)
+    internal static void Tree(Canvas c, int x, int ground)
     {
         c.VLine(x, ground - 8, ground, Umber);
         c.Disc(x + 0.5, ground - 12, 5, Moss);
@@ -188,7 +188,7 @@ internal static class OpeningArt
         c.Outline(Ink);
     }
 
-    private static void Villager(Canvas c, int x, int y)
+    internal static void Villager(Canvas c, int x, int y)
     {
         c.Disc(x + 1.5, y + 1.5, 1.6, Sand);
         c.Fill(x, y + 3, 4, 5, Blue);
