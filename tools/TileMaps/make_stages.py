@@ -1,10 +1,12 @@
 #!/usr/bin/env python3
-"""Writes the chapter-one stage maps (Tiled 1.8 TMX) and their stage templates.
+"""Writes the ordinary stage maps of every chapter (Tiled 1.8 TMX) and their stage templates.
 
 Run from the repository root: python3 tools/TileMaps/make_stages.py
-Outputs (committed):
-  content/Maps/Chapter01/Chapter01.tsx and Stage1_1.tmx ... Stage1_8.tmx
-  content/Prefabs/Stage/Stage1_1.json ... Stage1_8.json (a TiledMapInstance before the CStage)
+Outputs (committed), for each chapter n of CHAPTERS:
+  content/Maps/ChapterNN/ChapterNN.tsx (over content/Sprites/Tiles/ChapterNN.png) and its stages' .tmx
+  content/Prefabs/Stage/<stage>.json (a TiledMapInstance before the CStage)
+A chapter's layouts live in their own module (stages_chapter2.py, ...) and are listed in CHAPTERS; every chapter's
+tile sheet has the same layout (tools/ContentGen TileArt), so the same cell letters draw any chapter.
 
 Each stage is drawn as a grid of cells (row 0 at the top, as in Tiled) plus a list of objects: the markers
 "StartPosition", "NextDungeonEntrance", "ItemCreatePosition", spawn zones (CEnemySpawn rectangles) with their waves
@@ -33,9 +35,13 @@ ROSTER = ('GP01', 'AP01', 'GH01', 'GH02', 'AH03', 'GPG01', 'GPS01', 'GHB01', 'GP
 PX = 16
 
 
+def chapter_folder(chapter):
+    return f'Chapter{chapter:02d}'
+
+
 class Stage:
-    def __init__(self, name, w, h):
-        self.name, self.w, self.h = name, w, h
+    def __init__(self, name, w, h, chapter=1):
+        self.name, self.w, self.h, self.chapter = name, w, h, chapter
         self.cells = [['.'] * w for _ in range(h)]
         self.objects = []  # (xml, id)
         self.next_id = 1
@@ -196,6 +202,15 @@ class Stage:
     def laser(self, name, tx, ty):
         self.tile(name, T['lamp'], tx, ty, 'Prefabs/Trap/LaserTrap')
 
+    def wormhole(self, name, tx, ty, out_tx, out_ty, not_do=0, player=True, bullet=True):
+        """A wormhole whose swirl is centred in cell (tx, ty); what it sends comes out standing on the floor of cell
+        (out_tx, out_ty), where the exit mark lies. not_do: contacts ignored before it opens."""
+        out = self.point(f'{name}_Exit', out_tx, out_ty, 'Prefabs/World/WormholeExit')
+        self.point_px(name, tx * PX + 8, ty * PX + 8, 'Prefabs/World/Wormhole', (
+            ('output', 'object', out), ('notDoCnt', 'int', not_do),
+            ('bCanUsedByPlayer', 'bool', 'true' if player else 'false'),
+            ('bCanUsedByBullet', 'bool', 'true' if bullet else 'false')))
+
     # ------------------------------------------------------------ checks
     def blocks(self, x, y):
         """Whether cell (x, y) stops a rising player: a solid cell, a one-way platform or a crumbling step."""
@@ -231,7 +246,7 @@ class Stage:
         objects = ''.join(self.objects)
         return (f'''<?xml version="1.0" encoding="UTF-8"?>
 <map version="1.8" tiledversion="1.8.2" orientation="orthogonal" renderorder="right-down" width="{w}" height="{h}" tilewidth="16" tileheight="16" infinite="0" nextlayerid="7" nextobjectid="{self.next_id}">
- <tileset firstgid="1" source="Chapter01.tsx"/>
+ <tileset firstgid="1" source="{chapter_folder(self.chapter)}.tsx"/>
 {layers} <objectgroup id="6" name="Objects">
 {objects} </objectgroup>
 </map>
@@ -241,7 +256,7 @@ class Stage:
         return json.dumps({
             'name': self.name,
             'components': [
-                {'type': 'TiledMapInstance', 'fields': {'map': f'Maps/Chapter01/{self.name}'}},
+                {'type': 'TiledMapInstance', 'fields': {'map': f'Maps/{chapter_folder(self.chapter)}/{self.name}'}},
                 {'type': 'CStage'},
             ],
         }, indent=2) + '\n'
@@ -522,16 +537,38 @@ def two_floors():
     return s
 
 
-def main(content):
-    write_text(f'{content}/Maps/Chapter01/Chapter01.tsx', '''<?xml version="1.0" encoding="UTF-8"?>
-<tileset version="1.8" tiledversion="1.8.2" name="Chapter01" tilewidth="16" tileheight="16" tilecount="32" columns="8">
- <image source="../../Sprites/Tiles/Chapter01.png" width="128" height="64"/>
+def chapter_one():
+    return (corridor(), shaft(), arena(), two_rooms(), bridge(), staircase(), long_run(), two_floors())
+
+
+def write_tileset(content, chapter):
+    folder = chapter_folder(chapter)
+    write_text(f'{content}/Maps/{folder}/{folder}.tsx', f'''<?xml version="1.0" encoding="UTF-8"?>
+<tileset version="1.8" tiledversion="1.8.2" name="{folder}" tilewidth="16" tileheight="16" tilecount="32" columns="8">
+ <image source="../../Sprites/Tiles/{folder}.png" width="128" height="64"/>
 </tileset>
 ''')
-    for stage in (corridor(), shaft(), arena(), two_rooms(), bridge(), staircase(), long_run(), two_floors()):
+
+
+def write_chapter(content, chapter, stages):
+    write_tileset(content, chapter)
+    for stage in stages:
+        if stage.chapter != chapter:
+            raise ValueError(f'{stage.name} is drawn for chapter {stage.chapter}, listed under chapter {chapter}')
         stage.check_headroom()
-        write_text(f'{content}/Maps/Chapter01/{stage.name}.tmx', stage.tmx())
+        write_text(f'{content}/Maps/{chapter_folder(chapter)}/{stage.name}.tmx', stage.tmx())
         write_text(f'{content}/Prefabs/Stage/{stage.name}.json', stage.template())
+
+
+def chapters():
+    """Chapter number -> the function that draws its ordinary stages."""
+    import stages_chapter2
+    return {1: chapter_one, 2: stages_chapter2.stages}
+
+
+def main(content):
+    for chapter, draw in chapters().items():
+        write_chapter(content, chapter, draw())
 
 
 if __name__ == '__main__':

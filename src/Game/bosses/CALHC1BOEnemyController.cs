@@ -35,7 +35,6 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController
     public const float DESTROY_DELAY = 3.5f;
     public const int DEATH_COIN_MIN = 10;
     public const int DEATH_COIN_MAX = 30;
-    public const int HEART_PERCENT = 9;
 
     private const string NAME_PLAYER = "Player";
     private const string NAME_ATTACK_PIVOT = "AttackPivot";
@@ -619,20 +618,7 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController
 
         EndAttack();
         var stPosition = Transform.Position;
-        var oDrops = EnemyLinks.Drops;
-        oDrops.ManyCoinCreate(DEATH_COIN_MIN, DEATH_COIN_MAX, stPosition);
-        var stItem = new Vector2(stPosition.X, stPosition.Y);
-        var fRatio = fMaxHealth / 50f;
-        if ((fRatio * fRatio) + 20f > GameRandom.Range(1, 100))
-        {
-            oDrops.MaterialItemCreate(stItem);
-        }
-
-        if (GameRandom.Range(1, 101) <= HEART_PERCENT)
-        {
-            oDrops.HeartItemCreate(stItem);
-        }
-
+        CChapterClear.DropLoot(DEATH_COIN_MIN, DEATH_COIN_MAX, stPosition, fMaxHealth);
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYDEATH, 1f);
         CEffectManager.Instance.GetEffect(EFFECT_DEATH, stPosition);
         IsDead = true;

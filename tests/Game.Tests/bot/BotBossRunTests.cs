@@ -23,7 +23,7 @@ public sealed class BotBossRunTests : IDisposable
     }
 
     // The bot starts in the boss hall with the starting gun; seed 1 breaks all four arms and the face, takes the
-    // last portal and the next chapter's scene loads.
+    // last portal and the next chapter's scene loads, which makes its first stage live.
     [Fact]
     public void The_bot_kills_the_chapter_one_boss_and_takes_the_last_portal_for_seed_1()
     {
@@ -32,7 +32,7 @@ public sealed class BotBossRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(1, summary.GetProperty("bossesKilled").GetInt32());
         Assert.Equal("Chapter02", summary.GetProperty("scene").GetString());
-        Assert.Equal((1, 0), (summary.GetProperty("stagesEntered").GetInt32(), summary.GetProperty("errors").GetInt32()));
+        Assert.Equal((2, 0), (summary.GetProperty("stagesEntered").GetInt32(), summary.GetProperty("errors").GetInt32()));
     }
 
     [Fact]

@@ -103,12 +103,26 @@ public sealed class BossCutsceneTests : IDisposable
     public void A_chapter_without_boss_art_yet_shows_the_band_without_a_silhouette_or_name()
     {
         Cutscene.SetActive(true);
+        Cutscene.GetComponent<Animator>()!.SetInteger(CBossCutscene.PARAM_CHAPTER, 3);
+        host.Run(3);
+
+        Assert.Equal(3, Cutscene.GetComponent<CBossCutscene>()!.ShownChapter);
+        Assert.False(Cutscene.Transform.Find(CBossCutscene.PATH_SILHOUETTE)!.SceneObject.ActiveSelf);
+        Assert.Equal(string.Empty, Cutscene.Transform.Find(CBossCutscene.PATH_BOSS_NAME)!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.True(host.RunUntil(() => !Cutscene.ActiveSelf, 200));
+    }
+
+    [Fact]
+    public void Chapter_two_shows_the_rock_giants_silhouette_and_name()
+    {
+        Cutscene.SetActive(true);
         Cutscene.GetComponent<Animator>()!.SetInteger(CBossCutscene.PARAM_CHAPTER, 2);
         host.Run(3);
 
         Assert.Equal(2, Cutscene.GetComponent<CBossCutscene>()!.ShownChapter);
-        Assert.False(Cutscene.Transform.Find(CBossCutscene.PATH_SILHOUETTE)!.SceneObject.ActiveSelf);
-        Assert.Equal(string.Empty, Cutscene.Transform.Find(CBossCutscene.PATH_BOSS_NAME)!.SceneObject.GetComponent<Text>()!.Value);
-        Assert.True(host.RunUntil(() => !Cutscene.ActiveSelf, 200));
+        var oSilhouette = Cutscene.Transform.Find(CBossCutscene.PATH_SILHOUETTE)!.SceneObject;
+        Assert.True(oSilhouette.ActiveSelf);
+        Assert.Equal("Silhouette2", oSilhouette.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal("C2-BO", Cutscene.Transform.Find(CBossCutscene.PATH_BOSS_NAME)!.SceneObject.GetComponent<Text>()!.Value);
     }
 }

@@ -16,6 +16,7 @@ internal static class CutsceneArt
         yield return ItemArt.One(Folder + "Band", Band());
         yield return ItemArt.One(Folder + "NamePlate", NamePlate());
         yield return ItemArt.One(Folder + "Silhouette1", BossArt.Silhouette());
+        yield return ItemArt.One(Folder + "Silhouette2", C2BossArt.Silhouette());
     }
 
     /// <summary>128 × 26: a night strip with red-and-black hazard stripes along both edges and a faint scan line.</summary>

@@ -25,10 +25,12 @@ internal static class SpriteCatalog
         list.AddRange(EndingArt.Sheets());
         list.AddRange(TutorialArt.Sheets());
         list.AddRange(BossArt.Sheets());
+        list.AddRange(C2BossArt.Sheets());
         list.AddRange(Boss3Art.Sheets());
         list.AddRange(CutsceneArt.Sheets());
         list.AddRange(ShopArt.Sheets());
         list.AddRange(LobbyArt.Sheets());
+        list.AddRange(WorldDeviceArt.Sheets());
         return list;
     }
 }
