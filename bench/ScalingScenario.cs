@@ -8,7 +8,9 @@ namespace Gunlander.Bench;
 /// How the fight's frame cost grows with its work: the wave's stage with enemies 20, 40, 80, 160 beside 300
 /// bullets, bullets 150, 300, 600, 1,200 beside 40 enemies, and both at their largest. Each point is its own run
 /// (300 warm-up frames, 900 measured). The growth exponent of an axis is the slope of log cost against log count
-/// (least squares over the axis's points): 1 is linear, 2 quadratic. Cost is the game thread's CPU time per frame
+/// (least squares over the axis's points): 1 is linear, 2 quadratic. A fixed cost per frame flattens the small
+/// points, so each axis also gets the exponent of its last doubling alone ("...TopExponent"), where a quadratic
+/// term shows first. Cost is the game thread's CPU time per frame
 /// where the platform gives it (wall time otherwise), so the exponent holds on a loaded machine.
 /// </summary>
 public static class ScalingScenario
@@ -40,7 +42,9 @@ public static class ScalingScenario
 
         Point(points, EnemyAxis[^1], BulletAxis[^1]);
         return "{\"scenario\":\"" + Name + "\",\"points\":[" + points + "],\"enemyExponent\":" + BenchStats.Number(Exponent(EnemyAxis, enemyCost))
-            + ",\"bulletExponent\":" + BenchStats.Number(Exponent(BulletAxis, bulletCost)) + "}";
+            + ",\"bulletExponent\":" + BenchStats.Number(Exponent(BulletAxis, bulletCost))
+            + ",\"enemyTopExponent\":" + BenchStats.Number(Exponent(EnemyAxis[^2..], enemyCost[^2..]))
+            + ",\"bulletTopExponent\":" + BenchStats.Number(Exponent(BulletAxis[^2..], bulletCost[^2..])) + "}";
     }
 
     /// <summary>Least-squares slope of log(cost) against log(count).</summary>
