@@ -563,7 +563,8 @@ def write_chapter(content, chapter, stages):
 def chapters():
     """Chapter number -> the function that draws its ordinary stages."""
     import stages_chapter2
-    return {1: chapter_one, 2: stages_chapter2.stages}
+    import stages_chapter3
+    return {1: chapter_one, 2: stages_chapter2.stages, 3: stages_chapter3.stages}
 
 
 def main(content):
