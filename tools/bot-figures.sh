@@ -7,9 +7,9 @@
 #
 # Batches (at most 4 game processes at once; the machine is shared):
 #   chapter  --headless --bot --scene Chapter01 --seed N --frames 150000, N = 1..20.
-#            A seed "clears on the first run" when its summary ends in "Chapter02" with bossesKilled >= 1 and
-#            deaths <= 1: a run allows one continue, so a second death ends that run in the lobby and any clear
-#            after it is a later run's.
+#            A seed "clears on the first run" when its summary's scenes enter "Chapter02" before any "LobbyScene":
+#            a run allows one continue, so a lost run ends in the lobby and any clear after it is a later run's.
+#            (Summaries without a scene list: the last scene is "Chapter02", bossesKilled >= 1 and deaths <= 1.)
 #   stages   --headless --bot --scene Chapter01 --stage Stage1_k --seed N --frames 20000, k = 1..8, N = 1..10.
 #            Figures: the runs that clear their start stage, and the stages cleared and deaths summed over all 80.
 #
@@ -120,7 +120,15 @@ if keep:
             f.write(json.dumps(s) + "\n")
 
 def first_run_clear(s):
-    return s["scene"] == "Chapter02" and s["bossesKilled"] >= 1 and s["deaths"] <= 1
+    # Chapter two plays on after the clear, so the run's last scene says nothing once the summary lists the scenes:
+    # the first run is cleared when Chapter02 is entered before any return to the lobby (a lost run ends there).
+    scenes = s.get("scenes")
+    if scenes is None:
+        return s["scene"] == "Chapter02" and s["bossesKilled"] >= 1 and s["deaths"] <= 1
+    return "Chapter02" in scenes and "LobbyScene" not in scenes[:scenes.index("Chapter02")]
+
+def reached_chapter_two(s):
+    return "Chapter02" in s.get("scenes", [s["scene"]])
 
 chapter = [n for n in names if n.startswith("chapter.") and n in summaries]
 if chapter:
@@ -130,7 +138,7 @@ if chapter:
         print(f"         {n.split('.')[1]:>4}  {s['scene']:<10} {s['stagesCleared']:>7} {s['deaths']:>6} {s['bossesKilled']:>6}  "
               f"{'yes' if first_run_clear(s) else 'no'}")
     firsts = sum(first_run_clear(summaries[n]) for n in chapter)
-    reached = sum(summaries[n]["scene"] == "Chapter02" for n in chapter)
+    reached = sum(reached_chapter_two(summaries[n]) for n in chapter)
     print(f"chapter: {firsts} of {len(chapter)} seeds clear on the first run; {reached} reach Chapter02")
 
 stages = [n for n in names if n.startswith("stage") and n in summaries]

@@ -34,6 +34,12 @@ DEFAULT_ENEMY = 'GP01'
 ROSTER = ('GP01', 'AP01', 'GH01', 'GH02', 'AH03', 'GPG01', 'GPS01', 'GHB01', 'GPB01')
 PX = 16
 
+# The back wall's tint per stage, so the eight rooms of the chapter do not all read as the same dark hull: the
+# same tiles under a different light (violet, steel, mauve, teal, rust, ice, purple, brass).
+BACK_TINTS = {'Stage1_1': '#8a8ab0', 'Stage1_2': '#7e9cb8', 'Stage1_3': '#a286a6', 'Stage1_4': '#7ea69a',
+              'Stage1_5': '#ae9580', 'Stage1_6': '#8ea6c4', 'Stage1_7': '#9a84ba', 'Stage1_8': '#a69e7e'}
+DEFAULT_BACK_TINT = '#8a8ab0'
+
 
 def chapter_folder(chapter):
     return f'Chapter{chapter:02d}'
@@ -234,7 +240,8 @@ class Stage:
     # ------------------------------------------------------------ output
     def tmx(self):
         w, h = self.w, self.h
-        layers = (tile_layer(1, 'Background', w, h, self.back_gid, (('sortingLayer', None, 'Background'),), ' tintcolor="#8a8ab0"')
+        layers = (tile_layer(1, 'Background', w, h, self.back_gid, (('sortingLayer', None, 'Background'),),
+                             f' tintcolor="{BACK_TINTS.get(self.name, DEFAULT_BACK_TINT)}"')
                   + tile_layer(2, 'Decor', w, h, self.decor_gid, (('sortingLayer', None, 'Background'), ('sortingOrder', 'int', '1')))
                   + tile_layer(3, 'Tilemap', w, h, self.ground_gid, SOLID_TILE + (('sortingLayer', None, 'Stage'),))
                   + tile_layer(4, 'Tilemap(platform)', w, h, self.platform_gid, SOLID_PLATFORM + (('sortingLayer', None, 'Stage'),)))
@@ -563,7 +570,8 @@ def write_chapter(content, chapter, stages):
 def chapters():
     """Chapter number -> the function that draws its ordinary stages."""
     import stages_chapter2
-    return {1: chapter_one, 2: stages_chapter2.stages}
+    import stages_chapter3
+    return {1: chapter_one, 2: stages_chapter2.stages, 3: stages_chapter3.stages}
 
 
 def main(content):

@@ -16,6 +16,9 @@ public sealed class CameraConfiner2D : Component
     [SerializeField]
     private Collider2D? boundingShape2D;
 
+    [SerializeField]
+    private float topMargin;
+
     public Collider2D? BoundingShape2D
     {
         get => boundingShape2D;
@@ -79,8 +82,27 @@ public sealed class CameraConfiner2D : Component
         return true;
     }
 
-    /// <summary>The bounds of the current shape; false when there is none.</summary>
-    public bool TryGetBounds(out Rect bounds) => TryGetWorldBounds(boundingShape2D, out bounds);
+    /// <summary>
+    /// World units the view may show above the shape's top: room for a HUD band along the top of the screen, so the
+    /// top of the bounded area shows below the HUD and not under it. 0 keeps the view wholly inside the shape.
+    /// </summary>
+    public float TopMargin
+    {
+        get => topMargin;
+        set => topMargin = MathF.Max(0f, value);
+    }
+
+    /// <summary>The bounds of the current shape, raised at the top by <see cref="TopMargin"/>; false when there is none.</summary>
+    public bool TryGetBounds(out Rect bounds)
+    {
+        if (!TryGetWorldBounds(boundingShape2D, out bounds))
+        {
+            return false;
+        }
+
+        bounds = new Rect(bounds.X, bounds.Y, bounds.Width, bounds.Height + MathF.Max(0f, topMargin));
+        return true;
+    }
 
     private static float Axis(float lo, float hi, float centre, float half)
     {

@@ -32,6 +32,21 @@ public sealed class VirtualCamera : Behaviour
     private float lookAheadDamping = 0.3f;
 #pragma warning restore IDE0044
 
+    /// <summary>Vertical speed below which the followed point counts as resting, in units per second.</summary>
+    public const float RestSpeed = 0.05f;
+
+    /// <summary>Seconds of rest before the dead zone settles back onto the followed point.</summary>
+    public const float RestDelay = 0.15f;
+
+    /// <summary>Time constant of that settling, in seconds.</summary>
+    public const float RestRecentreTime = 0.35f;
+
+    [SerializeField]
+    private Vector2 deadZone;
+
+    [SerializeField]
+    private bool lookAheadUp = true;
+
     [SerializeField]
     private float orthographicSize = 5f;
 
@@ -46,6 +61,8 @@ public sealed class VirtualCamera : Behaviour
     private Vector2 state;
     private Vector2 lastTarget;
     private Vector2 lookAhead;
+    private float zoneY;
+    private float restTime;
 
     /// <summary>The camera this one drives (position, orthographic size, roll); none drives <see cref="Rendering.Camera.Main"/>.</summary>
     public Rendering.Camera? OutputCamera
@@ -79,6 +96,24 @@ public sealed class VirtualCamera : Behaviour
     {
         get => lookAheadTime;
         set => lookAheadTime = MathF.Max(0f, value);
+    }
+
+    /// <summary>
+    /// Vertical dead zone in world units: how far the followed point may rise above (x) and drop below (y) the
+    /// zone's centre before the camera moves up or down with it. A jump that stays inside it leaves the view, and
+    /// so the floor under the player, where it is. (0, 0) follows every vertical move.
+    /// </summary>
+    public Vector2 DeadZone
+    {
+        get => deadZone;
+        set => deadZone = Vector2.Max(value, Vector2.Zero);
+    }
+
+    /// <summary>Whether the look-ahead also leads upwards; off, it leads sideways and down only (a fall shows what is below).</summary>
+    public bool LookAheadUp
+    {
+        get => lookAheadUp;
+        set => lookAheadUp = value;
     }
 
     /// <summary>Half the view's height in world units (orthographic size).</summary>
@@ -127,18 +162,28 @@ public sealed class VirtualCamera : Behaviour
         if (follow != null && follow.SceneObject.IsAlive)
         {
             var target = new Vector2(follow.Position.X, follow.Position.Y);
+            var velocity = snapNext || dt <= 0f ? Vector2.Zero : (target - lastTarget) / dt;
             if (snapNext || dt <= 0f)
             {
                 lookAhead = Vector2.Zero;
+                restTime = 0f;
             }
             else if (lookAheadTime > 0f)
             {
-                var velocity = (target - lastTarget) / dt;
                 lookAhead = Approach(lookAhead, velocity * lookAheadTime, new Vector2(lookAheadDamping), dt);
             }
 
+            restTime = MathF.Abs(velocity.Y) < RestSpeed ? restTime + dt : 0f;
+
             lastTarget = target;
-            var goal = target + followOffset + lookAhead;
+            var lead = lookAhead;
+            if (!lookAheadUp && lead.Y > 0f)
+            {
+                lead.Y = 0f;
+            }
+
+            var goal = target + followOffset + lead;
+            goal.Y = DeadZoneGoal(goal.Y, snapNext, dt);
             next = snapNext ? goal : Approach(current, goal, damping, dt);
             snapNext = false;
         }
@@ -173,6 +218,36 @@ public sealed class VirtualCamera : Behaviour
             ct.LocalRotation = Transform.EulerToQuaternion(new Vector3(0f, 0f, roll));
             cam.OrthographicSize = orthographicSize;
         }
+    }
+
+    /// <summary>
+    /// The vertical goal through the dead zone: the zone's centre moves only as far as the followed point pushes
+    /// past its top or bottom edge; a snap puts it on the point. Once the point has stopped moving up or down for
+    /// <see cref="RestDelay"/> seconds (it landed, say on a higher ledge) the centre settles back onto it.
+    /// </summary>
+    private float DeadZoneGoal(float y, bool snap, float dt)
+    {
+        if (snap || (deadZone.X <= 0f && deadZone.Y <= 0f))
+        {
+            zoneY = y;
+            return y;
+        }
+
+        if (restTime >= RestDelay)
+        {
+            zoneY = Approach(zoneY, y, RestRecentreTime, dt);
+        }
+
+        if (y > zoneY + deadZone.X)
+        {
+            zoneY = y - deadZone.X;
+        }
+        else if (y < zoneY - deadZone.Y)
+        {
+            zoneY = y + deadZone.Y;
+        }
+
+        return zoneY;
     }
 
     /// <summary>Frame-rate independent approach: the gap shrinks by e^(−dt/τ) per axis; τ = 0 arrives at once.</summary>

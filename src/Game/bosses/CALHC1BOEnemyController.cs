@@ -21,7 +21,7 @@ namespace Gunlander.Game.bosses;
 /// while it runs and for its cool-down after. On death it drops its loot and records chapter one as cleared.
 /// Messages from parts ("PatternCoolDownSetting", "SendEnd", "AppearUpperArms") arrive on the game thread.
 /// </summary>
-public sealed class CALHC1BOEnemyController : CRangedEnemyController
+public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealth
 {
     public const string NAME_FINAL_BOSS = "FinalBoss";
     public const string EFFECT_FIRE = "C1BOFireEffect";
@@ -181,6 +181,35 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController
 
         CSoundManager.Instance.StopBackgroundSound();
         CSoundManager.Instance.PlayBackgroundSound(KDefine.SFP_BossBGM, true);
+    }
+
+    /// <summary>The core's health and every arm's still standing: the bar goes down through both phases.</summary>
+    public float BossHealth
+    {
+        get
+        {
+            var fSum = MathF.Max(0f, fCurrentHealth);
+            fSum += ArmsHealth(lowerArms, bMax: false) + ArmsHealth(upperArms, bMax: false);
+            return fSum;
+        }
+    }
+
+    public float BossMaxHealth => fMaxHealth + ArmsHealth(lowerArms, bMax: true) + ArmsHealth(upperArms, bMax: true);
+
+    public bool IsBossFighting => !IsDead && IsAlive && SceneObject.ActiveInHierarchy;
+
+    private static float ArmsHealth(CC1BOArm[] oArms, bool bMax)
+    {
+        var fSum = 0f;
+        for (var i = 0; i < oArms.Length; i++)
+        {
+            if (oArms[i] != null)
+            {
+                fSum += bMax ? oArms[i].fMaxHealth : MathF.Max(0f, oArms[i].fCurrentHealth);
+            }
+        }
+
+        return fSum;
     }
 
     protected override void OnEnable()

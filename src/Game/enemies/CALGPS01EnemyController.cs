@@ -7,15 +7,21 @@ using Gunlander.Game.core;
 namespace Gunlander.Game.enemies;
 
 /// <summary>
-/// The sniper's body: the attack first draws a pale danger line along its aim up to the first wall or ground
+/// The sniper's body: the attack first draws a danger line along its aim up to the first wall or ground
 /// (<see cref="MakeDangerLine"/>), then <see cref="Shot"/> clears the line and fires a fast straight bullet from the
-/// line's start. Dies with a blast.
+/// line's start. The line is a thin bright red wire that flickers and thickens a little as it pulses, so it reads
+/// as a warning without hiding the player under it. Dies with a blast.
 /// </summary>
 public sealed class CALGPS01EnemyController : CRangedEnemyController
 {
     private const float LINE_LENGTH = 100f;
-    private const float LINE_WIDTH = 1.5f;
-    private const float LINE_ALPHA = 0.5f;
+    public const float LINE_WIDTH = 0.08f;
+    public const float LINE_PULSE_WIDTH = 0.06f;
+    public const float LINE_PULSE_SPEED = 24f;
+    private const float LINE_ALPHA = 0.95f;
+    private static readonly Color LineColour = new(1f, 0.29f, 0.29f);
+
+    private float fLineTime;
 
     private LineRenderer? lineRenderer;
     private int wallLayerMask;
@@ -51,6 +57,9 @@ public sealed class CALGPS01EnemyController : CRangedEnemyController
             lineRenderer.PositionCount = 2;
             lineRenderer.SetPosition(1, new Vector3(rayCastHit2D.Point, stFrom.Z));
         }
+
+        fLineTime = 0f;
+        Pulse();
     }
 
     /// <summary>Animation event of the shot: the line goes and one fast bullet leaves along the facing direction.</summary>
@@ -75,12 +84,22 @@ public sealed class CALGPS01EnemyController : CRangedEnemyController
         lineRenderer = SceneObject.GetComponentInChildren<LineRenderer>(includeInactive: true);
         if (lineRenderer != null)
         {
-            var stColour = Color.White.WithAlpha(LINE_ALPHA);
+            var stColour = LineColour.WithAlpha(LINE_ALPHA);
             lineRenderer.StartColor = stColour;
             lineRenderer.EndColor = stColour;
             lineRenderer.StartWidth = LINE_WIDTH;
             lineRenderer.EndWidth = LINE_WIDTH;
             lineRenderer.PositionCount = 0;
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (lineRenderer != null && lineRenderer.PositionCount > 1)
+        {
+            fLineTime += Engine.Timing.Time.DeltaTime;
+            Pulse();
         }
     }
 
@@ -95,6 +114,23 @@ public sealed class CALGPS01EnemyController : CRangedEnemyController
     {
         base.OnDisable();
         ClearLine();
+    }
+
+    // Width and brightness swing together: a wire that blinks between a hairline and twice that.
+    private void Pulse()
+    {
+        if (lineRenderer == null)
+        {
+            return;
+        }
+
+        var fWave = 0.5f + (0.5f * MathF.Sin(fLineTime * LINE_PULSE_SPEED));
+        var fWidth = LINE_WIDTH + (LINE_PULSE_WIDTH * fWave);
+        lineRenderer.StartWidth = fWidth;
+        lineRenderer.EndWidth = fWidth;
+        var stColour = LineColour.WithAlpha(0.6f + (0.4f * fWave));
+        lineRenderer.StartColor = stColour;
+        lineRenderer.EndColor = stColour;
     }
 
     private void ClearLine()

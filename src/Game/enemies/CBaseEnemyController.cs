@@ -4,6 +4,7 @@ using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Timing;
+using Gunlander.Game.bosses;
 using Gunlander.Game.core;
 using Gunlander.Game.enemies.ai;
 using Gunlander.Game.player;
@@ -138,11 +139,20 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
         WireToAI();
         ScaleHealth();
         IsDamaged = false;
+        if (this is IBossHealth oBoss)
+        {
+            CBossRegistry.Add(oBoss);
+        }
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
+        if (this is IBossHealth oBoss)
+        {
+            CBossRegistry.Remove(oBoss);
+        }
+
         bIsDying = false;
         fDyingTime = 0f;
         if (oRigidBody != null)

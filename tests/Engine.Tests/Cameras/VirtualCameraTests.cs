@@ -68,6 +68,91 @@ public sealed class VirtualCameraTests
         Assert.Equal(2f, Pos(cam).X - target.Transform.Position.X, 0.05f);
     }
 
+    /// <summary>
+    /// A rise inside the dead zone leaves the camera's height alone; past its top or bottom edge the camera follows
+    /// by the overshoot only; once the target rests the camera settles back onto it.
+    /// </summary>
+    [Fact]
+    public void DeadZoneHoldsTheHeightThroughAJumpAndFollowsOnlyWhatLeavesIt()
+    {
+        var (host, cam, target) = Rig(damping: Vector2.Zero);
+        using var _ = host;
+        cam.DeadZone = new Vector2(3f, 0.5f);
+        host.Step();
+        Assert.Equal(0f, Pos(cam).Y, 4);
+
+        // Up to 2.5 and back down to the floor, a jump within the zone: the height never changes.
+        var mover = target.AddComponent<ConstantMover>();
+        foreach (var (vy, frames) in new[] { (5f, 30), (-5f, 30) })
+        {
+            mover.Velocity = new Vector3(1f, vy, 0f);
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+                Assert.Equal(0f, Pos(cam).Y, 4);
+            }
+        }
+
+        Assert.Equal(target.Transform.Position.X, Pos(cam).X, 4);
+
+        // A climb to 5 pushes the zone up by what goes past its top (3).
+        mover.Velocity = new Vector3(0f, 5f, 0f);
+        host.Run(60);
+        Assert.Equal(target.Transform.Position.Y - 3f, Pos(cam).Y, 3);
+
+        // A fall leaves the bottom edge at once: 0.5 under the centre.
+        mover.Velocity = new Vector3(0f, -10f, 0f);
+        host.Run(60);
+        Assert.Equal(target.Transform.Position.Y + 0.5f, Pos(cam).Y, 3);
+
+        // Standing still, the camera comes back onto the target.
+        mover.Velocity = Vector3.Zero;
+        host.Run(180);
+        Assert.Equal(target.Transform.Position.Y, Pos(cam).Y, 2);
+    }
+
+    [Fact]
+    public void WithoutUpwardLookAheadTheCameraLeadsSidewaysAndDownOnly()
+    {
+        var (host, cam, target) = Rig(damping: Vector2.Zero);
+        using var _ = host;
+        cam.LookAheadTime = 0.5f;
+        cam.LookAheadUp = false;
+        var mover = target.AddComponent<ConstantMover>();
+        mover.Velocity = new Vector3(4f, 4f, 0f);
+        host.Run(240);
+        Assert.Equal(2f, Pos(cam).X - target.Transform.Position.X, 0.05f);
+        Assert.Equal(0f, Pos(cam).Y - target.Transform.Position.Y, 0.01f);
+
+        mover.Velocity = new Vector3(-4f, -4f, 0f);
+        host.Run(240);
+        Assert.Equal(-2f, Pos(cam).X - target.Transform.Position.X, 0.05f);
+        Assert.Equal(-2f, Pos(cam).Y - target.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void TopMarginLetsTheViewRiseThatFarAboveTheShapeAndNoFurther()
+    {
+        var (host, cam, target) = Rig(damping: Vector2.Zero);
+        using var _ = host;
+        cam.OrthographicSize = 5f;
+        cam.Aspect = 16f / 9f;
+        var confiner = cam.SceneObject.AddComponent<CameraConfiner2D>();
+        var range = new SceneObject("Range").AddComponent<BoxCollider2D>();
+        range.Size = new Vector2(100, 40); // y from -20 to 20
+        confiner.BoundingShape2D = range;
+        confiner.TopMargin = 1.5f;
+        target.Transform.Position = new Vector3(0, 100, 0);
+        host.Step();
+        Assert.Equal(20f + 1.5f - 5f, Pos(cam).Y, 4);
+
+        // The bottom and the sides stay where the shape puts them.
+        target.Transform.Position = new Vector3(-100, -100, 0);
+        host.Step();
+        Assert.Equal(-20f + 5f, Pos(cam).Y, 4);
+        Assert.Equal(-50f + (5f * 16f / 9f), Pos(cam).X, 3);
+    }
+
     /// <summary>The view (half size 8.89 × 5 at orthographic size 5 and 16:9) stays inside the bounds; narrower bounds centre it.</summary>
     [Theory]
     [InlineData(-10f, -10f, 0f, 0f, 40f, 20f, 8.889f, 5f)]

@@ -103,26 +103,28 @@ public sealed class BossCutsceneTests : IDisposable
     public void A_chapter_without_boss_art_yet_shows_the_band_without_a_silhouette_or_name()
     {
         Cutscene.SetActive(true);
-        Cutscene.GetComponent<Animator>()!.SetInteger(CBossCutscene.PARAM_CHAPTER, 3);
+        Cutscene.GetComponent<Animator>()!.SetInteger(CBossCutscene.PARAM_CHAPTER, 4);
         host.Run(3);
 
-        Assert.Equal(3, Cutscene.GetComponent<CBossCutscene>()!.ShownChapter);
+        Assert.Equal(4, Cutscene.GetComponent<CBossCutscene>()!.ShownChapter);
         Assert.False(Cutscene.Transform.Find(CBossCutscene.PATH_SILHOUETTE)!.SceneObject.ActiveSelf);
         Assert.Equal(string.Empty, Cutscene.Transform.Find(CBossCutscene.PATH_BOSS_NAME)!.SceneObject.GetComponent<Text>()!.Value);
         Assert.True(host.RunUntil(() => !Cutscene.ActiveSelf, 200));
     }
 
-    [Fact]
-    public void Chapter_two_shows_the_rock_giants_silhouette_and_name()
+    [Theory]
+    [InlineData(2, "Silhouette2", "C2-BO")]
+    [InlineData(3, "Silhouette3", "C3-BO")]
+    public void Chapters_two_and_three_show_their_bosss_silhouette_and_name(int nChapter, string oSprite, string oName)
     {
         Cutscene.SetActive(true);
-        Cutscene.GetComponent<Animator>()!.SetInteger(CBossCutscene.PARAM_CHAPTER, 2);
+        Cutscene.GetComponent<Animator>()!.SetInteger(CBossCutscene.PARAM_CHAPTER, nChapter);
         host.Run(3);
 
-        Assert.Equal(2, Cutscene.GetComponent<CBossCutscene>()!.ShownChapter);
+        Assert.Equal(nChapter, Cutscene.GetComponent<CBossCutscene>()!.ShownChapter);
         var oSilhouette = Cutscene.Transform.Find(CBossCutscene.PATH_SILHOUETTE)!.SceneObject;
         Assert.True(oSilhouette.ActiveSelf);
-        Assert.Equal("Silhouette2", oSilhouette.GetComponent<Image>()!.Sprite!.Name);
-        Assert.Equal("C2-BO", Cutscene.Transform.Find(CBossCutscene.PATH_BOSS_NAME)!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.Equal(oSprite, oSilhouette.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal(oName, Cutscene.Transform.Find(CBossCutscene.PATH_BOSS_NAME)!.SceneObject.GetComponent<Text>()!.Value);
     }
 }

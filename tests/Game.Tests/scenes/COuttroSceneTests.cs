@@ -147,6 +147,25 @@ public sealed class COuttroSceneTests
         Assert.True(nFonts > 0);
     }
 
+    [Theory]
+    [InlineData(nameof(CPlayOuttroButton.PlayOpening), "Opening")]
+    [InlineData(nameof(CPlayOuttroButton.PlayOuttro), "OuttroScene")]
+    [InlineData(nameof(CPlayOuttroButton.PlayTutorial), "Tutorial")]
+    [InlineData(nameof(CPlayOuttroButton.PlayLobby), "LobbyScene")]
+    public void A_scene_button_fades_for_a_second_and_then_loads_its_scene(string oButton, string oScene)
+    {
+        using var world = new FrontEndWorld();
+        world.Load("OuttroScene");
+        var oButtons = world.Runtime.FindObjectOfType<COuttroScene>()!.SceneObject.AddComponent<CPlayOuttroButton>();
+        world.Steps(1);
+
+        typeof(CPlayOuttroButton).GetMethod(oButton)!.Invoke(oButtons, null);
+        world.Steps(50);
+        Assert.Equal(["OuttroScene"], world.Entered);
+        world.Steps(20);
+        Assert.Equal(["OuttroScene", oScene], world.Entered);
+    }
+
     private static COuttroScene Ending(FrontEndWorld world) => world.Runtime.FindObjectOfType<COuttroScene>()!;
 
     private static float Normalise(float fDegrees) => ((fDegrees % 360f) + 360f) % 360f;

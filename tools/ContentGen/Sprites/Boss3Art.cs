@@ -19,13 +19,76 @@ internal static class Boss3Art
         yield return Launcher();
         yield return Belt();
         yield return Guard();
+        yield return Platform();
+    }
+
+    /// <summary>A drifting platform of the boss arena, 3 × 0.5 units: a steel deck on two thrusters.</summary>
+    private static SpriteSheet Platform()
+    {
+        const int w = 48, h = 12;
+        var s = new SpriteSheet("Sprites/Boss/C3BO_Platform", w, h) { Columns = 1 };
+        var c = new Canvas(w, h);
+        c.Fill(1, 1, w - 2, 5, Steel);
+        c.HLine(1, w - 2, 1, Silver);
+        for (var x = 4; x < w - 4; x += 6)
+        {
+            c.Line(x, 5, x + 3, 2, Amber);
+        }
+
+        c.Fill(6, 6, 6, 3, Slate);
+        c.Fill(w - 12, 6, 6, 3, Slate);
+        c.Set(8, 10, Orange);
+        c.Set(w - 10, 10, Orange);
+        c.Outline();
+        s.AddAnimation("idle", [c], 1000);
+        return s;
+    }
+
+    /// <summary>
+    /// The whole fortress as one dark shape for the boss cut-in, parts where the boss template places them (16 pixels a
+    /// unit, the root at pixel (80, 64)): armour turned to night with an amber rim along the top, only the eyes lit.
+    /// </summary>
+    public static Canvas Silhouette()
+    {
+        const int w = 176, h = 128, ox = 88, oy = 64, ppu = 16;
+        var full = new Canvas(w, h);
+        void Place(Canvas part, double x, double y) =>
+            full.Blit(part, (int)Math.Round(ox + (x * ppu) - (part.Width / 2.0)), (int)Math.Round(oy - (y * ppu) - (part.Height / 2.0)));
+
+        Place(BodyFrame(), 0, 0);
+        Place(Pod(0), 2, 3.9);
+        Place(HelmetFrame(), -1.2, 3.6);
+        Place(Eyes(Red, 3), -1.8, 3.4);
+        var sh = new Canvas(w, h);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var c = full[x, y];
+                if (c == Clear)
+                {
+                    continue;
+                }
+
+                sh[x, y] = c == Red ? Red : y > 0 && full[x, y - 1] == Clear ? Amber : (x + y) % 7 == 0 ? Navy : Night;
+            }
+        }
+
+        sh.Outline();
+        return sh;
     }
 
     /// <summary>The hull, 8 × 6 units: a stepped armoured block with a hazard band and vents.</summary>
     private static SpriteSheet Body()
     {
+        var s = new SpriteSheet("Sprites/Boss/C3BO_Body", 128, 96) { Columns = 1 };
+        s.AddAnimation("idle", [BodyFrame()], 1000);
+        return s;
+    }
+
+    private static Canvas BodyFrame()
+    {
         const int w = 128, h = 96;
-        var s = new SpriteSheet("Sprites/Boss/C3BO_Body", w, h) { Columns = 1 };
         var c = new Canvas(w, h);
         c.Fill(10, 8, w - 20, h - 16, Olive);
         c.Fill(4, 30, w - 8, h - 38, Olive);
@@ -54,15 +117,20 @@ internal static class Boss3Art
         }
 
         c.Outline();
-        s.AddAnimation("idle", [c], 1000);
-        return s;
+        return c;
     }
 
     /// <summary>The helmet, 4 × 2.5 units: a dome with a visor slot where the face shows.</summary>
     private static SpriteSheet Helmet()
     {
+        var s = new SpriteSheet("Sprites/Boss/C3BO_Helmet", 64, 40) { Columns = 1 };
+        s.AddAnimation("idle", [HelmetFrame()], 1000);
+        return s;
+    }
+
+    private static Canvas HelmetFrame()
+    {
         const int w = 64, h = 40;
-        var s = new SpriteSheet("Sprites/Boss/C3BO_Helmet", w, h) { Columns = 1 };
         var c = new Canvas(w, h);
         c.Ellipse(32, 26, 28, 20, Olive);
         c.Fill(4, 26, 56, 12, Olive);
@@ -71,8 +139,7 @@ internal static class Boss3Art
         c.Fill(8, 20, 40, 12, Night);
         c.HLine(4, 59, 36, Umber);
         c.Outline();
-        s.AddAnimation("idle", [c], 1000);
-        return s;
+        return c;
     }
 
     /// <summary>The face in the visor slot: two eyes; "attack" glares red, "fever" flickers white-hot.</summary>

@@ -35,14 +35,32 @@ public sealed class GPS01SceneTests
         }
 
         Assert.Empty(stage.Patterns.Shots);
-        Assert.True(stage.RunUntil(() => stage.Patterns.Shots.Count == 1, 1f));
+
+        // A thin bright red wire that pulses while it is up: never a slab wide enough to hide the player.
+        Assert.True(line.StartColor.R > 0.9f && line.StartColor.G < 0.5f, $"the warning is red, not {line.StartColor}");
+        var fThinnest = float.MaxValue;
+        var fWidest = 0f;
+        Assert.True(stage.RunUntil(() =>
+        {
+            if (line.PositionCount > 0)
+            {
+                fThinnest = MathF.Min(fThinnest, line.StartWidth);
+                fWidest = MathF.Max(fWidest, line.StartWidth);
+            }
+
+            return stage.Patterns.Shots.Count == 1;
+        }, 1f));
+        Assert.InRange(fThinnest, 0.05f, 0.2f);
+        Assert.InRange(fWidest, 0.05f, 0.2f);
+        if (nLinePoints > 1)
+        {
+            Assert.True(fWidest - fThinnest > 0.02f, $"the line pulses ({fThinnest} to {fWidest})");
+        }
         Assert.Equal(0, line.PositionCount);
         var (stDirection, stFrom, fSpeed) = stage.Patterns.Shots[0];
         Assert.Equal(-Vector2.UnitX, stDirection);
         Assert.Equal(line.Transform.Position, stFrom);
         Assert.Equal(14f, fSpeed);
-        Assert.Equal(1.5f, line.StartWidth);
-        Assert.Equal(0.5f, line.StartColor.A);
     }
 
     [Fact]
