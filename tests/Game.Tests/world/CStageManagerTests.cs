@@ -97,4 +97,21 @@ public sealed class CStageManagerTests
         world.Manager.CurrentStage = null;
         Assert.Null(BuffStageLink.Current);
     }
+
+    [Fact]
+    public void A_stage_still_set_when_its_game_ended_is_not_the_next_game_s_stage_on_that_thread()
+    {
+        // A buffer in the next game would otherwise pick its target among the dead game's enemies.
+        using (var world = new StageWorld())
+        {
+            world.Manager.ReUseStageSetting();
+            Assert.Same(world.Take("Room"), BuffStageLink.Current);
+        }
+
+        using var next = new StageWorld();
+        Assert.Null(BuffStageLink.Current);
+        next.Manager.ReUseStageSetting();
+        var oRoom = next.Take("Room");
+        Assert.Same(oRoom, BuffStageLink.Current);
+    }
 }
