@@ -213,28 +213,8 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
     }
 
     /// <summary>Every free pattern from 1 to the cool-down table's length − 1, shuffled, one drawn; 0 when none is free.</summary>
-    public int FindAttackPattern()
-    {
-        patternList.Clear();
-        var nLast = Math.Min(patternCoolDownTime.Length, patternCoolDown.Length);
-        for (var p = 1; p < nLast; p++)
-        {
-            if (!patternCoolDown[p])
-            {
-                patternList.Add(p);
-            }
-        }
-
-        if (patternList.Count == 0)
-        {
-            return 0;
-        }
-
-        ShuffleList();
-        var nPick = patternList[GameRandom.Range(0, patternList.Count)];
-        patternList.Clear();
-        return nPick;
-    }
+    public int FindAttackPattern() =>
+        CBossPatternDraw.DrawFree(patternCoolDown, 1, Math.Min(patternCoolDownTime.Length, patternCoolDown.Length) - 1, patternList);
 
     public void ShuffleList() => Function.ShuffleArray(patternList);
 

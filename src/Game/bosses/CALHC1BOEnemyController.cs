@@ -289,7 +289,6 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
             }
         }
 
-        patternList.Clear();
         int nFrom, nTo;
         if (bIsBroken)
         {
@@ -302,23 +301,7 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
             nTo = Math.Min(phase1, patternCoolDown.Length - 1);
         }
 
-        for (var p = nFrom; p <= nTo; p++)
-        {
-            if (!patternCoolDown[p])
-            {
-                patternList.Add(p);
-            }
-        }
-
-        if (patternList.Count == 0)
-        {
-            return 0;
-        }
-
-        ShuffleList();
-        var nPick = patternList[GameRandom.Range(0, patternList.Count)];
-        patternList.Clear();
-        return nPick;
+        return CBossPatternDraw.DrawFree(patternCoolDown, nFrom, nTo, patternList);
     }
 
     /// <summary>Starts pattern <paramref name="index"/>; 0 does nothing.</summary>

@@ -143,27 +143,8 @@ public sealed class CALHC3BOEnemyController : CRangedEnemyController
         base.AttackObject(d);
     }
 
-    public int FindAttackPattern()
-    {
-        patternList.Clear();
-        for (var p = 1; p < patternCoolDownTime.Length && p < patternCoolDown.Length; p++)
-        {
-            if (!patternCoolDown[p])
-            {
-                patternList.Add(p);
-            }
-        }
-
-        if (patternList.Count == 0)
-        {
-            return 0;
-        }
-
-        Function.ShuffleArray(patternList);
-        var nPick = patternList[GameRandom.Range(0, patternList.Count)];
-        patternList.Clear();
-        return nPick;
-    }
+    public int FindAttackPattern() =>
+        CBossPatternDraw.DrawFree(patternCoolDown, 1, Math.Min(patternCoolDownTime.Length, patternCoolDown.Length) - 1, patternList);
 
     public void AttackPattern(int nAttackPattern)
     {

@@ -55,27 +55,7 @@ public abstract class CCoolDownBossController : CMiddleBossController
     }
 
     /// <summary>Every free pattern from 1 upward, shuffled, one drawn; 0 when all are locked.</summary>
-    public int FindAttackPattern()
-    {
-        patternList.Clear();
-        for (var p = 1; p < patternCoolDown.Length; p++)
-        {
-            if (!patternCoolDown[p])
-            {
-                patternList.Add(p);
-            }
-        }
-
-        if (patternList.Count == 0)
-        {
-            return 0;
-        }
-
-        ShuffleList();
-        var nPick = patternList[GameRandom.Range(0, patternList.Count)];
-        patternList.Clear();
-        return nPick;
-    }
+    public int FindAttackPattern() => CBossPatternDraw.DrawFree(patternCoolDown, 1, patternCoolDown.Length - 1, patternList);
 
     public void ShuffleList() => Function.ShuffleArray(patternList);
 
