@@ -42,7 +42,6 @@ public sealed class CALHC3BOEnemyController : CRangedEnemyController
     public const float DESTROY_DELAY = 3.5f;
     public const int DEATH_COIN_MIN = 20;
     public const int DEATH_COIN_MAX = 40;
-    public const int HEART_PERCENT = 9;
     public const int CHAPTER_ENTRY = 3;
 
     private const string NAME_HELMET = "Helmet";
@@ -253,19 +252,7 @@ public sealed class CALHC3BOEnemyController : CRangedEnemyController
         DeathCount++;
         EndAttack();
         var stPosition = Transform.Position;
-        var oDrops = EnemyLinks.Drops;
-        oDrops.ManyCoinCreate(DEATH_COIN_MIN, DEATH_COIN_MAX, stPosition);
-        var stItem = new Vector2(stPosition.X, stPosition.Y);
-        var fRatio = fMaxHealth / 50f;
-        if ((fRatio * fRatio) + 20f > GameRandom.Range(1, 100))
-        {
-            oDrops.MaterialItemCreate(stItem);
-        }
-
-        if (GameRandom.Range(1, 101) <= HEART_PERCENT)
-        {
-            oDrops.HeartItemCreate(stItem);
-        }
+        CChapterClear.DropLoot(DEATH_COIN_MIN, DEATH_COIN_MAX, stPosition, fMaxHealth);
 
         CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYDEATH, 1f);
         CEffectManager.Instance.GetEffect(EFFECT_DEATH, stPosition);
