@@ -45,9 +45,56 @@ def chapter_folder(chapter):
     return f'Chapter{chapter:02d}'
 
 
+class Hardening:
+    """How a stage drawn again for a later chapter is made harder than where it came from, with its layout kept:
+    every zone fights one wave more (its first again, every enemy of it the tougher kind of the same footing, so
+    each spot stays valid), the plain ground patrollers of the later waves turn into grenadiers on every other spot,
+    and the shot traps fire and the crumbling steps give way sooner."""
+    TOUGHER = {'GP01': 'GPG01', 'AP01': 'AH03', 'GH01': 'GH02', 'GPS01': 'GPB01'}
+    SHOT_DELAY = 0.75
+    CRUMBLE = 0.75
+    MIN_CRUMBLE = 0.35
+
+    @classmethod
+    def tougher(cls, spot):
+        code, tx, ty = spot if len(spot) == 3 else (DEFAULT_ENEMY,) + tuple(spot)
+        return (cls.TOUGHER.get(code, code), tx, ty)
+
+    @classmethod
+    def waves(cls, waves):
+        out = []
+        for n, (guarded, spots) in enumerate(waves):
+            if n > 0:
+                plain = 0
+                spots = list(spots)
+                for k, spot in enumerate(spots):
+                    code = spot[0] if len(spot) == 3 else DEFAULT_ENEMY
+                    if code == 'GP01':
+                        if plain % 2 == 0:
+                            spots[k] = ('GPG01',) + tuple(spot[-2:])
+                        plain += 1
+            out.append((guarded, spots))
+        if waves:
+            guarded, spots = waves[0]
+            out.append((guarded, [cls.tougher(spot) for spot in spots]))
+        return out
+
+    @classmethod
+    def shot_delay(cls, delay):
+        return round(delay * cls.SHOT_DELAY, 3)
+
+    @classmethod
+    def crumble_time(cls, seconds):
+        return round(max(cls.MIN_CRUMBLE, seconds * cls.CRUMBLE), 3)
+
+
 class Stage:
+    # Set while a later chapter draws stages of an earlier one again (see harder): each stage drawn takes it.
+    drawing_hardening = None
+
     def __init__(self, name, w, h, chapter=1):
         self.name, self.w, self.h, self.chapter = name, w, h, chapter
+        self.hardening = Stage.drawing_hardening
         self.cells = [['.'] * w for _ in range(h)]
         self.objects = []  # (xml, id)
         self.next_id = 1
@@ -158,6 +205,8 @@ class Stage:
     def zone(self, name, tx0, ty0, tx1, ty1, waves):
         """waves: list of (guarded, [spots]), a spot (tx, ty) or (code, tx, ty): the cell the enemy stands in.
         The wave sits at the zone's centre; every spot must lie inside the zone."""
+        if self.hardening:
+            waves = self.hardening.waves(waves)
         zid = self.rect(name, tx0, ty0, tx1, ty1, 'CEnemySpawn')
         cx, cy = (tx0 + tx1 + 1) * PX / 2, (ty0 + ty1 + 1) * PX / 2
         for n, (guarded, spots) in enumerate(waves):
@@ -187,6 +236,8 @@ class Stage:
             self.tile(f'{name}_Tile{k}', gid, tx + k, ty, '', (('parent', 'object', pid),))
 
     def crumble(self, name, tx0, tx1, ty, crumble_time=0.6):
+        if self.hardening:
+            crumble_time = self.hardening.crumble_time(crumble_time)
         for x in range(tx0, tx1 + 1):
             self.ledges.add((x, ty))
             self.tile(f'{name}_{x - tx0}', T['plat_1'], x, ty, 'Prefabs/Platform/DestroyPlatform',
@@ -211,6 +262,8 @@ class Stage:
             self.tile(f'{name}_{x - tx0}', T['hazard'], x, ty, 'Prefabs/Trap/Spike')
 
     def shot_trap(self, name, tx, ty, delay=2.0, start=0.5, speed=6.0, facing_left=True):
+        if self.hardening:
+            delay = self.hardening.shot_delay(delay)
         props = [('fShotDelay', 'float', delay), ('fstartDelay', 'float', start), ('fBulletSpeed', 'float', speed)]
         oid = self.tile(name, T['turret'], tx, ty, 'Prefabs/Trap/ShotTrap', props)
         if not facing_left:
@@ -581,11 +634,24 @@ def write_chapter(content, chapter, stages):
         write_text(f'{content}/Prefabs/Stage/{stage.name}.json', stage.template())
 
 
+class harder:
+    """`with harder(): ...` draws every stage made inside the block with the Hardening."""
+
+    def __enter__(self):
+        Stage.drawing_hardening = Hardening
+        return Hardening
+
+    def __exit__(self, *exc):
+        Stage.drawing_hardening = None
+        return False
+
+
 def chapters():
     """Chapter number -> the function that draws its ordinary stages."""
     import stages_chapter2
     import stages_chapter3
-    return {1: chapter_one, 2: stages_chapter2.stages, 3: stages_chapter3.stages}
+    import stages_chapter4
+    return {1: chapter_one, 2: stages_chapter2.stages, 3: stages_chapter3.stages, 4: stages_chapter4.stages}
 
 
 def main(content):
