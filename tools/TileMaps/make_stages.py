@@ -40,6 +40,10 @@ BACK_TINTS = {'Stage1_1': '#8a8ab0', 'Stage1_2': '#7e9cb8', 'Stage1_3': '#a286a6
               'Stage1_5': '#ae9580', 'Stage1_6': '#8ea6c4', 'Stage1_7': '#9a84ba', 'Stage1_8': '#a69e7e'}
 DEFAULT_BACK_TINT = '#8a8ab0'
 
+# How far a chapter stage's back wall reaches out from its hull (cells); the rest of the room shows the backdrop.
+BACK_REACH = {'Stage1_2': 1, 'Stage1_5': 1, 'Stage1_7': 3}
+DEFAULT_BACK_REACH = 2
+
 
 def chapter_folder(chapter):
     return f'Chapter{chapter:02d}'
@@ -99,6 +103,10 @@ class Stage:
         self.objects = []  # (xml, id)
         self.next_id = 1
         self.ledges = set()  # cells of crumbling steps: not in the grid, but they roof what is below them
+        # How far the back wall reaches out from the hull, in cells; None covers every open cell (rooms with no
+        # backdrop behind them). Chapter stages leave the middle of their rooms open to the backdrop.
+        self.back_reach = None
+        self.components = []  # components of the stage template after its CStage, as {'type': ..., 'fields': ...}
 
     # ------------------------------------------------------------ cells
     def fill(self, x0, y0, x1, y1, ch):
@@ -146,8 +154,23 @@ class Stage:
     def guard_gid(self, x, r):
         return (T['guard'] if r % 2 == 0 else T['guard_alt']) if self.cells[r][x] == 'G' else 0
 
+    def has_back(self, x, r):
+        """Whether cell (x, r) shows back wall: everywhere when back_reach is None, else only within back_reach cells
+        of the hull (walls, floors, ceilings, blocks), so the open middle of a room shows the chapter's backdrop."""
+        if not (0 <= x < self.w and 0 <= r < self.h) or self.solid(x, r):
+            return False
+        k = self.back_reach
+        if k is None:
+            return True
+        for dy in range(-k, k + 1):
+            for dx in range(-k, k + 1):
+                if self.solid(x + dx, r + dy) and (0 <= x + dx < self.w and 0 <= r + dy < self.h):
+                    return True
+        return False
+
     def back_gid(self, x, r):
-        if self.solid(x, r):
+        # No lit rim where the wall gives way to the backdrop: a rim reads as a ledge one could stand on.
+        if not self.has_back(x, r):
             return 0
         return T['wall_alt'] if (x * 3 + r * 5) % 11 == 0 else T['wall']
 
@@ -318,7 +341,7 @@ class Stage:
             'components': [
                 {'type': 'TiledMapInstance', 'fields': {'map': f'Maps/{chapter_folder(self.chapter)}/{self.name}'}},
                 {'type': 'CStage'},
-            ],
+            ] + self.components,
         }, indent=2) + '\n'
 
 
@@ -616,6 +639,8 @@ def write_chapter(content, chapter, stages):
         if stage.chapter != chapter:
             raise ValueError(f'{stage.name} is drawn for chapter {stage.chapter}, listed under chapter {chapter}')
         stage.check_headroom()
+        if stage.back_reach is None:
+            stage.back_reach = BACK_REACH.get(stage.name, DEFAULT_BACK_REACH)
         write_text(f'{content}/Maps/{chapter_folder(chapter)}/{stage.name}.tmx', stage.tmx())
         write_text(f'{content}/Prefabs/Stage/{stage.name}.json', stage.template())
 
