@@ -532,10 +532,16 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
             return;
         }
 
+        // The standing circle shrinks to the boulder's size for the roll, so it passes through them too: it would
+        // otherwise catch a platform's underside and leave the boulder stuck under it, rolling for ever.
         var oColliders = oPlatforms.GetComponentsInChildren<Collider2D>(includeInactive: true);
         for (var i = 0; i < oColliders.Length; i++)
         {
             Physics2D.IgnoreCollision(rollColl, oColliders[i]);
+            if (standColl != null)
+            {
+                Physics2D.IgnoreCollision(standColl, oColliders[i]);
+            }
         }
     }
 
