@@ -159,7 +159,13 @@ internal sealed class BotPlayer : Behaviour
             return;
         }
 
-        if (shop.TryDrive(view, keys))
+        var shopping = shop.TryDrive(view, keys);
+        if (trace != null)
+        {
+            BotTrace.Shop(view.Frame, shop);
+        }
+
+        if (shopping)
         {
             Mode = BotMode.Shop;
             return;
