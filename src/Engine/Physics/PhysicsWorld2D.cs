@@ -583,6 +583,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         c.Registered = false;
         colliders[c.ListIndex] = null!;
         c.ListIndex = -1;
+        UnlistLayer(c);
         unlisted = true;
     }
 
@@ -590,6 +591,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     {
         c.ListIndex = colliders.Count;
         colliders.Add(c);
+        ListLayer(c);
     }
 
     /// <summary>
@@ -775,6 +777,11 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         var layer = c.SceneObject.Layer & 31;
         var mask = Settings.CollisionMask(layer);
         c.BuiltLayer = c.SceneObject.Layer;
+        if (c.LayerSlot >= 0 && c.LayerSlotLayer != layer)
+        {
+            UnlistLayer(c);
+            ListLayer(c);
+        }
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             c.ApplyMaterial(c.Fixtures[i], layer, mask);
