@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         world = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, DefaultGravity));
         world.ContactManager.ContactFilter = ShouldContact;
         InitQueries();
+        InitFreeBodies();
     }
 
     public const float DefaultGravity = -9.81f;
@@ -107,9 +108,11 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         ApplyChanges();
         SyncToBodies(dt);
         world.Step(dt);
+        MoveFreeBodies(dt);
         SyncFromBodies();
         BeginContacts();
         FindTriggerContacts();
+        FindFreeContacts();
         CollectContacts();
         DispatchContacts();
     }
@@ -327,6 +330,8 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         {
             CloseUpLists();
         }
+
+        UpdateFreeBodies();
     }
 
     private void AddBody(RigidBody2D rb)
@@ -357,15 +362,16 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         rb.ApplySettings();
         body.LinearVelocity = rb.StoredVelocity.ToAether();
         body.AngularVelocity = rb.StoredAngularVelocity * PhysicsMath.DegToRad;
+        var free = WantsFree(rb, countParked: true);
         if (body != created && OnlyTriggers(body))
         {
             // Placed before its proxies exist: a body of triggers has no Aether contacts to find.
             body.SetTransformIgnoreContacts(ref pose, angle);
-            body.Enabled = rb.Simulated;
+            body.Enabled = rb.Simulated && !free;
         }
         else
         {
-            body.Enabled = rb.Simulated;
+            body.Enabled = rb.Simulated && !free;
             if (body != created)
             {
                 // Placed once its proxies exist, so Aether finds its contacts before this step, as for a new body.
@@ -390,6 +396,10 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         rb.SyncedVersion = t.WorldVersion;
         rb.ListIndex = bodies.Count;
         bodies.Add(rb);
+        if (free)
+        {
+            ListFree(rb);
+        }
 
         // Colliders already in the world below this body now ride it.
         scratchColliders.Clear();
@@ -418,7 +428,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 rb.ApplyMass();
             }
 
-            body.Enabled = rb.Simulated;
+            body.Enabled = rb.Simulated && !rb.IsFree;
             for (var i = 0; i < rb.Colliders.Count; i++)
             {
                 var c = rb.Colliders[i];
@@ -460,6 +470,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         }
 
         rb.StoreVelocityFromBody();
+        UnlistFree(rb);
         var body = rb.Body!;
         if (park)
         {
@@ -876,7 +887,27 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 body.Awake = true;
             }
 
-            if (rb.BodyType == RigidBodyType2D.Dynamic)
+            if (rb.IsFree)
+            {
+                // Moved by the engine after the world step (PhysicsWorld2D.FreeBodies.cs).
+                rb.FreeForce += rb.PendingForce;
+                rb.FreeTorque += rb.PendingTorque;
+                if (rb.PendingImpulse != Vector2.Zero)
+                {
+                    body.ApplyLinearImpulse(rb.PendingImpulse.ToAether());
+                }
+
+                var scale = rb.GravityScale;
+                if (scale != 1f && scale != 0f)
+                {
+                    rb.FreeForce += new Vector2(gravity.X * scale * body.Mass, gravity.Y * scale * body.Mass);
+                }
+
+                rb.PendingForce = Vector2.Zero;
+                rb.PendingImpulse = Vector2.Zero;
+                rb.PendingTorque = 0f;
+            }
+            else if (rb.BodyType == RigidBodyType2D.Dynamic)
             {
                 if (rb.PendingForce != Vector2.Zero)
                 {
@@ -976,7 +1007,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 body.AngularVelocity = rb.SavedAngularVelocity;
             }
 
-            if (rb.BodyType == RigidBodyType2D.Static || !body.Enabled)
+            if (rb.BodyType == RigidBodyType2D.Static || !(body.Enabled || rb.IsFree))
             {
                 continue;
             }
