@@ -21,12 +21,15 @@ namespace Gunlander.Engine.Physics;
 ///  2. transforms to bodies: objects whose transform moved since the last step (by game code or a moving parent)
 ///     teleport their bodies; a collider whose scale or frame changed gets shapes for it (one turned round swaps
 ///     back the shapes it had before); moves, forces, impulses and emulated gravity scales are applied;
-///  3. the world step;
+///  3. the world step, whose time-of-impact pass we run ourselves (PhysicsWorld2D.TimeOfImpact.cs), then the free
+///     bodies' move: dynamic bodies made only of triggers are out of Aether's solver and broad phase and are moved
+///     here (PhysicsWorld2D.FreeBodies.cs);
 ///  4. bodies to transforms: dynamic and kinematic bodies write their pose back (remembered, so it is not mistaken
 ///     for a game move on the next step);
-///  5. contact callbacks: the trigger pass decides which trigger pairs overlap now (PhysicsWorld2D.Triggers.cs),
-///     Aether's contact list gives the touching solid pairs; both are compared with the previous step's, and
-///     enter/stay/exit messages go to both colliders' objects.
+///  5. contact callbacks: the trigger pass decides which trigger pairs overlap now (PhysicsWorld2D.Triggers.cs for
+///     the pairs Aether's broad phase found, PhysicsWorld2D.FreeBodies.cs for the free bodies' pairs), Aether's
+///     contact list gives the touching solid pairs; all are compared with the previous step's, and enter/stay/exit
+///     messages go to both colliders' objects.
 /// Triggers that would sit on a static or kinematic body get a body of their own that is dynamic but ignores gravity
 /// and is placed on its transform every step, so that they meet static tiles and zones too (Aether makes contacts
 /// only where a body is dynamic).
@@ -55,6 +58,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         world.ContactManager.ContactFilter = ShouldContact;
         InitQueries();
         InitFreeBodies();
+        TakeOverTimeOfImpact();
     }
 
     public const float DefaultGravity = -9.81f;
@@ -107,7 +111,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         stepDt = dt;
         ApplyChanges();
         SyncToBodies(dt);
-        world.Step(dt);
+        StepWorld(dt);
         MoveFreeBodies(dt);
         SyncFromBodies();
         BeginContacts();
