@@ -10,7 +10,8 @@ internal static class CommandLine
     public const string Usage = """
         Usage: Gunlander [options]
           --scene NAME       start in scene NAME instead of the first scene
-          --stage NAME       a chapter run starts at its stage NAME (e.g. StageFinal1, the boss hall) instead of the first
+          --stage NAME[,..]  a chapter run starts at its stage NAME (e.g. StageFinal1, the boss hall) instead of the first;
+                             with several, each chapter the game goes on to starts at the one it has (StageFinal1,StageFinal2)
           --headless         run without a window or audio device, at 1/60 s per frame
           --frames N         stop after N frames (headless default: 600; window: until closed)
           --seed N           seed of the game's random source (default 0)

@@ -189,6 +189,7 @@ internal static class GameProgram
         var input = runtime.GetSystem<InputSystem>();
         var scenes = new SceneTrail();
         scenes.Observe(runtime);
+        var jumps = new StageJumps(options.Stage, runtime);
         var scripted = input?.Scripted;
         var replayed = new InputSnapshot();
         var meter = new AllocationMeter(frames);
@@ -211,6 +212,7 @@ internal static class GameProgram
             heap.BeforeFrame(run, runtime.Time.GameTime);
             host.Step();
             scenes.Observe(runtime);
+            jumps.Observe(runtime);
             if (recorder != null && input != null)
             {
                 recorder.Add(input.Snapshot);
@@ -291,9 +293,11 @@ internal static class GameProgram
             var heapMeter = heap = new HeapMeter(options.Frames ?? long.MaxValue, options.MeasureHeap, loads, runtime.GetSystem<ResourceStore>(), StagesEntered, runtime.CountObjects, ChunkBuffers);
             var input = runtime.GetSystem<InputSystem>();
             scenes.Observe(runtime);
+            var jumps = new StageJumps(options.Stage, runtime);
             host.Run(options.Frames ?? 0, options.ScreenshotPath, n =>
             {
                 scenes.Observe(runtime);
+                jumps.Observe(runtime);
                 loads.BetweenFrames();
                 meter.BeforeFrame(n);
                 heapMeter.BeforeFrame(n, runtime.Time.GameTime);
@@ -349,41 +353,25 @@ internal static class GameProgram
     }
 
     /// <summary>
-    /// The chapter run just built jumps to the position of its stage order that holds <paramref name="stage"/>, as
-    /// if the portals before it had been taken; that entry replaces the first stage's.
+    /// The first chapter run jumps to the first stage of <paramref name="stages"/> (names joined by commas) its order
+    /// holds; a scene that is no chapter run, or a run with none of them, fails the start.
     /// </summary>
-    private static bool StartAtStage(Runtime runtime, string stage)
+    private static bool StartAtStage(Runtime runtime, string stages)
     {
         var chapter = runtime.FindObjectOfType<ChapterScene>();
         if (chapter == null)
         {
-            Log.Error($"--stage '{stage}': scene '{runtime.ActiveSceneName}' is not a chapter run.");
+            Log.Error($"--stage '{stages}': scene '{runtime.ActiveSceneName}' is not a chapter run.");
             return false;
         }
 
-        // Only the positions the run plays: a stage left in a slot past the last one is not in this run.
-        var order = chapter.pStageNumberArray;
-        var played = Math.Min(order.Length, chapter.nMaxStage);
-        for (var k = 0; k < played; k++)
+        if (!StageJumps.Jump(chapter, stages))
         {
-            var n = order[k];
-            if (n < 0 || n >= chapter.StageList.Count || chapter.StageList[n].Name != stage)
-            {
-                continue;
-            }
-
-            if (k > 0)
-            {
-                chapter.nCurrentIndex = k;
-                chapter.MoveStage();
-                CRunCounters.Add(ERunCounter.E_STAGES_ENTERED, -1);
-            }
-
-            return true;
+            Log.Error($"--stage '{stages}': the run of scene '{runtime.ActiveSceneName}' has no such stage.");
+            return false;
         }
 
-        Log.Error($"--stage '{stage}': the run of scene '{runtime.ActiveSceneName}' has no such stage.");
-        return false;
+        return true;
     }
 
     /// <summary>The recorder of <c>--record</c>; none (logged) when its file cannot be made, which fails the run before it starts.</summary>

@@ -20,7 +20,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_stages import Stage, shell, chapter_folder, PX  # noqa: E402
+from make_stages import Stage, shell, chapter_folder, PX, DEFAULT_BACK_REACH  # noqa: E402
 from make_maps import write_text  # noqa: E402
 
 BOSS = 'Prefabs/Enemy/FinalBoss'
@@ -48,6 +48,8 @@ def boss_hall():
     s.fill(36, 8, 38, 8, '=')
     s.markers((3, 15), (20, 15), (20, 15))
     boss_zone(s, BOSS, 6, 33, 2, 15, 20 * PX, FLOOR_ROW * PX - BOSS_HEIGHT * PX)
+    # The hall is wider than one screen and the boss taller than half of it: the view widens so all of it shows.
+    s.components.append({'type': 'CStageCamera', 'fields': {'fOrthographicSize': 9}})
     return s
 
 
@@ -73,6 +75,7 @@ def crater():
 
 def main(content):
     for stage in (boss_hall(), crater()):
+        stage.back_reach = DEFAULT_BACK_REACH
         write_text(f'{content}/Maps/{chapter_folder(stage.chapter)}/{stage.name}.tmx', stage.tmx())
         write_text(f'{content}/Prefabs/Stage/{stage.name}.json', stage.template())
 

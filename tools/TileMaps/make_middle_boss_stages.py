@@ -16,7 +16,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_stages import Stage, shell, PX  # noqa: E402
+from make_stages import Stage, shell, PX, DEFAULT_BACK_REACH  # noqa: E402
 from make_maps import write_text  # noqa: E402
 
 W, H = 32, 18
@@ -47,6 +47,7 @@ def main(content):
     for index in range(len(BOSSES)):
         stage = arena(index)
         stage.check_headroom()
+        stage.back_reach = DEFAULT_BACK_REACH
         write_text(f'{content}/Maps/Chapter01/{stage.name}.tmx', stage.tmx())
         write_text(f'{content}/Prefabs/Stage/{stage.name}.json', stage.template())
 

@@ -13,7 +13,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_stages import Stage, shell, PX  # noqa: E402
+from make_stages import Stage, shell, PX, DEFAULT_BACK_REACH  # noqa: E402
 from make_maps import write_text  # noqa: E402
 
 FLOOR_ROW = 11
@@ -45,6 +45,7 @@ def shop_room():
 def main(content):
     stage = shop_room()
     stage.check_headroom()
+    stage.back_reach = DEFAULT_BACK_REACH
     write_text(f'{content}/Maps/Chapter01/{stage.name}.tmx', stage.tmx())
     write_text(f'{content}/Prefabs/Stage/{stage.name}.json', stage.template())
 

@@ -40,18 +40,73 @@ BACK_TINTS = {'Stage1_1': '#8a8ab0', 'Stage1_2': '#7e9cb8', 'Stage1_3': '#a286a6
               'Stage1_5': '#ae9580', 'Stage1_6': '#8ea6c4', 'Stage1_7': '#9a84ba', 'Stage1_8': '#a69e7e'}
 DEFAULT_BACK_TINT = '#8a8ab0'
 
+# How far a chapter stage's back wall reaches out from its hull (cells); the rest of the room shows the backdrop.
+BACK_REACH = {'Stage1_2': 1, 'Stage1_5': 1, 'Stage1_7': 3}
+DEFAULT_BACK_REACH = 2
+
 
 def chapter_folder(chapter):
     return f'Chapter{chapter:02d}'
 
 
+class Hardening:
+    """How a stage drawn again for a later chapter is made harder than where it came from, with its layout kept:
+    every zone fights one wave more (its first again, every enemy of it the tougher kind of the same footing, so
+    each spot stays valid), the plain ground patrollers of the later waves turn into grenadiers on every other spot,
+    and the shot traps fire and the crumbling steps give way sooner."""
+    TOUGHER = {'GP01': 'GPG01', 'AP01': 'AH03', 'GH01': 'GH02', 'GPS01': 'GPB01'}
+    SHOT_DELAY = 0.75
+    CRUMBLE = 0.75
+    MIN_CRUMBLE = 0.35
+
+    @classmethod
+    def tougher(cls, spot):
+        code, tx, ty = spot if len(spot) == 3 else (DEFAULT_ENEMY,) + tuple(spot)
+        return (cls.TOUGHER.get(code, code), tx, ty)
+
+    @classmethod
+    def waves(cls, waves):
+        out = []
+        for n, (guarded, spots) in enumerate(waves):
+            if n > 0:
+                plain = 0
+                spots = list(spots)
+                for k, spot in enumerate(spots):
+                    code = spot[0] if len(spot) == 3 else DEFAULT_ENEMY
+                    if code == 'GP01':
+                        if plain % 2 == 0:
+                            spots[k] = ('GPG01',) + tuple(spot[-2:])
+                        plain += 1
+            out.append((guarded, spots))
+        if waves:
+            guarded, spots = waves[0]
+            out.append((guarded, [cls.tougher(spot) for spot in spots]))
+        return out
+
+    @classmethod
+    def shot_delay(cls, delay):
+        return round(delay * cls.SHOT_DELAY, 3)
+
+    @classmethod
+    def crumble_time(cls, seconds):
+        return round(max(cls.MIN_CRUMBLE, seconds * cls.CRUMBLE), 3)
+
+
 class Stage:
+    # Set while a later chapter draws stages of an earlier one again (see harder): each stage drawn takes it.
+    drawing_hardening = None
+
     def __init__(self, name, w, h, chapter=1):
         self.name, self.w, self.h, self.chapter = name, w, h, chapter
+        self.hardening = Stage.drawing_hardening
         self.cells = [['.'] * w for _ in range(h)]
         self.objects = []  # (xml, id)
         self.next_id = 1
         self.ledges = set()  # cells of crumbling steps: not in the grid, but they roof what is below them
+        # How far the back wall reaches out from the hull, in cells; None covers every open cell (rooms with no
+        # backdrop behind them). Chapter stages leave the middle of their rooms open to the backdrop.
+        self.back_reach = None
+        self.components = []  # components of the stage template after its CStage, as {'type': ..., 'fields': ...}
 
     # ------------------------------------------------------------ cells
     def fill(self, x0, y0, x1, y1, ch):
@@ -99,8 +154,23 @@ class Stage:
     def guard_gid(self, x, r):
         return (T['guard'] if r % 2 == 0 else T['guard_alt']) if self.cells[r][x] == 'G' else 0
 
+    def has_back(self, x, r):
+        """Whether cell (x, r) shows back wall: everywhere when back_reach is None, else only within back_reach cells
+        of the hull (walls, floors, ceilings, blocks), so the open middle of a room shows the chapter's backdrop."""
+        if not (0 <= x < self.w and 0 <= r < self.h) or self.solid(x, r):
+            return False
+        k = self.back_reach
+        if k is None:
+            return True
+        for dy in range(-k, k + 1):
+            for dx in range(-k, k + 1):
+                if self.solid(x + dx, r + dy) and (0 <= x + dx < self.w and 0 <= r + dy < self.h):
+                    return True
+        return False
+
     def back_gid(self, x, r):
-        if self.solid(x, r):
+        # No lit rim where the wall gives way to the backdrop: a rim reads as a ledge one could stand on.
+        if not self.has_back(x, r):
             return 0
         return T['wall_alt'] if (x * 3 + r * 5) % 11 == 0 else T['wall']
 
@@ -158,6 +228,8 @@ class Stage:
     def zone(self, name, tx0, ty0, tx1, ty1, waves):
         """waves: list of (guarded, [spots]), a spot (tx, ty) or (code, tx, ty): the cell the enemy stands in.
         The wave sits at the zone's centre; every spot must lie inside the zone."""
+        if self.hardening:
+            waves = self.hardening.waves(waves)
         zid = self.rect(name, tx0, ty0, tx1, ty1, 'CEnemySpawn')
         cx, cy = (tx0 + tx1 + 1) * PX / 2, (ty0 + ty1 + 1) * PX / 2
         for n, (guarded, spots) in enumerate(waves):
@@ -187,16 +259,34 @@ class Stage:
             self.tile(f'{name}_Tile{k}', gid, tx + k, ty, '', (('parent', 'object', pid),))
 
     def crumble(self, name, tx0, tx1, ty, crumble_time=0.6):
+        if self.hardening:
+            crumble_time = self.hardening.crumble_time(crumble_time)
         for x in range(tx0, tx1 + 1):
             self.ledges.add((x, ty))
             self.tile(f'{name}_{x - tx0}', T['plat_1'], x, ty, 'Prefabs/Platform/DestroyPlatform',
                       (('CDestroyPlatform.fCrumbleTime', 'float', crumble_time),))
+
+    def conveyor(self, name, tx0, n, ty, speed=1, runs_always=True):
+        """A conveyor of n pieces whose deck is the top of cell row ty, from column tx0, marching right. Each piece
+        follows the one to its right, so the rightmost, once a cell past the strip, lands behind the leftmost: the deck
+        always spans columns tx0 to tx0 + n (the last in part). runs_always: it runs while its stage is live (a boss
+        hall's waits for its boss)."""
+        first = self.next_id
+        for k in range(n):
+            self.ledges.add((tx0 + k, ty))
+            props = [('nextTile', 'object', first + ((k + 1) % n)), ('resetPoint', None, f'[{tx0 + n - 0.3}, 0, 0]'),
+                     ('fDistance', 'float', 1), ('fSpeed', 'float', speed)]
+            if runs_always:
+                props.append(('bRunsAlways', 'bool', 'true'))
+            self.tile(f'{name}{k}', T['plat_m'], tx0 + k, ty, 'Prefabs/Platform/ConveyorTile', props)
 
     def spikes(self, name, tx0, tx1, ty):
         for x in range(tx0, tx1 + 1):
             self.tile(f'{name}_{x - tx0}', T['hazard'], x, ty, 'Prefabs/Trap/Spike')
 
     def shot_trap(self, name, tx, ty, delay=2.0, start=0.5, speed=6.0, facing_left=True):
+        if self.hardening:
+            delay = self.hardening.shot_delay(delay)
         props = [('fShotDelay', 'float', delay), ('fstartDelay', 'float', start), ('fBulletSpeed', 'float', speed)]
         oid = self.tile(name, T['turret'], tx, ty, 'Prefabs/Trap/ShotTrap', props)
         if not facing_left:
@@ -265,7 +355,7 @@ class Stage:
             'components': [
                 {'type': 'TiledMapInstance', 'fields': {'map': f'Maps/{chapter_folder(self.chapter)}/{self.name}'}},
                 {'type': 'CStage'},
-            ],
+            ] + self.components,
         }, indent=2) + '\n'
 
 
@@ -563,15 +653,30 @@ def write_chapter(content, chapter, stages):
         if stage.chapter != chapter:
             raise ValueError(f'{stage.name} is drawn for chapter {stage.chapter}, listed under chapter {chapter}')
         stage.check_headroom()
+        if stage.back_reach is None:
+            stage.back_reach = BACK_REACH.get(stage.name, DEFAULT_BACK_REACH)
         write_text(f'{content}/Maps/{chapter_folder(chapter)}/{stage.name}.tmx', stage.tmx())
         write_text(f'{content}/Prefabs/Stage/{stage.name}.json', stage.template())
+
+
+class harder:
+    """`with harder(): ...` draws every stage made inside the block with the Hardening."""
+
+    def __enter__(self):
+        Stage.drawing_hardening = Hardening
+        return Hardening
+
+    def __exit__(self, *exc):
+        Stage.drawing_hardening = None
+        return False
 
 
 def chapters():
     """Chapter number -> the function that draws its ordinary stages."""
     import stages_chapter2
     import stages_chapter3
-    return {1: chapter_one, 2: stages_chapter2.stages, 3: stages_chapter3.stages}
+    import stages_chapter4
+    return {1: chapter_one, 2: stages_chapter2.stages, 3: stages_chapter3.stages, 4: stages_chapter4.stages}
 
 
 def main(content):

@@ -23,7 +23,7 @@ namespace Gunlander.Game.bosses;
 /// curls up, cannot be hurt, bounces four times between the arena walls and stops upright at the arena's middle.
 /// The arena is the current stage's "Vertices" with the corners "LeftDown" and "RightUp".
 /// </summary>
-public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOContact
+public sealed class CALAC2BOEnemyController : CPatternBossController, IC1BOContact
 {
     public const string NAME_BOSS = "C2BOSS";
     public const string EFFECT_DEATH = "BossDeathBoom1";
@@ -83,13 +83,6 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
     private static readonly Vector2 MissileRise = new(0f, 1f);
     private static readonly Vector2 MissileBend = new(0f, 6f);
 
-    /// <summary>True while a pattern may not be chosen; index = pattern number.</summary>
-    [NonSerializedField]
-    public bool[] patternCoolDown = [];
-
-    /// <summary>Cool-down per pattern number in seconds (template data; index 0 is never a pattern; its length bounds the search).</summary>
-    public float[] patternCoolDownTime = [];
-
     public int missileCnt = 4;
 
     /// <summary>Stones per stone attack, at most (template data).</summary>
@@ -105,9 +98,6 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
 
     [NonSerializedField]
     public Vector3[] maxDropStonePositions = [];
-
-    [NonSerializedField]
-    public List<int> patternList = new();
 
     [NonSerializedField]
     public int realDropCnt;
@@ -160,7 +150,6 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
     private readonly WaitForSeconds oChoiceWait = new(STONE_CHOICE_DELAY);
     private readonly WaitForSeconds oMissileTime = new(MISSILE_PATTERN_TIME);
     private readonly WaitForSeconds oWarningTime = new(MISSILE_WARNING_TIME);
-    private WaitForSeconds[] coolDownWaits = [];
     private CircleCollider2D? standColl;
     private Transform? art;
     private SpriteRenderer? standSprite;
@@ -173,9 +162,6 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
         oRockSound = PlayRockSound;
     }
 
-    /// <summary>The pattern the last roll started (0 when none was free).</summary>
-    public int LastPattern { get; private set; }
-
     /// <summary>How many times the death has run (once, however often the boss is killed).</summary>
     public int DeathCount { get; private set; }
 
@@ -187,36 +173,7 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
 
     public float ContactDamage => IsDead ? 0f : CONTACT_DAMAGE;
 
-    /// <summary>The tree's attack event (die 1 to 4): the die's pattern when free, else a random free one, else none.</summary>
-    public override void AttackObject(int nDiceValue)
-    {
-        var d = nDiceValue;
-        if (IsCooling(d))
-        {
-            d = FindAttackPattern();
-        }
-
-        if (d == 0 || IsCooling(d))
-        {
-            EndAttack();
-            d = 0;
-        }
-
-        LastPattern = d;
-        AttackPattern(d);
-        if (d > 0)
-        {
-            patternCoolDown[d] = true;
-        }
-
-        base.AttackObject(d);
-    }
-
-    /// <summary>Every free pattern from 1 to the cool-down table's length − 1, shuffled, one drawn; 0 when none is free.</summary>
-    public int FindAttackPattern() =>
-        CBossPatternDraw.DrawFree(patternCoolDown, 1, Math.Min(patternCoolDownTime.Length, patternCoolDown.Length) - 1, patternList);
-
-    public void ShuffleList() => Function.ShuffleArray(patternList);
+    protected override int PatternCount => PATTERN_ROLL;
 
     /// <summary>1 stones, 3 missiles, 4 the roll; 2 is the arm attack's animation, 0 is nothing.</summary>
     public void AttackPattern(int index)
@@ -240,16 +197,7 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
         }
     }
 
-    /// <summary>Pattern <paramref name="patternIndex"/> frees itself after its cool-down.</summary>
-    public void PatternCoolDownSetting(int patternIndex)
-    {
-        if (patternIndex < 1 || patternIndex >= patternCoolDown.Length || !SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        StartRoutine(PatternCoolDown(patternIndex));
-    }
+    protected override void OnPatternPicked(int nPattern) => AttackPattern(nPattern);
 
     /// <summary>A pattern ended: it is locked, its cool-down starts and the boss goes idle.</summary>
     public void SendEnd(int patternIndex)
@@ -391,18 +339,6 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
         base.Awake();
         var nCount = StoneCount;
         maxDropStonePositions = new Vector3[nCount];
-        if (patternCoolDownTime.Length <= PATTERN_ROLL)
-        {
-            Log.Warning("CALAC2BOEnemyController on '" + SceneObject.Name + "': field 'patternCoolDownTime' has " + patternCoolDownTime.Length + " entries, " + (PATTERN_ROLL + 1) + " wanted; the missing patterns are never chosen as a fallback.");
-        }
-
-        patternCoolDown = new bool[Math.Max(patternCoolDownTime.Length, PATTERN_ROLL + 1)];
-        coolDownWaits = new WaitForSeconds[patternCoolDown.Length];
-        for (var p = 0; p < coolDownWaits.Length; p++)
-        {
-            coolDownWaits[p] = new WaitForSeconds(p < patternCoolDownTime.Length ? patternCoolDownTime[p] : 0f);
-        }
-
         bossFace ??= Transform.Find(NAME_FACE)?.SceneObject;
         rollColl = Transform.Find(NAME_ROLL_BODY)?.SceneObject.GetComponent<CircleCollider2D>();
         standColl = SceneObject.GetComponent<CircleCollider2D>();
@@ -436,12 +372,6 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
 
     protected override void OnDisable()
     {
-        for (var i = 1; i < patternCoolDown.Length; i++)
-        {
-            patternCoolDown[i] = false;
-        }
-
-        patternList.Clear();
         IsDroppingStones = false;
         base.OnDisable();
     }
@@ -475,8 +405,6 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
 
     private int StoneCount => dropStoneCnt > 0 ? dropStoneCnt : DEFAULT_DROP_STONE_CNT;
 
-    private bool IsCooling(int d) => d >= 0 && d < patternCoolDown.Length && patternCoolDown[d];
-
     private float PlayerX()
     {
         var oTarget = enemyAI?.Target;
@@ -488,17 +416,6 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
         var oTemplate = CResourceManager.Instance.GetObjectForKey(PATH_STONE);
         var oStone = oTemplate?.Root;
         return oStone != null ? Function.GetSpriteSize(oStone) : Vector2.One;
-    }
-
-    private void EndAttack()
-    {
-        if (enemyAI == null)
-        {
-            return;
-        }
-
-        enemyAI.AttackEnd();
-        enemyAI.IdleTimeChk(enemyAI.fIdleTime);
     }
 
     private void FindArena()
@@ -532,17 +449,17 @@ public sealed class CALAC2BOEnemyController : CRangedEnemyController, IC1BOConta
             return;
         }
 
+        // The standing circle shrinks to the boulder's size for the roll, so it passes through them too: it would
+        // otherwise catch a platform's underside and leave the boulder stuck under it, rolling for ever.
         var oColliders = oPlatforms.GetComponentsInChildren<Collider2D>(includeInactive: true);
         for (var i = 0; i < oColliders.Length; i++)
         {
             Physics2D.IgnoreCollision(rollColl, oColliders[i]);
+            if (standColl != null)
+            {
+                Physics2D.IgnoreCollision(standColl, oColliders[i]);
+            }
         }
-    }
-
-    private IEnumerator PatternCoolDown(int p)
-    {
-        yield return coolDownWaits[p];
-        patternCoolDown[p] = false;
     }
 
     private void PlayRockSound(object?[] oParams)

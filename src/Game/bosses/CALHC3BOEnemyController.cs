@@ -21,7 +21,7 @@ namespace Gunlander.Game.bosses;
 /// it enters fever once: faster animations, conveyors and platform spawns, and the siren. On death it stops the
 /// conveyors and records chapter three as cleared.
 /// </summary>
-public sealed class CALHC3BOEnemyController : CRangedEnemyController
+public sealed class CALHC3BOEnemyController : CPatternBossController
 {
     public const string NAME_C3_BOSS = "C3Boss";
     public const string PREFAB_MINI_MOBS = "Prefabs/Enemy/MiniMobs";
@@ -57,19 +57,10 @@ public sealed class CALHC3BOEnemyController : CRangedEnemyController
     private static readonly WaitForSeconds MarkWait = new(MARK_DELAY);
     private static readonly WaitForSeconds LaunchWait = new(LAUNCH_DELAY);
 
-    [NonSerializedField]
-    public bool[] patternCoolDown = new bool[PATTERN_FLAGS];
-
-    [NonSerializedField]
-    public List<int> patternList = new();
-
     public CScrollingPlatformGroups? platformGroups;
     public CMiniMobs? miniMobs;
     public C3Helmet? myHead;
     public CMoveTile[] moveTiles = [];
-
-    /// <summary>Cool-down per pattern number in seconds (index 0 is no pattern); its length bounds the search.</summary>
-    public float[] patternCoolDownTime = [];
 
     public Transform[] missileAtkPivot = [];
     public CSplinter[] splinters = [];
@@ -80,7 +71,6 @@ public sealed class CALHC3BOEnemyController : CRangedEnemyController
     public Transform? createStart;
 
     private readonly Action<object?[]> oDestroyLater;
-    private WaitForSeconds[] coolDownWaits = [];
     private bool bIsFeverWatch;
     private bool bIsDeathDone;
 
@@ -102,9 +92,6 @@ public sealed class CALHC3BOEnemyController : CRangedEnemyController
     /// <summary>Times the death sequence has run.</summary>
     public int DeathCount { get; private set; }
 
-    /// <summary>The pattern the last roll started (0 when none was free).</summary>
-    public int LastPattern { get; private set; } = -1;
-
     /// <summary>The two aim points of the last missile volley (marks + lead), for tests and the bot.</summary>
     public (Vector3 A, Vector3 B) LastMissileTargets { get; private set; }
 
@@ -118,32 +105,10 @@ public sealed class CALHC3BOEnemyController : CRangedEnemyController
     public static (Transform A, Transform B) PickTargets(List<Transform> oTargets) =>
         (oTargets[0], oTargets.Count > 1 ? oTargets[oTargets.Count / 2] : oTargets[0]);
 
-    public override void AttackObject(int nDiceValue)
-    {
-        var d = nDiceValue;
-        if (IsCooling(d))
-        {
-            d = FindAttackPattern();
-        }
+    /// <summary>Patterns 1 the squad, 2 a splinter, 3 the missiles; five flags, index 0 never a pattern.</summary>
+    protected override int PatternCount => 3;
 
-        if (d == 0 || IsCooling(d))
-        {
-            EndAttack();
-            d = 0;
-        }
-
-        LastPattern = d;
-        AttackPattern(d);
-        if (d > 0)
-        {
-            patternCoolDown[d] = true;
-        }
-
-        base.AttackObject(d);
-    }
-
-    public int FindAttackPattern() =>
-        CBossPatternDraw.DrawFree(patternCoolDown, 1, Math.Min(patternCoolDownTime.Length, patternCoolDown.Length) - 1, patternList);
+    protected override int FlagCount => PATTERN_FLAGS;
 
     public void AttackPattern(int nAttackPattern)
     {
@@ -167,15 +132,7 @@ public sealed class CALHC3BOEnemyController : CRangedEnemyController
         }
     }
 
-    public void PatternCoolDownSetting(int patternIndex)
-    {
-        if (patternIndex < 1 || patternIndex >= patternCoolDown.Length || !SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        StartRoutine(PatternCoolDown(patternIndex));
-    }
+    protected override void OnPatternPicked(int nPattern) => AttackPattern(nPattern);
 
     /// <summary>A pattern is over (also the message "PatternEnd" from the squad, 1, and a splinter, 2).</summary>
     public void PatternEnd(int patternIndex)
@@ -274,22 +231,6 @@ public sealed class CALHC3BOEnemyController : CRangedEnemyController
     protected override void Awake()
     {
         base.Awake();
-        if (patternCoolDown.Length < PATTERN_FLAGS)
-        {
-            patternCoolDown = new bool[PATTERN_FLAGS];
-        }
-
-        coolDownWaits = new WaitForSeconds[PATTERN_FLAGS];
-        for (var p = 1; p < PATTERN_FLAGS; p++)
-        {
-            coolDownWaits[p] = new WaitForSeconds(p < patternCoolDownTime.Length ? patternCoolDownTime[p] : 0f);
-        }
-
-        if (patternCoolDownTime.Length < 4)
-        {
-            Engine.Diagnostics.Log.Warning("CALHC3BOEnemyController on '" + SceneObject.Name + "': field 'patternCoolDownTime' has " + patternCoolDownTime.Length + " entries, 4 wanted; the missing patterns are never chosen by the fallback.");
-        }
-
         var oHelmet = Transform.Find(NAME_HELMET);
         myHead ??= oHelmet?.SceneObject.GetComponent<C3Helmet>();
         faceAnimator ??= oHelmet?.Find(NAME_FACE)?.SceneObject.GetComponent<Animator>();
@@ -392,25 +333,10 @@ public sealed class CALHC3BOEnemyController : CRangedEnemyController
         }
     }
 
-    private bool IsCooling(int d) => d < 1 || d >= patternCoolDown.Length || patternCoolDown[d];
-
-    private void EndAttack()
-    {
-        if (enemyAI == null)
-        {
-            return;
-        }
-
-        enemyAI.AttackEnd();
-        enemyAI.IdleTimeChk(enemyAI.fIdleTime);
-    }
-
-    private IEnumerator PatternCoolDown(int p)
+    protected override void OnCoolDownStarted(int nPattern)
     {
         faceAnimator?.SetBool(HashAttack, false);
         missileAnimator?.SetBool(HashAttack, false);
-        yield return coolDownWaits[p];
-        patternCoolDown[p] = false;
     }
 
     /// <summary>

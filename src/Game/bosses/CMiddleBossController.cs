@@ -13,7 +13,7 @@ namespace Gunlander.Game.bosses;
 /// sound, the big blast at the effect pivot, then the ordinary death of an enemy (coins, the material and heart
 /// chances, the death state, back to the enemy pool). The fight's length is logged, for tuning.
 /// </summary>
-public abstract class CMiddleBossController : CRangedEnemyController, IBossHealth
+public abstract class CMiddleBossController : CPatternBossController, IBossHealth
 {
     public const string EFFECT_DEATH = "BossDeathBoom2";
     public const float DEATH_VOLUME = 1f;
@@ -54,6 +54,6 @@ public abstract class CMiddleBossController : CRangedEnemyController, IBossHealt
         fFightStart = Time.GameTime;
     }
 
-    /// <summary>Ends the attack under way at once (a roll that found no free pattern).</summary>
-    protected void EndAttack() => enemyAI?.AttackEnd();
+    /// <summary>Ends the attack under way at once (a roll that found no free pattern); the AI's own idle follows.</summary>
+    protected override void EndAttack() => enemyAI?.AttackEnd();
 }

@@ -51,14 +51,29 @@ public class CPlayerHealth : CLivingEntity
     [NonSerializedField]
     public CHeartUI? heartUI;
 
-    [NonSerializedField]
-    public bool bIsRevive;
+    private bool isRevive;
 
     [NonSerializedField]
     public Animator? animator;
 
     [NonSerializedField]
     public CVirtualCameraShake? cameraShake;
+
+    /// <summary>
+    /// The run's one continue has been used. Saved as "IsRevive" with the run, so a run closed on the game-over
+    /// screen after its continue comes back without a second one; the lobby start and a chapter clear reset it.
+    /// </summary>
+#pragma warning disable IDE1006 // an established name that other code uses; kept as it is
+    public bool bIsRevive
+#pragma warning restore IDE1006
+    {
+        get => isRevive;
+        set
+        {
+            isRevive = value;
+            CSaveStore.Save(CSaveData.IS_REVIVE, value);
+        }
+    }
 
     /// <summary>Accepted hits since creation (a refused hit does not count).</summary>
     public int AcceptedHits { get; private set; }
@@ -75,6 +90,7 @@ public class CPlayerHealth : CLivingEntity
         shooter = GetComponent<CShooter>();
         fCurrentHealth = fStartHealth;
         flashTime = PLAYER_FLASH_TIME;
+        isRevive = CSaveStore.Load(CSaveData.IS_REVIVE, false);
         if (!CSaveStore.HasKey(CSaveData.CURRENT_HEALTH))
         {
             CSaveStore.Save(CSaveData.SHIELD, shield);

@@ -8,7 +8,7 @@ public static class CRunRecord
 {
     /// <summary>
     /// Lobby start: abandons any run. "StageArray" and "MiddleBossIndexList" are saved as none (so the keys exist
-    /// afterwards), "CurrentIndex" becomes -1 and "IsContinue" false. The lobby tests whether "StageArray" existed
+    /// afterwards), "CurrentIndex" becomes -1, "IsContinue" false and the used continue "IsRevive" is forgotten. The lobby tests whether "StageArray" existed
     /// before calling this to decide its first-visit opening.
     /// </summary>
     public static void SaveLobbyStart(ISaveWriter oWriter)
@@ -17,6 +17,7 @@ public static class CRunRecord
         oWriter.Save(CSaveData.MIDDLE_BOSS_INDEX_LIST, null);
         oWriter.Save(CSaveData.CURRENT_INDEX, CSaveData.LOBBY_CURRENT_INDEX);
         oWriter.Save(CSaveData.IS_CONTINUE, false);
+        oWriter.Save(CSaveData.IS_REVIVE, false);
     }
 
     /// <summary>
@@ -41,7 +42,8 @@ public static class CRunRecord
 
     /// <summary>
     /// Chapter clear through the last portal: the run is over. The middle-boss assignment is kept for the next
-    /// chapter unless <paramref name="bIsAllClear"/> (after chapters 3 and 4), when it is saved as none.
+    /// chapter unless <paramref name="bIsAllClear"/> (after chapters 3 and 4), when it is saved as none. The next
+    /// chapter's run has a continue of its own again.
     /// </summary>
     public static void SaveChapterClear(ISaveWriter oWriter, bool bIsAllClear)
     {
@@ -50,6 +52,7 @@ public static class CRunRecord
         oWriter.Save(CSaveData.MIDDLE_BOSS_STAGE_INDEX, CSaveData.NO_MIDDLE_BOSS_STAGE_INDEX);
         oWriter.Save(CSaveData.SHOP_STAGE_INDEX_LIST, null);
         oWriter.Save(CSaveData.IS_CONTINUE, false);
+        oWriter.Save(CSaveData.IS_REVIVE, false);
         if (bIsAllClear)
         {
             oWriter.Save(CSaveData.MIDDLE_BOSS_INDEX_LIST, null);

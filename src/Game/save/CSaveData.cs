@@ -184,6 +184,16 @@ public static class CSaveData
         ReadBy = ["chapter start (true resumes the saved run)"],
     };
 
+    /// <summary>
+    /// The player's one continue per run has been used (the player's <c>bIsRevive</c>): kept with the run so a run
+    /// closed on the game-over screen after its continue does not offer another when it resumes.
+    /// </summary>
+    public static readonly SaveKey<bool> IS_REVIVE = new(FILE_STAGE, "IsRevive")
+    {
+        WrittenBy = ["game-over popup (true on choosing the continue, false on the lobby button)", "revive ad closed without reward (false)", "lobby start (false)", "chapter clear (false)"],
+        ReadBy = ["player creation (a resumed run keeps its used continue)"],
+    };
+
     /// <summary>The run's stage order: entry i is the index of the stage played at position i.</summary>
     public static readonly SaveKey<int[]?> STAGE_ARRAY = new(FILE_STAGE, "StageArray")
     {
@@ -283,7 +293,7 @@ public static class CSaveData
         MUSIC_VOLUME, EFFECT_VOLUME, ON_SCREEN_CONTROLS, FULL_SCREEN, WINDOW_WIDTH, WINDOW_HEIGHT,
         .. KeyBindings, .. PadBindings,
         CURRENT_HEALTH, MAX_HEALTH, SHIELD,
-        CHAPTER_CLEAR_ARRAY, IS_CONTINUE, STAGE_ARRAY, CURRENT_INDEX, MIDDLE_BOSS_INDEX_LIST, MIDDLE_BOSS_STAGE_INDEX, SHOP_STAGE_INDEX_LIST,
+        CHAPTER_CLEAR_ARRAY, IS_CONTINUE, IS_REVIVE, STAGE_ARRAY, CURRENT_INDEX, MIDDLE_BOSS_INDEX_LIST, MIDDLE_BOSS_STAGE_INDEX, SHOP_STAGE_INDEX_LIST,
         CURRENT_WEAPON_INDEX, BULLET_COUNT, BASE_GUN,
         IS_MADE, IS_OPENED,
         PLAYER_MATERIALS,

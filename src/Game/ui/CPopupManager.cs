@@ -18,7 +18,7 @@ public sealed class CPopupManager : CSingleton<CPopupManager>
 {
     public const string NAME_POPUP_CANVAS = "PopupCanvas";
 
-    /// <summary>The dimming layer a popup template puts first under its root.</summary>
+    /// <summary>The dimming layer a popup template puts first under its root (it carries a <see cref="CDimLayer"/>).</summary>
     public const string NAME_DIM = "Dim";
 
     /// <summary>Above the scene's canvases and the fade, below the ad panel.</summary>
@@ -101,35 +101,11 @@ public sealed class CPopupManager : CSingleton<CPopupManager>
         IsPopupAppear(POPUP_SETTING) || IsPopupAppear(POPUP_PAUSE) || IsPopupAppear(POPUP_LOBBY_RETURN) || IsPopupAppear(POPUP_GAME_OVER) || IsPopupAppear(POPUP_EXIT);
 
     /// <summary>
-    /// Only the topmost open popup keeps its dimming layer (its child "Dim"): stacked popups darken the game once,
-    /// not once each. Runs after every per-frame step, so a popup opened or closed anywhere is caught the same frame.
+    /// Only the topmost open dimming layer keeps its image (<see cref="CDimLayer"/>): popups stacked on this canvas,
+    /// on the scene's canvases or inside one another darken the game once, not once each. Runs after every per-frame
+    /// step, so a popup opened or closed anywhere is caught the same frame.
     /// </summary>
-    protected override void LateUpdate()
-    {
-        var bTopSeen = false;
-        var oCanvas = PopupCanvas.Transform;
-        for (var i = oCanvas.ChildCount - 1; i >= 0; i--)
-        {
-            var oPopup = oCanvas.GetChild(i);
-            var oDim = oPopup.Find(NAME_DIM);
-            if (oDim == null)
-            {
-                continue;
-            }
-
-            if (!oPopup.SceneObject.ActiveSelf)
-            {
-                continue;
-            }
-
-            var bKeep = !bTopSeen;
-            bTopSeen = true;
-            if (oDim.SceneObject.ActiveSelf != bKeep)
-            {
-                oDim.SceneObject.SetActive(bKeep);
-            }
-        }
-    }
+    protected override void LateUpdate() => CDimLayer.KeepTopmost();
 
     protected override void Awake()
     {

@@ -1,4 +1,6 @@
+using Gunlander.Engine;
 using Gunlander.Engine.Content;
+using Gunlander.Engine.Controls;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Timing;
 using Gunlander.Game.player;
@@ -8,7 +10,8 @@ namespace Gunlander.Bot;
 /// <summary>
 /// The player's body as the game builds it, read once from the player's template: its capsule (feet at the pivot),
 /// its gun slot, its walk and jump (<see cref="CMovement"/>) and its rigid body's mass and gravity scale. Everything
-/// the bot knows of the body's size and motion is worked out from these.
+/// the bot knows of the body's size and motion is worked out from these, with how fast the game's "Horizontal" axis
+/// eases in and out (the input settings' sensitivity and gravity of that axis).
 /// </summary>
 internal sealed class BotBody
 {
@@ -21,7 +24,7 @@ internal sealed class BotBody
 
     private static BotBody? player;
 
-    private BotBody(float halfWidth, float height, float middle, float muzzle, float runSpeed, float jumpSpeed, float gravity)
+    private BotBody(float halfWidth, float height, float middle, float muzzle, float runSpeed, float jumpSpeed, float gravity, InputAxisSettings axis)
     {
         HalfWidth = halfWidth;
         Height = height;
@@ -30,6 +33,8 @@ internal sealed class BotBody
         RunSpeed = runSpeed;
         JumpSpeed = jumpSpeed;
         Gravity = gravity;
+        AxisRise = axis.Sensitivity;
+        AxisFall = axis.Gravity;
     }
 
     /// <summary>The player's body (read from its template the first time it is asked for).</summary>
@@ -59,6 +64,12 @@ internal sealed class BotBody
     /// <summary>Units a second squared down: the world's gravity times the body's gravity scale.</summary>
     public float Gravity { get; }
 
+    /// <summary>Units a second the walk's axis moves toward a held direction.</summary>
+    public float AxisRise { get; }
+
+    /// <summary>Units a second the walk's axis falls back toward zero once let go.</summary>
+    public float AxisFall { get; }
+
     /// <summary>The half width the flight model moves, a hair wider than the body.</summary>
     public float FlightHalfWidth => HalfWidth + FlightSideGap;
 
@@ -75,6 +86,8 @@ internal sealed class BotBody
         var rigidbody = template.GetComponent<RigidBody2D>()
             ?? throw new InvalidOperationException($"The bot flies the player's body as \"{PlayerTemplate}\" falls, and it has no rigid body.");
         var slot = template.Root.Transform.Find(GunSlot);
+        // The live settings, as the walk reads them; outside a game (a bare test), the engine's own axis.
+        var axis = Runtime.CurrentOrNull?.GetSystem<InputSystem>()?.Settings.FindAxis(CInput.AXIS_HORIZONTAL) ?? new InputAxisSettings();
         return new BotBody(
             capsule.Size.X / 2f,
             capsule.Size.Y,
@@ -82,6 +95,7 @@ internal sealed class BotBody
             slot != null ? slot.LocalPosition.Y : capsule.Offset.Y,
             movement.fMoveSpeed * CMovement.WALK_REFERENCE_FRAME_TIME,
             movement.nJumpPower * TimeState.FixedStep / rigidbody.Mass,
-            -PhysicsWorld2D.DefaultGravity * rigidbody.GravityScale);
+            -PhysicsWorld2D.DefaultGravity * rigidbody.GravityScale,
+            axis);
     }
 }

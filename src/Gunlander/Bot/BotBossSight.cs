@@ -37,12 +37,7 @@ internal sealed class BotBossSight
 
     private readonly Collider2D[] hits = new Collider2D[MaxShots];
     private readonly BoxCollider2D?[] upperTouch = new BoxCollider2D?[2];
-    private readonly Collider2D?[] seenBefore = new Collider2D?[MaxShots];
-    private readonly Vector2[] seenBeforeAt = new Vector2[MaxShots];
-    private readonly Collider2D?[] seenNow = new Collider2D?[MaxShots];
-    private readonly Vector2[] seenNowAt = new Vector2[MaxShots];
-    private int seenBeforeCount;
-    private int seenNowCount;
+    private readonly BotShotMotion motion = new(MaxShots);
     private readonly Vector2[] lastFist = new Vector2[2];
     private readonly float[] lastLowerY = new float[2];
     private int groundMask;
@@ -149,20 +144,25 @@ internal sealed class BotBossSight
         }
     }
 
-    // Walks out from the middle and keeps the first run of standing places between a low and a high step up.
-    private Vector3 FindLedge(float cx, float side)
+    private Vector3 FindLedge(float cx, float side) => FindLedge(cx, side, FloorY, HallHalfWidth, LedgeMinHeight, LedgeMaxHeight, groundMask);
+
+    /// <summary>
+    /// Walks out from <paramref name="cx"/> along the floor and keeps the first run of standing places between a low
+    /// and a high step up (x from, x to, top); none gives zero width at <paramref name="cx"/> on the floor.
+    /// </summary>
+    public static Vector3 FindLedge(float cx, float side, float floorY, float halfWidth, float minHeight, float maxHeight, int mask)
     {
         var from = 0f;
         var to = 0f;
         var top = 0f;
         var inRun = false;
-        for (var d = 0f; d < HallHalfWidth; d += ScanStep)
+        for (var d = 0f; d < halfWidth; d += ScanStep)
         {
             var x = cx + (side * d);
-            var start = new Vector2(x, FloorY + LedgeMaxHeight + 0.5f);
-            var hit = Physics2D.Raycast(start, new Vector2(0f, -1f), LedgeMaxHeight, groundMask);
-            var h = hit ? hit.Point.Y - FloorY : 0f;
-            var ledge = hit && h > LedgeMinHeight && h < LedgeMaxHeight && Physics2D.OverlapPoint(start, groundMask) == null;
+            var start = new Vector2(x, floorY + maxHeight + 0.5f);
+            var hit = Physics2D.Raycast(start, new Vector2(0f, -1f), maxHeight, mask);
+            var h = hit ? hit.Point.Y - floorY : 0f;
+            var ledge = hit && h > minHeight && h < maxHeight && Physics2D.OverlapPoint(start, mask) == null;
             if (ledge && !inRun)
             {
                 inRun = true;
@@ -179,7 +179,7 @@ internal sealed class BotBossSight
             }
         }
 
-        return inRun ? new Vector3(MathF.Min(from, to), MathF.Max(from, to), top) : new Vector3(cx, cx, FloorY);
+        return inRun ? new Vector3(MathF.Min(from, to), MathF.Max(from, to), top) : new Vector3(cx, cx, floorY);
     }
 
     private void LookAtParts()
@@ -248,23 +248,12 @@ internal sealed class BotBossSight
             }
 
             var at = new Vector2(p.X, p.Y) + c.Offset;
-            var v = c.AttachedRigidbody?.Velocity ?? Vector2.Zero;
-            if (v == Vector2.Zero)
-            {
-                // Moved by its own path rather than by physics: its motion since the last frame.
-                v = MotionOf(c, at);
-            }
-
-            Remember(c, at);
+            var v = motion.Of(c, at);
             var r = c is BoxCollider2D b ? MathF.Max(b.Size.X, b.Size.Y) / 2f : c is CircleCollider2D cc ? cc.Radius : DefaultShotRadius;
             AddShot(at, v, r);
         }
 
-        Array.Copy(seenNow, seenBefore, seenNowCount);
-        Array.Copy(seenNowAt, seenBeforeAt, seenNowCount);
-        Array.Clear(seenBefore, seenNowCount, MaxShots - seenNowCount);
-        seenBeforeCount = seenNowCount;
-        seenNowCount = 0;
+        motion.EndFrame();
 
         // A fist flying out hurts on touch: a shot of its size moving as it was seen to move.
         for (var i = 0; i < 2; i++)
@@ -287,28 +276,6 @@ internal sealed class BotBossSight
         }
 
         AddUpperArmTouch();
-    }
-
-    private Vector2 MotionOf(Collider2D c, Vector2 at)
-    {
-        for (var i = 0; i < seenBeforeCount; i++)
-        {
-            if (ReferenceEquals(seenBefore[i], c))
-            {
-                return (at - seenBeforeAt[i]) * 60f;
-            }
-        }
-
-        return Vector2.Zero;
-    }
-
-    private void Remember(Collider2D c, Vector2 at)
-    {
-        if (seenNowCount < MaxShots)
-        {
-            seenNow[seenNowCount] = c;
-            seenNowAt[seenNowCount++] = at;
-        }
     }
 
     // An upper arm hurts on touch, faded or not: a still shot of its size.

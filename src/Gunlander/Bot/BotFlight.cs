@@ -8,14 +8,16 @@ namespace Gunlander.Bot;
 /// landing x, and a model of the player's body that flies them over a <see cref="BotNavGrid"/>. The planner uses the
 /// model to find where each way lands; the bot steers with the same rule, so what it does is what was planned.
 /// The body and its motion are the player's (<see cref="BotBody"/>: the run and jump speeds and the gravity the game
-/// gives it); the axis eases in and out at 3/s and snaps to zero on a turn.
+/// gives it); the axis eases in and out at the rates the game's input settings give the walk's axis, and snaps to
+/// zero on a turn.
 /// </summary>
 internal static class BotFlight
 {
     public static readonly float RunSpeed = BotBody.Player.RunSpeed;
     public static readonly float JumpSpeed = BotBody.Player.JumpSpeed;
     public static readonly float Gravity = BotBody.Player.Gravity;
-    public const float AxisRate = 3f;
+    public static readonly float AxisRise = BotBody.Player.AxisRise;
+    public static readonly float AxisFall = BotBody.Player.AxisFall;
     public const float Dt = 1f / 60f;
     public const int MaxFrames = 150;
 
@@ -98,7 +100,7 @@ internal static class BotFlight
         var t = 0;
         while (covered < distance && t < MaxFrames)
         {
-            axis = MathF.Min(1f, axis + (AxisRate * Dt));
+            axis = MathF.Min(1f, axis + (AxisRise * Dt));
             covered += axis * RunSpeed * Dt;
             t++;
         }
@@ -115,8 +117,8 @@ internal static class BotFlight
             axis = 0f;
         }
 
-        var step = AxisRate * Dt;
         var target = (float)dir;
+        var step = (dir != 0 ? AxisRise : AxisFall) * Dt;
         return MathF.Abs(target - axis) <= step ? target : axis + (MathF.Sign(target - axis) * step);
     }
 

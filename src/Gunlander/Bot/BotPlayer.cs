@@ -21,6 +21,7 @@ internal sealed class BotPlayer : Behaviour
 
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics boss = new();
+    private readonly BotRollerTactics roller = new();
     private readonly BotArsenal arsenal = new();
     private readonly BotLobbyWalk lobby = new();
     private readonly BotShop shop = new();
@@ -150,14 +151,21 @@ internal sealed class BotPlayer : Behaviour
         }
 
         view.Look();
-        if (boss.TryDrive(keys.Source, view.Player!, view.Movement!, view.Frame))
+        if (boss.TryDrive(keys.Source, view.Player!, view.Movement!, view.Frame)
+            || roller.TryDrive(keys.Source, view.Player!, view.Movement!, view.Frame))
         {
             Mode = BotMode.Boss;
             arsenal.SwapWhenEmpty(keys, view.Frame, wantEndless: true);
             return;
         }
 
-        if (shop.TryDrive(view, keys))
+        var shopping = shop.TryDrive(view, keys);
+        if (trace != null)
+        {
+            BotTrace.Shop(view.Frame, shop);
+        }
+
+        if (shopping)
         {
             Mode = BotMode.Shop;
             return;

@@ -35,9 +35,13 @@ internal sealed class BotShop
     private int targetFrames;
     private bool interactDown;
 
+    /// <summary>The stand the bot was done with this frame (bought, or given up on while still for sale), for the trace.</summary>
+    public CShopStand? Finished { get; private set; }
+
     /// <summary>Takes the frame while the live stage is a shop with something worth buying: true when it pressed keys.</summary>
     public bool TryDrive(BotView view, BotKeys keys)
     {
+        Finished = null;
         if (!SeeShop(view))
         {
             return false;
@@ -45,11 +49,7 @@ internal sealed class BotShop
 
         if (target != null && (!target.bIsTradeable || !target.SceneObject.ActiveInHierarchy || targetFrames > GiveUpFrames))
         {
-            if (BotTrace.On)
-            {
-                BotTrace.Write($"bot: shop f{view.Frame} {(target.bIsTradeable ? "gave up on" : "got")} {target.itemName} at {target.Name}, coins {CMerchandiseManager.Instance.GetCoinAmount()}");
-            }
-
+            Finished = target;
             done.Add(target);
             target = null;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Platform;
+using Gunlander.Game.economy;
 using Gunlander.Game.enemies;
 using Gunlander.Game.weapons;
 using Gunlander.Game.world;
@@ -49,6 +50,16 @@ internal sealed class BotTrace
         Write(ads.IsShowing
             ? $"bot: ad f{frame} {ads.Showing?.Format} left {ads.PanelSecondsLeft} finished {ads.PanelFinished}"
             : $"bot: popup f{frame} taps {popups.TapFrames} open {popups.Open}");
+    }
+
+    /// <summary>A shop stand the bot was done with this frame: bought, or given up on; with the coins left.</summary>
+    public static void Shop(long frame, BotShop shop)
+    {
+        var stand = shop.Finished;
+        if (stand != null)
+        {
+            Write($"bot: shop f{frame} {(stand.bIsTradeable ? "gave up on" : "got")} {stand.itemName} at {stand.Name}, coins {CMerchandiseManager.Instance.GetCoinAmount()}");
+        }
     }
 
     /// <summary>A frame with no player in play.</summary>

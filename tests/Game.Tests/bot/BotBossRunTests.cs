@@ -35,6 +35,33 @@ public sealed class BotBossRunTests : IDisposable
         Assert.Equal((2, 0), (summary.GetProperty("stagesEntered").GetInt32(), summary.GetProperty("errors").GetInt32()));
     }
 
+    // The quick whole-game run: each chapter starts at its boss hall. Seed 1 beats the chapter-one machine, its last
+    // portal loads chapter two straight into the rock giant's arena; the bot keeps off the giant, gets onto a
+    // platform while it rolls, beats it too, and its portal loads chapter three.
+    [Fact]
+    public void With_a_boss_hall_for_each_chapter_the_bot_goes_from_chapter_one_through_both_bosses_into_chapter_three()
+    {
+        var (code, summary) = ProgramRuns.Run("--headless", "--bot", "--scene", "Chapter01", "--seed", "1", "--frames", "16000", "--stage", "StageFinal1,StageFinal2");
+
+        Assert.Equal(0, code);
+        var scenes = summary.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()).ToArray();
+        Assert.Equal(new[] { "Chapter01", "Chapter02", "Chapter03" }, scenes);
+        Assert.Equal((2, 0), (summary.GetProperty("bossesKilled").GetInt32(), summary.GetProperty("errors").GetInt32()));
+    }
+
+    [Fact]
+    public void A_chapter_the_stage_list_does_not_name_plays_from_its_start_and_the_first_must_have_one()
+    {
+        // Chapter one's run holds none of chapter two's names: the start fails, said once.
+        var (code, summary) = ProgramRuns.Run("--headless", "--frames", "5", "--scene", "Chapter01", "--stage", "StageFinal2", "--save-dir", dir);
+        Assert.Equal(GameProgram.FailureExitCode, code);
+        Assert.Equal(1, summary.GetProperty("errors").GetInt32());
+
+        // Any listed name the run holds will do, in the order given.
+        var (listed, at) = ProgramRuns.Run("--headless", "--frames", "5", "--scene", "Chapter01", "--stage", "StageFinal2, StageFinal1", "--save-dir", dir);
+        Assert.Equal((0, 0), (listed, at.GetProperty("errors").GetInt32()));
+    }
+
     [Fact]
     public void A_recorded_boss_fight_starts_at_its_stage_again_and_replays_to_the_same_summary()
     {

@@ -47,4 +47,33 @@ public class BotFlightTests
         f.Script.Release(KeyCode.RightArrow);
         Assert.InRange(speed, BotFlight.RunSpeed * 0.98f, BotFlight.RunSpeed * 1.02f);
     }
+
+    // The bot eases its walk axis in, out and through a turn as it plans to; the model is held frame by frame against
+    // the axis the game's walk reads, so a change to the input settings' rates that the model missed fails here.
+    [Fact]
+    public void The_bots_walk_axis_eases_in_out_and_snaps_on_a_turn_as_the_games_axis_does()
+    {
+        using var f = new PlayerFixture();
+        f.Host.Run(5);
+        var model = 0f;
+        void Follow(int dir, int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                f.Host.Step();
+                model = BotFlight.NextAxis(model, dir);
+                Assert.Equal(model, Input.GetAxis(Gunlander.Game.player.CInput.AXIS_HORIZONTAL), 3);
+            }
+        }
+
+        f.Script.Press(KeyCode.RightArrow);
+        Follow(1, 12);
+        Assert.InRange(model, 0.3f, 0.9f);
+        f.Script.Release(KeyCode.RightArrow);
+        Follow(0, 6);
+        f.Script.Press(KeyCode.LeftArrow);
+        Follow(-1, 30);
+        Assert.Equal(-1f, model);
+        f.Script.Release(KeyCode.LeftArrow);
+    }
 }

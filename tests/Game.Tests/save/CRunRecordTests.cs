@@ -22,6 +22,7 @@ public sealed class CRunRecordTests
                 ("Stage.sav", "MiddleBossIndexList", null),
                 ("Stage.sav", "CurrentIndex", -1),
                 ("Stage.sav", "IsContinue", false),
+                ("Stage.sav", "IsRevive", false),
             ],
             oRecorder.Writes);
     }
@@ -60,6 +61,7 @@ public sealed class CRunRecordTests
             ("Stage.sav", "MiddleBossStageIndex", -1),
             ("Stage.sav", "ShopStageIndexList", null),
             ("Stage.sav", "IsContinue", false),
+            ("Stage.sav", "IsRevive", false),
         };
         if (bIsAllClear)
         {

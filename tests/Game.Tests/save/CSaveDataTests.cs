@@ -41,6 +41,7 @@ public sealed class CSaveDataTests
         new("Player.sav", "Shield", ESaveValueType.E_INT, false, 0, true, 0),
         new("Stage.sav", "ChapterClearArray", ESaveValueType.E_BOOL_ARRAY, false, 4, true, new[] { true, false, false, false }),
         new("Stage.sav", "IsContinue", ESaveValueType.E_BOOL, false, 0, false, null),
+        new("Stage.sav", "IsRevive", ESaveValueType.E_BOOL, false, 0, false, null),
         new("Stage.sav", "StageArray", ESaveValueType.E_INT_ARRAY, true, 0, false, null),
         new("Stage.sav", "CurrentIndex", ESaveValueType.E_INT, false, 0, false, null),
         new("Stage.sav", "MiddleBossIndexList", ESaveValueType.E_INT_ARRAY, true, 3, false, null),

@@ -111,7 +111,7 @@ public sealed class CSaveStoreTests
         CSaveStore.Save(CSaveData.WeaponSlot(1), "S.SHOTGUN");
         CRunRecord.SaveLobbyStart(CSaveStore.Writer);
 
-        Assert.Equal(["StageArray", "MiddleBossIndexList", "CurrentIndex", "IsContinue"], CSaveStore.Keys(CSaveData.FILE_STAGE));
+        Assert.Equal(["StageArray", "MiddleBossIndexList", "CurrentIndex", "IsContinue", "IsRevive"], CSaveStore.Keys(CSaveData.FILE_STAGE));
         Assert.Null(CSaveStore.Load(CSaveData.STAGE_ARRAY));
         Assert.Equal(-1, CSaveStore.Load(CSaveData.CURRENT_INDEX));
 

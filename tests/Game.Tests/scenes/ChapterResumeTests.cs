@@ -78,6 +78,66 @@ public sealed class ChapterResumeTests : IDisposable
     }
 
     [Fact]
+    public void A_run_closed_on_the_game_over_screen_after_its_continue_offers_no_second_continue_until_the_lobby()
+    {
+        using (var host = Start())
+        {
+            var oHealth = Player().GetComponent<CPlayerHealth>()!;
+            DieAndWaitForTheButtons(host, oHealth);
+            Assert.True(AdButton("AdBtn").ActiveSelf, "the first death offers the continue");
+            AdButton("AdBtn").GetComponent<Gunlander.Engine.UI.Button>()!.Press();
+            host.Run(1);
+            Gunlander.Engine.Platform.AdNetwork.Current.WatchToEnd();
+            Assert.True(host.RunUntil(() => !oHealth.IsDead, 120), "the continue revives the player");
+            Assert.True(host.RunUntil(() => !oHealth.IsImmortal, 300), "the revive's blink did not end");
+
+            DieAndWaitForTheButtons(host, oHealth);
+            Assert.True(AdButton("AdBtnOff").ActiveSelf);
+        }
+
+        using (var host = Start())
+        {
+            var oHealth = Player().GetComponent<CPlayerHealth>()!;
+            Assert.True(oHealth.IsDead);
+            WaitForTheButtons(host);
+            Assert.False(AdButton("AdBtn").ActiveSelf, "the resumed run offered a second continue");
+            Assert.True(AdButton("AdBtnOff").ActiveSelf);
+
+            AdButton("LobbyReturnBtn").GetComponent<Gunlander.Engine.UI.Button>()!.Press();
+            Assert.True(host.RunUntil(() => host.Runtime.ActiveSceneName == CPlayerHealth.SCENE_LOBBY, 180));
+            host.Run(5);
+        }
+
+        // The lobby forgot the used continue: the next run has one again.
+        using (var host = Start())
+        {
+            Assert.False(Player().GetComponent<CPlayerHealth>()!.bIsRevive);
+            Assert.False(CSaveStore.Load(CSaveData.IS_REVIVE));
+        }
+    }
+
+    private static void DieAndWaitForTheButtons(HeadlessHost host, CPlayerHealth oHealth)
+    {
+        oHealth.fCurrentHealth = 1f;
+        oHealth.OnDamage(1f, System.Numerics.Vector3.Zero);
+        WaitForTheButtons(host);
+    }
+
+    // The gauge has run and the ads have loaded, so the continue button shows exactly when the run may still use it.
+    private static void WaitForTheButtons(HeadlessHost host)
+    {
+        var oAds = Gunlander.Game.ads.CMobileAds.Instance;
+        Assert.True(host.RunUntil(() => oAds.IsLoadAble(), 600), "the revive ad did not load");
+        Assert.True(host.RunUntil(() => CPopupManager.Instance.IsPopupAppear(CPlayerHealth.POPUP_GAME_OVER), 300));
+        var oPopup = CPopupManager.Instance.GetPopup(CPlayerHealth.POPUP_GAME_OVER) as CGameOverPopup;
+        Assert.NotNull(oPopup);
+        Assert.True(host.RunUntil(() => !oPopup.IsGaugeRunning && AdButton("LobbyReturnBtn").ActiveInHierarchy, 600), "the gauge did not end");
+    }
+
+    private static SceneObject AdButton(string oName) =>
+        CPopupManager.Instance.GetObjectForKey(CPlayerHealth.POPUP_GAME_OVER)!.Transform.Find(oName)!.SceneObject;
+
+    [Fact]
     public void After_the_lobby_the_next_run_starts_with_the_starting_gun_alone()
     {
         using (var host = Start())

@@ -1,6 +1,7 @@
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Timing;
 using Gunlander.Engine.UI;
+using Gunlander.Game.ui;
 
 namespace Gunlander.Game.Tests.ui;
 
@@ -184,13 +185,13 @@ public sealed class KeyboardPopupTests
         world.Popups.ShowPopup("Pause");
         world.Button("Pause", "LobbyButton").Press();
         world.Steps(1);
-        var oPauseDim = world.Popups.GetObjectForKey("Pause")!.Transform.Find("Dim")!.SceneObject;
-        var oQuestionDim = world.Popups.GetObjectForKey("LobbyReturn")!.Transform.Find("Dim")!.SceneObject;
-        Assert.False(oPauseDim.ActiveSelf);
-        Assert.True(oQuestionDim.ActiveSelf);
+        var oPauseDim = world.Popups.GetObjectForKey("Pause")!.Transform.Find("Dim")!.SceneObject.GetComponent<CDimLayer>()!;
+        var oQuestionDim = world.Popups.GetObjectForKey("LobbyReturn")!.Transform.Find("Dim")!.SceneObject.GetComponent<CDimLayer>()!;
+        Assert.False(oPauseDim.IsShown);
+        Assert.True(oQuestionDim.IsShown);
         world.Button("LobbyReturn", "CancelButton").Press();
         world.Steps(1);
-        Assert.True(oPauseDim.ActiveSelf);
+        Assert.True(oPauseDim.IsShown);
         world.Popups.DisAppearPopup("Pause");
 
         world.Popups.ShowPopup("Setting");

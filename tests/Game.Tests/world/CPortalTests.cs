@@ -131,4 +131,28 @@ public sealed class CPortalTests
         Assert.Equal(oBosses, CSaveStore.Load(CSaveData.MIDDLE_BOSS_INDEX_LIST));
         Assert.Null(world.Stages.CurrentStage is { } oStage && oStage.SceneObject.ActiveSelf ? oStage : null);
     }
+
+    [Fact]
+    public void The_last_portal_of_the_hidden_chapter_clears_the_run_with_its_middle_bosses_and_leads_back_to_the_lobby()
+    {
+        using var world = ChapterWorld.Create(Fields.Replace("\"chapterNumber\": 1", "\"chapterNumber\": 4", StringComparison.Ordinal));
+        world.Fixture.Write("Scenes/LobbyScene.json", System.Text.Encoding.UTF8.GetBytes(GameFixture.PlainScene));
+        world.Load();
+        Assert.Equal(4, world.Chapter.chapterNumber);
+        for (var i = 0; i < 10; i++)
+        {
+            world.Chapter.MoveStage();
+        }
+
+        Assert.Equal("F", world.LiveStageName);
+        Assert.True(world.Chapter.portal!.bIsFinal);
+
+        EnterPortal(world);
+        world.Run(2f);
+
+        Assert.Equal("LobbyScene", world.Fixture.Runtime.ActiveSceneName);
+        Assert.False(CSaveStore.Load(CSaveData.IS_CONTINUE));
+        Assert.Null(CSaveStore.Load(CSaveData.STAGE_ARRAY));
+        Assert.Null(CSaveStore.Load(CSaveData.MIDDLE_BOSS_INDEX_LIST));
+    }
 }

@@ -4,7 +4,7 @@ using static Gunlander.ContentGen.Imaging.Palette;
 namespace Gunlander.ContentGen.Sprites;
 
 /// <summary>
-/// One 16×16 tileset per chapter ("Sprites/Tiles/Chapter01..03", 8 columns, frames named as in
+/// One 16×16 tileset per chapter ("Sprites/Tiles/Chapter01..04", the fourth the hidden chapter's; 8 columns, frames named as in
 /// <see cref="Names"/>): row 0 ground tops and one-way platforms, row 1 sides, fill and walls, row 2 bottoms, pillars
 /// and a single block, row 3 decorations; guard tiles (two phases) close the first two rows. Fill textures repeat every 16 pixels,
 /// so neighbouring tiles join without seams.
@@ -29,6 +29,8 @@ internal static class TileArt
         yield return Build(new Theme(1, Night, Navy, Slate, Steel, Silver, Cyan, Navy, Slate, Night, Steel, Grey, Orchid, Pink));
         yield return Build(new Theme(2, Night, Plum, Violet, Green, Lime, Moss, Umber, Clay, Plum, Clay, Sand, Lime, Cream));
         yield return Build(new Theme(3, Navy, Slate, Steel, Grey, Silver, Yellow, Moss, Olive, Night, Rust, Orange, Red, Coral));
+        // The hidden chapter: the base of chapter three overgrown by the planet of chapter two, under the alarm's light.
+        yield return Build(new Theme(4, Night, Wine, Plum, Green, Lime, Red, Plum, Violet, Ink, Steel, Silver, Cyan, Ice));
     }
 
     private static SpriteSheet Build(Theme th)
