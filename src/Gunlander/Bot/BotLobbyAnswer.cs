@@ -7,11 +7,14 @@ namespace Gunlander.Bot;
 
 /// <summary>
 /// The lobby's screens that wait for a tap: the wake-up opening (its skip button) and the chapter selection the
-/// portal opened (its start button, on the chapter it shows first: chapter 1). The walk to the portal is
-/// <see cref="BotLobbyWalk"/>'s.
+/// portal opened. There it pages right through the open chapters until a page shows the lock (or there is no page
+/// further), steps back off a locked page, and starts the furthest open chapter, as a player going on from where
+/// the last run ended would. The walk to the portal is <see cref="BotLobbyWalk"/>'s.
 /// </summary>
 internal sealed class BotLobbyAnswer : IBotPopupAnswer
 {
+    private bool lockSeen;
+
     public bool IsUp(out SceneObject? button)
     {
         button = null;
@@ -25,10 +28,12 @@ internal sealed class BotLobbyAnswer : IBotPopupAnswer
         var select = canvas?.Find(CLobbyPortalPopup.NAME_CHAPTER_SELECT_POPUP)?.SceneObject;
         if (select != null && select.ActiveInHierarchy)
         {
-            button = select.GetComponent<CChapterSelectPopup>()?.startButton;
+            var popup = select.GetComponent<CChapterSelectPopup>();
+            button = popup == null ? null : Page(popup);
             return true;
         }
 
+        lockSeen = false;
         if (lobby.IsOpening)
         {
             button = canvas?.Find(CLobbyScene.NAME_SKIP_BUTTON)?.SceneObject;
@@ -36,5 +41,21 @@ internal sealed class BotLobbyAnswer : IBotPopupAnswer
         }
 
         return false;
+    }
+
+    private SceneObject? Page(CChapterSelectPopup popup)
+    {
+        if (popup.LockObject != null && popup.LockObject.ActiveInHierarchy)
+        {
+            lockSeen = true;
+            return popup.leftArrow;
+        }
+
+        if (!lockSeen && popup.rightArrow != null && popup.rightArrow.ActiveInHierarchy)
+        {
+            return popup.rightArrow;
+        }
+
+        return popup.startButton;
     }
 }

@@ -7,7 +7,10 @@ using Gunlander.Game.scenes;
 
 namespace Gunlander.Game.Tests.bot;
 
-/// <summary>The bot in the lobby: from empty saves it walks to the portal, picks chapter 1 and plays; a lost run brings it back.</summary>
+/// <summary>
+/// The bot in the lobby: from empty saves it walks to the portal, picks chapter 1 and plays; with chapters open it
+/// picks the furthest; a lost run brings it back.
+/// </summary>
 public sealed class BotLobbyTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("gunlander-bot-lobby-").FullName;
@@ -54,5 +57,20 @@ public sealed class BotLobbyTests : IDisposable
         Assert.False(lobby.isFirst);
         Assert.True(host.RunUntil(() => lobby.IsOpening || runtime.ActiveSceneName != "LobbyScene", 5), "no wake-up opening after the death");
         Assert.True(host.RunUntil(() => runtime.ActiveSceneName == "Chapter01", 1500), "the bot did not go back into chapter 1");
+    }
+
+    [Theory]
+    [InlineData(new[] { true, true, false, false }, "Chapter02")]
+    [InlineData(new[] { true, true, true, false }, "Chapter03")]
+    public void With_chapters_open_the_bot_pages_to_the_furthest_one_past_none_that_is_locked_and_starts_it(bool[] clears, string chapter)
+    {
+        using var host = new HeadlessHost(new HostServices { ContentRoot = ContentLocator.Find(), SaveDirectory = dir });
+        var runtime = host.Runtime;
+        Gunlander.Game.save.CSaveStore.Save(Gunlander.Game.save.CSaveData.CHAPTER_CLEAR_ARRAY, clears);
+        Assert.True(runtime.LoadSceneNow("LobbyScene"));
+        BotPlayer.Attach(runtime);
+
+        Assert.True(host.RunUntil(() => runtime.ActiveSceneName != "LobbyScene", 2400), "the bot never left the lobby");
+        Assert.Equal(chapter, runtime.ActiveSceneName);
     }
 }
