@@ -7,14 +7,12 @@ namespace Gunlander.Bot;
 
 /// <summary>
 /// The lobby's screens that wait for a tap: the wake-up opening (its skip button) and the chapter selection the
-/// portal opened. There it pages right through the open chapters until a page shows the lock (or there is no page
-/// further), steps back off a locked page, and starts the furthest open chapter, as a player going on from where
-/// the last run ended would. The walk to the portal is <see cref="BotLobbyWalk"/>'s.
+/// portal opened: it pages right to the furthest chapter open (as a player goes on where the last boss left off:
+/// chapter 1 from empty saves, the hidden chapter once chapter three is beaten) and taps its start button. The walk
+/// to the portal is <see cref="BotLobbyWalk"/>'s.
 /// </summary>
 internal sealed class BotLobbyAnswer : IBotPopupAnswer
 {
-    private bool lockSeen;
-
     public bool IsUp(out SceneObject? button)
     {
         button = null;
@@ -29,11 +27,10 @@ internal sealed class BotLobbyAnswer : IBotPopupAnswer
         if (select != null && select.ActiveInHierarchy)
         {
             var popup = select.GetComponent<CChapterSelectPopup>();
-            button = popup == null ? null : Page(popup);
+            button = popup == null ? null : Furthest() > popup.currentChapter ? popup.rightArrow : popup.startButton;
             return true;
         }
 
-        lockSeen = false;
         if (lobby.IsOpening)
         {
             button = canvas?.Find(CLobbyScene.NAME_SKIP_BUTTON)?.SceneObject;
@@ -43,19 +40,18 @@ internal sealed class BotLobbyAnswer : IBotPopupAnswer
         return false;
     }
 
-    private SceneObject? Page(CChapterSelectPopup popup)
+    /// <summary>The last chapter of the selection that is open; chapter 1 when none after it is.</summary>
+    public static CChapterSelectPopup.EChapter Furthest()
     {
-        if (popup.LockObject != null && popup.LockObject.ActiveInHierarchy)
+        var furthest = CChapterSelectPopup.EChapter.Chapter_1;
+        for (var n = 2; n <= CChapterSelectPopup.CHAPTER_SCENES.Length; n++)
         {
-            lockSeen = true;
-            return popup.leftArrow;
+            if (CChapterSelectPopup.IsChapterOpen((CChapterSelectPopup.EChapter)n))
+            {
+                furthest = (CChapterSelectPopup.EChapter)n;
+            }
         }
 
-        if (!lockSeen && popup.rightArrow != null && popup.rightArrow.ActiveInHierarchy)
-        {
-            return popup.rightArrow;
-        }
-
-        return popup.startButton;
+        return furthest;
     }
 }

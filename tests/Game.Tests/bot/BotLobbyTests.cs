@@ -7,10 +7,7 @@ using Gunlander.Game.scenes;
 
 namespace Gunlander.Game.Tests.bot;
 
-/// <summary>
-/// The bot in the lobby: from empty saves it walks to the portal, picks chapter 1 and plays; with chapters open it
-/// picks the furthest; a lost run brings it back.
-/// </summary>
+/// <summary>The bot in the lobby: from empty saves it walks to the portal, picks chapter 1 and plays; a lost run brings it back; it enters the furthest chapter open.</summary>
 public sealed class BotLobbyTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("gunlander-bot-lobby-").FullName;
@@ -59,18 +56,24 @@ public sealed class BotLobbyTests : IDisposable
         Assert.True(host.RunUntil(() => runtime.ActiveSceneName == "Chapter01", 1500), "the bot did not go back into chapter 1");
     }
 
+    public static TheoryData<bool[], string> Clears => new()
+    {
+        { [true, false, false, false], "Chapter01" },
+        { [true, true, false, false], "Chapter02" },
+        { [true, true, true, false], "Chapter03" },
+        { [true, true, true, true], "Chapter03.5" },
+    };
+
     [Theory]
-    [InlineData(new[] { true, true, false, false }, "Chapter02")]
-    [InlineData(new[] { true, true, true, false }, "Chapter03")]
-    public void With_chapters_open_the_bot_pages_to_the_furthest_one_past_none_that_is_locked_and_starts_it(bool[] clears, string chapter)
+    [MemberData(nameof(Clears))]
+    public void The_bot_pages_the_chapter_selection_to_the_furthest_open_chapter_and_enters_it(bool[] oClears, string oScene)
     {
         using var host = new HeadlessHost(new HostServices { ContentRoot = ContentLocator.Find(), SaveDirectory = dir });
         var runtime = host.Runtime;
-        Gunlander.Game.save.CSaveStore.Save(Gunlander.Game.save.CSaveData.CHAPTER_CLEAR_ARRAY, clears);
+        Gunlander.Game.save.CSaveStore.Save(Gunlander.Game.save.CSaveData.CHAPTER_CLEAR_ARRAY, oClears);
         Assert.True(runtime.LoadSceneNow("LobbyScene"));
         BotPlayer.Attach(runtime);
-
-        Assert.True(host.RunUntil(() => runtime.ActiveSceneName != "LobbyScene", 2400), "the bot never left the lobby");
-        Assert.Equal(chapter, runtime.ActiveSceneName);
+        Assert.True(host.RunUntil(() => runtime.ActiveSceneName != "LobbyScene", 3000), "the bot never left the lobby");
+        Assert.Equal(oScene, runtime.ActiveSceneName);
     }
 }
