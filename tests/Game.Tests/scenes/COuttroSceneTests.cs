@@ -225,22 +225,22 @@ public sealed class COuttroSceneTests
     {
         using var world = new FrontEndWorld();
         world.Load("OuttroScene");
-        // The door opens at 3.6 s and closes at 10 s of the animation.
-        foreach (var (nFrom, nTo, oClip) in new[] { (200, 230, KDefine.SFP_DOOR_OPEN), (590, 610, KDefine.SFP_DOOR_CLOSE) })
+        world.Steps(1);
+        var oResources = CResourceManager.Instance;
+        foreach (var oClip in COuttroScene.CUE_CLIPS)
         {
-            world.Steps(nFrom - (int)Gunlander.Engine.Timing.Time.FrameCount);
-            var nBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = nFrom; i < nTo; i++)
-            {
-                world.Host.Step();
-            }
-
-            // A clip read and decoded here costs some 80 KB; the cue's sound request (a first effect channel included) a
-            // few kilobytes.
-            var nBytes = GC.GetAllocatedBytesForCurrentThread() - nBefore;
-            Assert.True(nBytes < 16384, $"frames {nFrom} to {nTo} allocated {nBytes} B");
-            Assert.True(IsPlaying(oClip), oClip + " did not sound in frames " + nFrom + " to " + nTo);
+            Assert.NotNull(oResources.GetAudioClipForKey(oClip, bIsAutoCreate: false));
         }
+
+        // The door opens at 3.6 s and closes at 10 s of the animation: each sounds, and nothing is read for it.
+        var nLoads = oResources.nLoadCount;
+        foreach (var (nUntil, oClip) in new[] { (230, KDefine.SFP_DOOR_OPEN), (610, KDefine.SFP_DOOR_CLOSE) })
+        {
+            world.Steps(nUntil - (int)Gunlander.Engine.Timing.Time.FrameCount);
+            Assert.True(IsPlaying(oClip), oClip + " did not sound by frame " + nUntil);
+        }
+
+        Assert.Equal(nLoads, oResources.nLoadCount);
     }
 
     private static COuttroScene Ending(FrontEndWorld world) => world.Runtime.FindObjectOfType<COuttroScene>()!;
