@@ -134,7 +134,7 @@ public abstract class Collider2D : Behaviour
 
     internal int BuiltLayer { get; set; }
 
-    internal int PairCount { get; set; }
+    internal List<ContactPair> Pairs { get; } = new();
 
     internal int SyncedVersion { get; set; } = -1;
 
