@@ -36,13 +36,16 @@ internal sealed class BotFortressTactics
     private const int FixedCount = 3;
 
     // Decks: a deck is left this long before it vanishes or is broken; one marked is not stood on for this long.
-    private const float LeastTimeLeft = 2.4f;
+    private const float LeastTimeLeft = 3f;
     private const int MarkMemoryFrames = 100;
     private const int MissileHorizon = 60;
     private const float DeckHalfWidth = 1.5f;
     private const float DeckTopOffset = 0.3f;
     private const float OnDeckSlack = 0.25f;
     private const float BlockMargin = 0.8f;
+    private const float KeepOff = 6f;
+    // A jump from a deck carries the body this far above its standing height.
+    private const float JumpBand = 2f;
     // Below every deck's top: down in the pit, on the spikes.
     private const float PitTop = 3.3f;
     private const float ShotsNear = 3.5f;
@@ -724,10 +727,11 @@ internal sealed class BotFortressTactics
             return limit;
         }
 
-        limit = MathF.Min(limit, LeftOfBand(shell, top));
+        // Nearer than this to the machine its spikes knock one back into the pit, and the missiles fall thickest.
+        limit = MathF.Min(BossLeft() - KeepOff, LeftOfBand(shell, top));
         for (var i = 0; i < restCount; i++)
         {
-            if (top < restBand[i].Y && top + body.Height > restBand[i].X)
+            if (top < restBand[i].Y && top + body.Height + JumpBand > restBand[i].X)
             {
                 limit = MathF.Min(limit, restLeft[i] - body.HalfWidth - BlockMargin);
             }
@@ -746,7 +750,7 @@ internal sealed class BotFortressTactics
         var c = box.Transform.Position;
         var cy = c.Y + box.Offset.Y;
         var half = box.Size.Y / 2f;
-        if (top >= cy + half || top + body.Height <= cy - half)
+        if (top >= cy + half || top + body.Height + JumpBand <= cy - half)
         {
             return float.MaxValue;
         }
