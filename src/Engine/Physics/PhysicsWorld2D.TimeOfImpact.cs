@@ -6,6 +6,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Gunlander.Engine.Physics;
 
@@ -18,7 +19,7 @@ namespace Gunlander.Engine.Physics;
 ///  1. the world steps with Aether's own pass switched off (<c>Settings.ContinuousPhysics</c>, a process-wide switch
 ///     that only our worlds read, set once);
 ///  2. for every awake dynamic body that is not continuous itself, the same computation is made here for each of its
-///     contacts that Aether's pass would look at, on the same sweeps, with shapes converted once and kept: a body
+///     contacts that Aether's pass would look at, on the same sweeps, with the shapes copied into arrays kept for it: a body
 ///     none of whose contacts would touch within the step cannot take part in the pass, and is marked to be skipped
 ///     (<c>IgnoreCCD</c>) while it runs; a body with a contact to a continuous body is left to Aether, as such a body
 ///     can pull it into its own sub-step;
@@ -33,7 +34,8 @@ public sealed partial class PhysicsWorld2D
 
     private static readonly SolveToiCall SolveToi = MakeSolveToi();
 
-    private readonly ConditionalWeakTable<Shape, ShapeProxies> proxies = new();
+    private readonly AVector2[][] proxyArraysA = ProxyArrays();
+    private readonly AVector2[][] proxyArraysB = ProxyArrays();
     private readonly List<Body> skippedToi = new();
     private readonly List<Body> toiConsidered = new();
     private readonly HashSet<Body> toiSeen = new(ReferenceEqualityComparer.Instance);
@@ -180,8 +182,8 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Whether Aether's pass finds an impact within the step on this contact in its first round (its own test).</summary>
     private bool Impacts(Contact contact, Fixture fa, Fixture fb)
     {
-        toiInput.ProxyA = ProxyOf(fa.Shape, contact.ChildIndexA);
-        toiInput.ProxyB = ProxyOf(fb.Shape, contact.ChildIndexB);
+        FillProxy(ref toiInput.ProxyA, fa.Shape, contact.ChildIndexA, proxyArraysA);
+        FillProxy(ref toiInput.ProxyB, fb.Shape, contact.ChildIndexB, proxyArraysB);
         toiInput.SweepA = SweepOf(fa.Body);
         toiInput.SweepB = SweepOf(fb.Body);
 
@@ -193,23 +195,68 @@ public sealed partial class PhysicsWorld2D
         return !(LastImpact < toi);
     }
 
-    /// <summary>A shape child's proxy for the distance tests, converted once (Aether converts it on every test).</summary>
-    private DistanceProxy ProxyOf(Shape shape, int child)
+    /// <summary>
+    /// Puts a shape child into a distance proxy as Aether's own constructor does, but into arrays kept here (one per
+    /// vertex count and side: the proxy's vertex count is its array's length) instead of new ones.
+    /// </summary>
+    private static void FillProxy(ref DistanceProxy proxy, Shape shape, int child, AVector2[][] arrays)
     {
-        if (!proxies.TryGetValue(shape, out var cached))
+        AVector2[] v;
+        float radius;
+        switch (shape)
         {
-            cached = new ShapeProxies(shape.ChildCount);
-            proxies.Add(shape, cached);
+            case CircleShape circle:
+                v = arrays[1];
+                v[0] = circle.Position;
+                radius = circle.Radius;
+                break;
+            case PolygonShape polygon when polygon.Vertices.Count < arrays.Length:
+                var vertices = polygon.Vertices;
+                v = arrays[vertices.Count];
+                for (var i = 0; i < v.Length; i++)
+                {
+                    v[i] = vertices[i];
+                }
+
+                radius = polygon.Radius;
+                break;
+            case EdgeShape edge:
+                v = arrays[2];
+                v[0] = edge.Vertex1;
+                v[1] = edge.Vertex2;
+                radius = edge.Radius;
+                break;
+            case ChainShape chain:
+                v = arrays[2];
+                v[0] = chain.Vertices[child];
+                v[1] = child + 1 < chain.Vertices.Count ? chain.Vertices[child + 1] : chain.Vertices[0];
+                radius = chain.Radius;
+                break;
+            default:
+                proxy = new DistanceProxy(shape, child);
+                return;
         }
 
-        if (!cached.Made[child])
-        {
-            cached.ByChild[child] = new DistanceProxy(shape, child);
-            cached.Made[child] = true;
-        }
-
-        return cached.ByChild[child];
+        ProxyVertices(ref proxy) = v;
+        ProxyRadius(ref proxy) = radius;
     }
+
+    private static AVector2[][] ProxyArrays()
+    {
+        var arrays = new AVector2[nkast.Aether.Physics2D.Settings.MaxPolygonVertices + 1][];
+        for (var i = 0; i < arrays.Length; i++)
+        {
+            arrays[i] = new AVector2[i];
+        }
+
+        return arrays;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Vertices")]
+    private static extern ref AVector2[] ProxyVertices(ref DistanceProxy proxy);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Radius")]
+    private static extern ref float ProxyRadius(ref DistanceProxy proxy);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_sweep")]
     private static extern ref Sweep SweepOf(Body body);
@@ -244,10 +291,4 @@ public sealed partial class PhysicsWorld2D
 
     private static FieldInfo Field(Type type, string name) =>
         type.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic) ?? throw new MissingFieldException(type.Name, name);
-
-    private sealed class ShapeProxies(int children)
-    {
-        public readonly DistanceProxy[] ByChild = new DistanceProxy[children];
-        public readonly bool[] Made = new bool[children];
-    }
 }
