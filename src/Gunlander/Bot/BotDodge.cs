@@ -14,8 +14,8 @@ namespace Gunlander.Bot;
 /// The reflexes, over whatever the mode chose: out of the way of the shot coming first (a dash through it, which
 /// cannot be hit, when it is about to land and the dash ends on safe floor; else a jump over one coming low along
 /// the ground, or a step from under one coming down), off the spot of a slam or an attack as it starts, out from
-/// over the guard captain's strike before it rises, never back into a standing wave, and no turn in the middle of a
-/// dash.
+/// over the guard captain's strike before it rises, through or over the sky warden's grid lines as each fires, never
+/// back into a standing wave, and no turn in the middle of a dash.
 /// </summary>
 internal sealed class BotDodge
 {
@@ -39,6 +39,10 @@ internal sealed class BotDodge
     private const float StrikeSpotSeconds = CALGPGMBO01EnemyController.GROUND_STRIKE_DELAY + 0.45f;
     private const float StrikeRayRise = 1f;
     private const float StrikeRayLength = 100f;
+    // The sky warden's grid: line i is drawn i gaps after the first and fires a delay after the roll, in the same
+    // order, each for a moment; its damage box is a half unit thick along the line.
+    private const float GridLineHalf = 0.25f;
+    private const float GridPending = float.PositiveInfinity;
     private const string SlamState = "_Slam";
     // A dash may start again as soon as the last has ended; the key must be seen up between the two presses.
     public const int DashCooldownFrames = 3;
@@ -64,11 +68,13 @@ internal sealed class BotDodge
     // middle itself the dodge let more of them through (two more deaths on the stage table).
     private const float ShotEyeDrop = 0.1f;
     private readonly float bodyMiddle = BotBody.Player.Middle;
+    private readonly float bodyHalfWidth = BotBody.Player.HalfWidth;
     private readonly float shotEye = BotBody.Player.Middle - ShotEyeDrop;
     private readonly Vector2 strikeHalf = StrikeHalf();
     private long lastDash = -DashCooldownFrames;
     private int dashDir;
     private int outOfStanding;
+    private float gridStart = -1f;
     private bool strikeMarked;
     private bool strikeKnown;
     private Vector2 strikeSpot;
@@ -241,16 +247,25 @@ internal sealed class BotDodge
         var slam = SlamComing(feet);
         var attack = AttackStarting(feet);
         var shotTime = threats.Time;
+        var low = threats.Low;
+        var shotSide = threats.At.X > feet.X ? 1 : -1;
+        var lineTime = GridLineComing(feet, out var lineLow, out var lineSide);
+        if (lineTime < shotTime)
+        {
+            shotTime = lineTime;
+            low = lineLow;
+            shotSide = lineSide;
+        }
+
         var face = keys.DashWay(view.Movement!);
         // The dash's end is looked at only when a dash may come of it; the floor aside only for a shot from above.
         var dashMayCome = ready && (slam > 0f || attack || shotTime < DashLeadSeconds);
-        var shotSide = threats.At.X > feet.X ? 1 : -1;
-        var stepMayCome = !threats.Low && shotTime < StepAsideSeconds;
+        var stepMayCome = !low && shotTime < StepAsideSeconds;
         return new BotDodgeSense(
             slam,
             attack,
             shotTime,
-            threats.Low,
+            low,
             shotSide,
             view.OnGround,
             view.Pilot.InFlight,
@@ -394,6 +409,85 @@ internal sealed class BotDodge
             var half = new Vector2(strikeHalf.X, strikeHalf.Y + BotFlight.JumpHeight);
             threats.AddStanding(new Vector2(strikeSpot.X, strikeSpot.Y + half.Y), half);
         }
+    }
+
+    /// <summary>
+    /// Seconds until a line of the sky warden's grid, drawn on screen, fires through the body where it stands
+    /// (infinity: none); a line along a row is met as a low shot (over it, or a dash through it), one along a column as
+    /// one from above on its side (a step away, or a dash). The lines drawn but not yet over are kept out of too.
+    /// </summary>
+    private float GridLineComing(Vector2 feet, out bool low, out int side)
+    {
+        low = false;
+        side = 0;
+        CALMB02EnemyController? warden = null;
+        for (var i = 0; i < enemies.Count && warden == null; i++)
+        {
+            warden = enemies.Who(i) as CALMB02EnemyController;
+        }
+
+        var lines = warden != null && warden ? warden.lineList : [];
+        var now = Time.GameTime;
+        var first = -1;
+        for (var i = 0; i < lines.Length && i < CLaserGrid.LINE_COUNT; i++)
+        {
+            if (lines[i] != null && lines[i].PositionCount >= 2)
+            {
+                first = i;
+                break;
+            }
+        }
+
+        if (first < 0)
+        {
+            gridStart = -1f;
+            return GridPending;
+        }
+
+        if (gridStart < 0f)
+        {
+            // The first line seen was drawn just now; those before it, if any, were skipped but keep their turns.
+            gridStart = now - (first * CLaserGrid.LINE_DRAW_GAP);
+        }
+
+        var best = GridPending;
+        var height = BotBody.Player.Height;
+        for (var i = first; i < lines.Length && i < CLaserGrid.LINE_COUNT; i++)
+        {
+            var line = lines[i];
+            if (line == null || line.PositionCount < 2)
+            {
+                continue;
+            }
+
+            var a = line.GetWorldPosition(0);
+            var b = line.GetWorldPosition(1);
+            var fires = gridStart + CLaserGrid.LINE_SHOT_DELAY + (i * CLaserGrid.LINE_SHOT_TIME) - now;
+            if (fires < -CLaserGrid.LINE_SHOT_TIME)
+            {
+                continue;
+            }
+
+            var t = MathF.Max(fires, 0f);
+            if (!CLaserGrid.IsHorizontal(i))
+            {
+                threats.AddStanding(new Vector2(a.X, (a.Y + b.Y) / 2f), new Vector2(GridLineHalf, MathF.Abs(a.Y - b.Y) / 2f));
+                if (MathF.Abs(a.X - feet.X) < GridLineHalf + bodyHalfWidth && t < best)
+                {
+                    best = t;
+                    low = false;
+                    side = a.X > feet.X ? 1 : -1;
+                }
+            }
+            else if (a.Y > feet.Y - GridLineHalf && a.Y < feet.Y + height + GridLineHalf && t < best)
+            {
+                best = t;
+                low = true;
+                side = 0;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>Half the captain's strike box, from its template (the box stands on the ground).</summary>
