@@ -172,7 +172,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             if (font is Font f)
             {
-                Raylib.DrawTextEx(f, (sbyte*)p, pos, size, size / 10f, ToRl(color));
+                Raylib.DrawTextEx(f, (sbyte*)p, pos, size, TextSpacing(size), ToRl(color));
             }
             else
             {
@@ -182,6 +182,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     }
 
+    public float TextSpacing(float size) => size / 10f;
+
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size, object? font = null)
     {
         Span<byte> utf8 = stackalloc byte[TextBufferBytes];
@@ -190,7 +192,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             if (font is Font f)
             {
-                return Raylib.MeasureTextEx(f, (sbyte*)p, size, size / 10f);
+                return Raylib.MeasureTextEx(f, (sbyte*)p, size, TextSpacing(size));
             }
 
             return new Vector2(Raylib.MeasureText((sbyte*)p, Math.Max(1, (int)size)), size);

@@ -1,3 +1,4 @@
+using Gunlander.ContentGen.Fonts;
 using Gunlander.ContentGen.Imaging;
 using Gunlander.ContentGen.Sounds;
 using Gunlander.ContentGen.Sprites;
@@ -5,7 +6,7 @@ using Gunlander.ContentGen.Sprites;
 namespace Gunlander.ContentGen;
 
 /// <summary>
-/// Generates every sprite sheet, sound and music loop of the game.
+/// Generates every sprite sheet, sound and music loop of the game, and its pixel font.
 /// --out DIR writes them; --check DIR regenerates in memory and compares with DIR (exit 1 on any difference);
 /// --preview FILE.png [PATH-PREFIX] draws a contact sheet of the sprite sheets (all, or those under a prefix).
 /// </summary>
@@ -49,6 +50,7 @@ internal static class Program
             sheet.Emit(set);
         }
 
+        PixelFont.Emit(set);
         var effects = EffectRecipes.All;
         var music = MusicTracks.All;
         var audio = new byte[effects.Count + music.Count][];

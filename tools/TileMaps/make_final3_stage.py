@@ -26,7 +26,6 @@ BOSS = 'Prefabs/Enemy/C3Boss'
 W, H = 40, 20
 BOSS_X, BOSS_Y = 34.5, 10.35      # world units: the tracks (4.35 below the centre) rest on the base at y 6
 CONVEYOR_ROW, CONVEYOR_X0, CONVEYOR_N = 15, 6, 8
-CONVEYOR_RESET_X = 13.7           # a piece past 13.7 + 0.8 jumps behind the last one
 GROUPS_CREATE_TIME = 3
 
 
@@ -37,15 +36,7 @@ def arena():
     s.fill(28, 14, W - 2, H - 1, '#')            # the boss's base
     s.spikes('PitSpikes', 6, 27, H - 2)
     s.markers((2, 12), (3, 12), (3, 12))
-    # The conveyor: each piece follows the one to its right, so the rightmost, wrapping, lands behind the leftmost.
-    first = s.next_id
-    for k in range(CONVEYOR_N):
-        nxt = first + ((k + 1) % CONVEYOR_N)
-        s.tile(f'Conveyor{k}', T['plat_m'], CONVEYOR_X0 + k, CONVEYOR_ROW, 'Prefabs/Platform/ConveyorTile', (
-            ('nextTile', 'object', nxt),
-            ('resetPoint', None, f'[{CONVEYOR_RESET_X}, 0, 0]'),
-            ('fDistance', 'float', 1),
-            ('fSpeed', 'float', 1)))
+    s.conveyor('Conveyor', CONVEYOR_X0, CONVEYOR_N, CONVEYOR_ROW, runs_always=False)
     s.point_px('PlatFromGroups', 0, 0, 'CScrollingPlatformGroups', (('fCreateTime', 'float', GROUPS_CREATE_TIME),))
     zid = s.rect('BossZone', 4, 2, 37, 17, 'CEnemySpawn')
     cx, cy = (4 + 37 + 1) * PX / 2, (2 + 17 + 1) * PX / 2

@@ -266,6 +266,20 @@ class Stage:
             self.tile(f'{name}_{x - tx0}', T['plat_1'], x, ty, 'Prefabs/Platform/DestroyPlatform',
                       (('CDestroyPlatform.fCrumbleTime', 'float', crumble_time),))
 
+    def conveyor(self, name, tx0, n, ty, speed=1, runs_always=True):
+        """A conveyor of n pieces whose deck is the top of cell row ty, from column tx0, marching right. Each piece
+        follows the one to its right, so the rightmost, once a cell past the strip, lands behind the leftmost: the deck
+        always spans columns tx0 to tx0 + n (the last in part). runs_always: it runs while its stage is live (a boss
+        hall's waits for its boss)."""
+        first = self.next_id
+        for k in range(n):
+            self.ledges.add((tx0 + k, ty))
+            props = [('nextTile', 'object', first + ((k + 1) % n)), ('resetPoint', None, f'[{tx0 + n - 0.3}, 0, 0]'),
+                     ('fDistance', 'float', 1), ('fSpeed', 'float', speed)]
+            if runs_always:
+                props.append(('bRunsAlways', 'bool', 'true'))
+            self.tile(f'{name}{k}', T['plat_m'], tx0 + k, ty, 'Prefabs/Platform/ConveyorTile', props)
+
     def spikes(self, name, tx0, tx1, ty):
         for x in range(tx0, tx1 + 1):
             self.tile(f'{name}_{x - tx0}', T['hazard'], x, ty, 'Prefabs/Trap/Spike')

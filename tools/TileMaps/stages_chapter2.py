@@ -3,7 +3,9 @@
 Harder than chapter one through the layouts: more and mixed waves, wider pits under spikes, crumbling steps where
 chapter one had solid ones, ferries and lifts to ride between fights, and wormholes: a swirl that sends the player
 (and the player's shots) to its exit mark. Every wormhole here is a shortcut or a way back up, never the only way
-on, so a player who ignores them can still finish a stage.
+on, so a player who ignores them can still finish a stage. Each hangs a jump above the floor (or sits in a pit's
+corner), clear of where the player walks and level shots fly: a swirl on a fighting floor took every shot aimed
+past it, sent a walk across it back again, and left enemies behind it out of reach.
 """
 from make_stages import Stage, shell
 
@@ -25,8 +27,8 @@ def crater_walk():
     s.markers((3, 12), (62, 12), (58, 8))
     s.spikes('CraterFloor', 28, 35, 13)
     s.moving_platform('Ferry', 27, 10, 3, right=6.0, speed=1.6)
-    # A way back up for one who fell into the crater: from its floor's edge to the rise.
-    s.wormhole('Wormhole', 36, 12, 38, 12)
+    # A way back up for one who fell into the crater: from its floor's far end to the rise.
+    s.wormhole('Wormhole', 35, 13, 38, 12)
     s.zone('Zone1', 14, 2, 36, 12, [
         (False, [(16, 12), ('GPS01', 22, 10), ('AP01', 26, 5)]),
         (False, [('GH01', 21, 6), (15, 12), ('AH03', 30, 4)]),
@@ -41,7 +43,7 @@ def crater_walk():
 def chasm():
     s = Stage('Stage2_2', 74, 18, CHAPTER)
     shell(s, 15)
-    s.fill(20, 15, 44, 16, '.')          # the chasm, spikes on its floor
+    s.fill(20, 15, 44, 16, '.')          # the chasm, spikes along its middle
     s.fill(10, 13, 14, 14, '#')
     s.fill(17, 13, 17, 14, 'B')
     s.fill(5, 11, 9, 11, '=')
@@ -50,7 +52,10 @@ def chasm():
     s.fill(62, 10, 66, 10, '=')
     s.fill(28, 2, 31, 3, 'W')
     s.markers((3, 14), (70, 14), (64, 9))
-    s.spikes('ChasmFloor', 20, 44, 16)
+    # Bare floor at both ends, under the crumbling steps: one who falls in there walks to a wall and climbs out, and
+    # only a fall from the first ferry lands on the spikes (a chasm spiked from wall to wall bled a fall on every step
+    # of the way out).
+    s.spikes('ChasmFloor', 28, 34, 16)
     s.crumble('Steps1', 21, 23, 12, crumble_time=0.5)
     s.moving_platform('Ferry1', 25, 11, 3, right=5.0, speed=1.7)
     s.crumble('Steps2', 35, 37, 12, crumble_time=0.5)
@@ -61,8 +66,8 @@ def chasm():
         (False, [(8, 10), (13, 12), ('GH01', 16, 14)]),
     ])
     s.zone('Chasm', 20, 2, 44, 14, [
-        (False, [('AP01', 27, 6), ('AH03', 35, 5), ('AP01', 41, 7)]),
-        (False, [('AP01', 24, 5), ('AH03', 31, 7), ('AP01', 38, 4)]),
+        (False, [('AP01', 27, 6), ('AH03', 35, 5)]),
+        (False, [('AP01', 24, 5), ('AH03', 38, 4)]),
     ])
     s.zone('FarRim', 45, 2, 68, 14, [
         (False, [('GPS01', 49, 11), ('GHB01', 51, 11), (60, 14)]),
@@ -88,8 +93,8 @@ def crystal_arena():
     s.moving_platform('SwingL', 15, 8, 2, right=1.5, left=1.5, speed=1.3)
     s.moving_platform('SwingR', 28, 8, 2, right=1.5, left=1.5, speed=1.3, delay=0.7)
     s.shot_trap('Turret', 35, 7, delay=2.2, start=1.2, speed=5.5)
-    # From the floor's middle up to the left perch, for a shot down on the floor.
-    s.wormhole('Wormhole', 25, 15, 12, 4)
+    # A jump in the floor's left corner goes up to the left perch, for a shot down on the floor.
+    s.wormhole('Wormhole', 11, 13, 12, 4)
     s.zone('Arena', 12, 2, 33, 15, [
         (True, [(19, 15), ('GPG01', 30, 15), ('GPS01', 16, 11)]),
         (True, [(17, 11), ('GH02', 29, 11), ('AP01', 28, 6), (26, 15), ('AH03', 20, 4)]),
@@ -120,8 +125,8 @@ def ascent():
     s.crumble('Crumble3', 10, 12, 29, crumble_time=0.5)
     s.moving_platform('Elevator1', 13, 20, 3, up=8.0, speed=1.6, delay=0.5)
     s.moving_platform('Ferry', 6, 30, 2, right=3.0, speed=1.4)
-    # A lift for one who fell to the bottom: from the floor back up to the right landing.
-    s.wormhole('Wormhole', 24, 44, 22, 25)
+    # A lift for one who fell to the bottom: a jump at the floor's right end, back up to the right landing.
+    s.wormhole('Wormhole', 24, 42, 22, 25)
     s.zone('Zone1', 2, 30, 25, 44, [
         (False, [(4, 37), (19, 40), ('GH01', 22, 40)]),
         (False, [(20, 31), ('AP01', 12, 38), (13, 44), ('AH03', 8, 33)]),
@@ -156,8 +161,8 @@ def twin_caves():
     s.spikes('LiveFloor', 40, 44, 15)
     s.moving_platform('Ferry', 40, 9, 3, right=5.0, speed=1.6)
     s.crumble('FarSteps', 53, 55, 10, crumble_time=0.5)
-    # Over the live floor of cave B, from its near end to past the spikes; shots go through it too.
-    s.wormhole('Wormhole', 39, 15, 46, 15)
+    # Over the live floor of cave B: a jump at its near end comes down past the spikes; shots go through it too.
+    s.wormhole('Wormhole', 39, 13, 46, 15)
     s.zone('CaveA', 8, 2, 28, 15, [
         (False, [(14, 15), ('GPS01', 22, 13), ('AP01', 10, 6)]),
         (False, [('AP01', 18, 5), (20, 13), ('GH01', 19, 13), ('AH03', 13, 4)]),
@@ -192,8 +197,8 @@ def ferry_run():
     s.moving_platform('Ferry2', 48, 12, 2, right=4.0, speed=1.5)
     s.moving_platform('Ferry3', 55, 10, 2, right=3.0, speed=1.8, delay=0.8)
     s.shot_trap('Turret', 84, 14, delay=2.0, start=1.0, speed=5.5)
-    # Straight across the second pit, from the turret block's far side to the far ledge.
-    s.wormhole('Wormhole', 46, 14, 63, 11)
+    # Straight across the second pit: a jump at its near edge comes out on the far ledge.
+    s.wormhole('Wormhole', 47, 12, 63, 11)
     s.zone('Start', 6, 2, 19, 14, [
         (False, [(12, 12), (8, 14), ('AP01', 15, 6)]),
     ])
@@ -230,8 +235,8 @@ def deep_hollow():
     s.markers((3, 22), (3, 11), (16, 7))
     s.crumble('Climb', 51, 55, 16, crumble_time=0.6)
     s.moving_platform('Lift', 52, 12, 2, up=0.0, left=3.0, speed=1.3)
-    # From the hall's far end straight up to the upper room, past the climb.
-    s.wormhole('Wormhole', 40, 22, 38, 11)
+    # A jump at the hall's far end goes straight up to the upper room, past the climb.
+    s.wormhole('Wormhole', 40, 20, 38, 11)
     s.zone('LowerHall', 8, 14, 42, 22, [
         (False, [(16, 22), ('GPS01', 23, 20), (32, 18), ('AH03', 28, 16)]),
         (False, [('AP01', 28, 16), ('GPG01', 36, 22), (14, 22), ('GPB01', 22, 20)]),

@@ -13,6 +13,11 @@ internal sealed class ContactPair
     public bool IsTrigger;
     public bool IsNew;
 
+    /// <summary>This pair's place in <see cref="Collider2D.Pairs"/> of A and of B.</summary>
+    public int IndexInA;
+
+    public int IndexInB;
+
     public void Set(Collider2D a, Collider2D b, long key, bool trigger)
     {
         A = a;

@@ -77,7 +77,7 @@ public sealed class PhysicsDebugDraw : IRenderHook
         for (var b = 0; b < bodies.Count; b++)
         {
             var body = bodies[b];
-            if (!body.Enabled)
+            if (!body.Enabled && body.Tag is not RigidBody2D { IsFree: true })
             {
                 continue;
             }

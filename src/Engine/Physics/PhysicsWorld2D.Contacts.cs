@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld2D
     private readonly Dictionary<long, ContactPair> pairs = new();
     private readonly Stack<ContactPair> pairPool = new();
     private long[] endedKeys = new long[64];
+    private ContactPair[] endedPairs = new ContactPair[16];
     private ContactEventRecord[] events = new ContactEventRecord[256];
     private int eventCount;
     private long stepStamp;
@@ -25,32 +26,27 @@ public sealed partial class PhysicsWorld2D
 
     internal bool AreTouching(Collider2D a, Collider2D b) => pairs.ContainsKey(PairKey(a, b));
 
-    /// <summary>Ends every contact of a collider that leaves the world; the exits are sent with this step's callbacks.</summary>
+    /// <summary>Ends every contact of a collider that leaves the world, through its own list of pairs; the exits are sent with this step's callbacks.</summary>
     private void EndContactsOf(Collider2D c)
     {
-        if (c.PairCount == 0)
+        var list = c.Pairs;
+        var n = list.Count;
+        if (n == 0)
         {
             return;
         }
 
-        var n = 0;
-        foreach (var kv in pairs)
+        if (endedPairs.Length < n)
         {
-            var p = kv.Value;
-            if (p.A == c || p.B == c)
-            {
-                if (n == endedKeys.Length)
-                {
-                    Array.Resize(ref endedKeys, n * 2);
-                }
-
-                endedKeys[n++] = kv.Key;
-            }
+            Array.Resize(ref endedPairs, Math.Max(n, endedPairs.Length * 2));
         }
 
+        list.CopyTo(endedPairs);
         for (var i = 0; i < n; i++)
         {
-            if (pairs.Remove(endedKeys[i], out var p))
+            var p = endedPairs[i];
+            endedPairs[i] = null!;
+            if (pairs.Remove(p.Key))
             {
                 EndPair(p);
             }
@@ -59,11 +55,33 @@ public sealed partial class PhysicsWorld2D
 
     private void EndPair(ContactPair p)
     {
-        p.A.PairCount--;
-        p.B.PairCount--;
+        Unlink(p.A, p.IndexInA);
+        Unlink(p.B, p.IndexInB);
         p.ForA.ClearContacts();
         p.ForB.ClearContacts();
         AddEvent(p, ContactEventKind.Exit);
+    }
+
+    /// <summary>Takes a pair out of one collider's list by its index there, moving the last pair into its place.</summary>
+    private static void Unlink(Collider2D c, int index)
+    {
+        var list = c.Pairs;
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            if (moved.A == c)
+            {
+                moved.IndexInA = index;
+            }
+            else
+            {
+                moved.IndexInB = index;
+            }
+        }
+
+        list.RemoveAt(last);
     }
 
     /// <summary>Begins this step's contact bookkeeping: pairs seen from here on are stamped with the new step.</summary>
@@ -131,8 +149,10 @@ public sealed partial class PhysicsWorld2D
             }
 
             pairs.Add(key, p);
-            ca.PairCount++;
-            cb.PairCount++;
+            p.IndexInA = p.A.Pairs.Count;
+            p.A.Pairs.Add(p);
+            p.IndexInB = p.B.Pairs.Count;
+            p.B.Pairs.Add(p);
         }
 
         if (p.LastSeenStep != stepStamp)

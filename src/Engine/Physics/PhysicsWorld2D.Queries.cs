@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld2D
         var aabb = new AABB(
             new AVector2(MathF.Min(origin.X, end.X), MathF.Min(origin.Y, end.Y)),
             new AVector2(MathF.Max(origin.X, end.X), MathF.Max(origin.Y, end.Y)));
-        GatherCandidates(ref aabb);
+        GatherCandidates(ref aabb, layerMask);
         for (var i = 0; i < candidateCount; i++)
         {
             // Layers first: the exact ray test is the dear part, and most candidates near a short ray are on other layers.
@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld2D
         var ex = MathF.Abs(ax.X) + MathF.Abs(ay.X);
         var ey = MathF.Abs(ax.Y) + MathF.Abs(ay.Y);
         var aabb = new AABB(new AVector2(point.X - ex, point.Y - ey), new AVector2(point.X + ex, point.Y + ey));
-        GatherCandidates(ref aabb);
+        GatherCandidates(ref aabb, layerMask);
         var n = 0;
         for (var i = 0; i < candidateCount && n < results.Length; i++)
         {
@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld2D
     {
         var r = MathF.Abs(radius);
         var aabb = new AABB(new AVector2(point.X - r, point.Y - r), new AVector2(point.X + r, point.Y + r));
-        GatherCandidates(ref aabb);
+        GatherCandidates(ref aabb, layerMask);
         var n = 0;
         for (var i = 0; i < candidateCount && n < results.Length; i++)
         {
@@ -178,7 +178,7 @@ public sealed partial class PhysicsWorld2D
     {
         var p = point.ToAether();
         var aabb = new AABB(new AVector2(p.X - 1e-4f, p.Y - 1e-4f), new AVector2(p.X + 1e-4f, p.Y + 1e-4f));
-        GatherCandidates(ref aabb);
+        GatherCandidates(ref aabb, layerMask);
         var n = 0;
         for (var i = 0; i < candidateCount && n < results.Length; i++)
         {
@@ -226,10 +226,11 @@ public sealed partial class PhysicsWorld2D
         return false;
     }
 
-    private void GatherCandidates(ref AABB aabb)
+    private void GatherCandidates(ref AABB aabb, int layerMask)
     {
         candidateCount = 0;
         world.QueryAABB(aabbCallback, ref aabb);
+        GatherFreeCandidates(ref aabb, layerMask);
     }
 
     private void ClearCandidates()

@@ -21,12 +21,15 @@ namespace Gunlander.Engine.Physics;
 ///  2. transforms to bodies: objects whose transform moved since the last step (by game code or a moving parent)
 ///     teleport their bodies; a collider whose scale or frame changed gets shapes for it (one turned round swaps
 ///     back the shapes it had before); moves, forces, impulses and emulated gravity scales are applied;
-///  3. the world step;
+///  3. the world step, whose time-of-impact pass we run ourselves (PhysicsWorld2D.TimeOfImpact.cs), then the free
+///     bodies' move: dynamic bodies made only of triggers are out of Aether's solver and broad phase and are moved
+///     here (PhysicsWorld2D.FreeBodies.cs);
 ///  4. bodies to transforms: dynamic and kinematic bodies write their pose back (remembered, so it is not mistaken
 ///     for a game move on the next step);
-///  5. contact callbacks: the trigger pass decides which trigger pairs overlap now (PhysicsWorld2D.Triggers.cs),
-///     Aether's contact list gives the touching solid pairs; both are compared with the previous step's, and
-///     enter/stay/exit messages go to both colliders' objects.
+///  5. contact callbacks: the trigger pass decides which trigger pairs overlap now (PhysicsWorld2D.Triggers.cs for
+///     the pairs Aether's broad phase found, PhysicsWorld2D.FreeBodies.cs for the free bodies' pairs), Aether's
+///     contact list gives the touching solid pairs; all are compared with the previous step's, and enter/stay/exit
+///     messages go to both colliders' objects.
 /// Triggers that would sit on a static or kinematic body get a body of their own that is dynamic but ignores gravity
 /// and is placed on its transform every step, so that they meet static tiles and zones too (Aether makes contacts
 /// only where a body is dynamic).
@@ -54,6 +57,8 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         world = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, DefaultGravity));
         world.ContactManager.ContactFilter = ShouldContact;
         InitQueries();
+        InitFreeBodies();
+        TakeOverTimeOfImpact();
     }
 
     public const float DefaultGravity = -9.81f;
@@ -106,10 +111,12 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         stepDt = dt;
         ApplyChanges();
         SyncToBodies(dt);
-        world.Step(dt);
+        StepWorld(dt);
+        MoveFreeBodies(dt);
         SyncFromBodies();
         BeginContacts();
         FindTriggerContacts();
+        FindFreeContacts();
         CollectContacts();
         DispatchContacts();
     }
@@ -327,6 +334,8 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         {
             CloseUpLists();
         }
+
+        UpdateFreeBodies();
     }
 
     private void AddBody(RigidBody2D rb)
@@ -357,15 +366,16 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         rb.ApplySettings();
         body.LinearVelocity = rb.StoredVelocity.ToAether();
         body.AngularVelocity = rb.StoredAngularVelocity * PhysicsMath.DegToRad;
+        var free = WantsFree(rb, countParked: true);
         if (body != created && OnlyTriggers(body))
         {
             // Placed before its proxies exist: a body of triggers has no Aether contacts to find.
             body.SetTransformIgnoreContacts(ref pose, angle);
-            body.Enabled = rb.Simulated;
+            body.Enabled = rb.Simulated && !free;
         }
         else
         {
-            body.Enabled = rb.Simulated;
+            body.Enabled = rb.Simulated && !free;
             if (body != created)
             {
                 // Placed once its proxies exist, so Aether finds its contacts before this step, as for a new body.
@@ -390,6 +400,10 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         rb.SyncedVersion = t.WorldVersion;
         rb.ListIndex = bodies.Count;
         bodies.Add(rb);
+        if (free)
+        {
+            ListFree(rb);
+        }
 
         // Colliders already in the world below this body now ride it.
         scratchColliders.Clear();
@@ -418,7 +432,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 rb.ApplyMass();
             }
 
-            body.Enabled = rb.Simulated;
+            body.Enabled = rb.Simulated && !rb.IsFree;
             for (var i = 0; i < rb.Colliders.Count; i++)
             {
                 var c = rb.Colliders[i];
@@ -460,6 +474,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         }
 
         rb.StoreVelocityFromBody();
+        UnlistFree(rb);
         var body = rb.Body!;
         if (park)
         {
@@ -583,6 +598,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         c.Registered = false;
         colliders[c.ListIndex] = null!;
         c.ListIndex = -1;
+        UnlistLayer(c);
         unlisted = true;
     }
 
@@ -590,6 +606,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     {
         c.ListIndex = colliders.Count;
         colliders.Add(c);
+        ListLayer(c);
     }
 
     /// <summary>
@@ -692,18 +709,23 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     }
 
     /// <summary>
-    /// The collider's frame changed (its object turned round, or was scaled): its shapes are rebuilt on the same
-    /// host, and the old ones are kept aside, so turning back swaps them in again instead of building more. A
-    /// trigger that was only scaled or turned (not mirrored) has its shapes moved in place instead.
+    /// The collider's frame changed (its object turned round, or was scaled). Its shapes are moved in place when
+    /// they can be (a turn, or a trigger's scale), so its contacts and trigger pairs go on as they were: a turn is no
+    /// exit and enter. Otherwise they are rebuilt on the same host, and the old ones are kept aside, so going back
+    /// to the old frame swaps them in again instead of building more.
     /// </summary>
     private void Reframe(Collider2D c, in Matrix3x2 frame)
     {
         var host = c.Host!;
-        if (c.IsTrigger && TriggerReshape.TryApply(c.Fixtures, c.Frame, frame))
+        if (ShapeReshape.TryApply(c.Fixtures, c.Frame, frame, c.IsTrigger))
         {
             c.Frame = frame;
+            if (!c.IsTrigger && !c.OwnsHost)
+            {
+                c.HostRigidbody?.ApplyMass();
+            }
 
-            // The broad phase learns the new bounds, and the trigger pass tests the pairs again.
+            // The broad phase learns the new bounds; contacts and the trigger pass test the pairs again.
             var position = host.Position;
             host.SetTransformIgnoreContacts(ref position, host.Rotation);
             host.Awake = true;
@@ -770,6 +792,11 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         var layer = c.SceneObject.Layer & 31;
         var mask = Settings.CollisionMask(layer);
         c.BuiltLayer = c.SceneObject.Layer;
+        if (c.LayerSlot >= 0 && c.LayerSlotLayer != layer)
+        {
+            UnlistLayer(c);
+            ListLayer(c);
+        }
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             c.ApplyMaterial(c.Fixtures[i], layer, mask);
@@ -876,7 +903,27 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 body.Awake = true;
             }
 
-            if (rb.BodyType == RigidBodyType2D.Dynamic)
+            if (rb.IsFree)
+            {
+                // Moved by the engine after the world step (PhysicsWorld2D.FreeBodies.cs).
+                rb.FreeForce += rb.PendingForce;
+                rb.FreeTorque += rb.PendingTorque;
+                if (rb.PendingImpulse != Vector2.Zero)
+                {
+                    body.ApplyLinearImpulse(rb.PendingImpulse.ToAether());
+                }
+
+                var scale = rb.GravityScale;
+                if (scale != 1f && scale != 0f)
+                {
+                    rb.FreeForce += new Vector2(gravity.X * scale * body.Mass, gravity.Y * scale * body.Mass);
+                }
+
+                rb.PendingForce = Vector2.Zero;
+                rb.PendingImpulse = Vector2.Zero;
+                rb.PendingTorque = 0f;
+            }
+            else if (rb.BodyType == RigidBodyType2D.Dynamic)
             {
                 if (rb.PendingForce != Vector2.Zero)
                 {
@@ -976,7 +1023,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
                 body.AngularVelocity = rb.SavedAngularVelocity;
             }
 
-            if (rb.BodyType == RigidBodyType2D.Static || !body.Enabled)
+            if (rb.BodyType == RigidBodyType2D.Static || !(body.Enabled || rb.IsFree))
             {
                 continue;
             }

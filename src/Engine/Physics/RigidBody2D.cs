@@ -260,6 +260,20 @@ public sealed class RigidBody2D : Behaviour
 
     internal Vector2 VelocityBeforeStep { get; set; }
 
+    /// <summary>Moved by the engine instead of Aether: a dynamic body made only of triggers (PhysicsWorld2D.FreeBodies.cs).</summary>
+    internal bool IsFree { get; set; }
+
+    /// <summary>Index in the world's list of free bodies, or −1.</summary>
+    internal int FreeIndex { get; set; } = -1;
+
+    /// <summary>Force and torque for a free body's next move (Aether's accumulators cannot be read back).</summary>
+    internal Vector2 FreeForce { get; set; }
+
+    internal float FreeTorque { get; set; }
+
+    /// <summary>A free body's pose before its last move, for the trigger pass's test of the way between.</summary>
+    internal nkast.Aether.Physics2D.Common.Transform FreeStart { get; set; }
+
     internal nkast.Aether.Physics2D.Common.Vector2 SavedVelocity { get; set; }
 
     internal float SavedAngularVelocity { get; set; }

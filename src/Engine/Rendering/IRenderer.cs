@@ -43,6 +43,9 @@ public interface IRenderer
     /// <summary>Width and height in design pixels of <paramref name="text"/> as <see cref="DrawText"/> would draw it.</summary>
     Vector2 MeasureText(ReadOnlySpan<char> text, float size, object? font = null);
 
+    /// <summary>The gap <see cref="DrawText"/> leaves between glyphs at <paramref name="size"/>; a text drawn in runs leaves it between runs too.</summary>
+    float TextSpacing(float size) => 0f;
+
     /// <summary>Limits drawing to a screen-space rectangle (scroll views) until the matching <see cref="PopClip"/>.</summary>
     void PushClip(Rect screenRect);
 

@@ -17,6 +17,26 @@ public sealed class RendererTextMeasurer : ITextMeasurer
 
     public float MeasureWidth(ReadOnlySpan<char> text, float size, Font? font)
     {
+        if (font?.Fallback == null)
+        {
+            return MeasureOne(text, size, font);
+        }
+
+        // Run by run, as Text draws a line in a font with fallbacks.
+        var width = 0f;
+        var start = 0;
+        while (start < text.Length)
+        {
+            var end = FontRuns.RunEnd(text, start, font, out var runFont);
+            width += MeasureOne(text[start..end], size, runFont) + (start > 0 ? renderer.TextSpacing(size) : 0f);
+            start = end;
+        }
+
+        return width;
+    }
+
+    private float MeasureOne(ReadOnlySpan<char> text, float size, Font? font)
+    {
         var handle = font?.NativeHandle;
         return handle == null ? ApproximateTextMeasurer.Instance.MeasureWidth(text, size, font) : renderer.MeasureText(text, size, handle).X;
     }

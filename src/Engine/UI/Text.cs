@@ -162,7 +162,9 @@ public sealed class Text : Graphic
 
         UpdateLayout(context.Measurer);
         var scale = context.ScreenScale(this);
-        var handle = EffectiveFont?.NativeHandle;
+        var font = EffectiveFont;
+        var renderer = context.Renderer;
+        var size = FontSize * scale;
         for (var i = 0; i < lineCount; i++)
         {
             if (lineLengths[i] == 0)
@@ -171,7 +173,25 @@ public sealed class Text : Graphic
             }
 
             var topLeft = context.ToScreen(this, GetLineOrigin(i, context.Measurer));
-            context.Renderer.DrawText(GetLine(i), topLeft, FontSize * scale, color, handle);
+            var line = GetLine(i);
+            if (font?.Fallback == null)
+            {
+                renderer.DrawText(line, topLeft, size, color, font?.NativeHandle);
+                continue;
+            }
+
+            // Each run in the font of the chain that draws it, laid end to end with the renderer's glyph gap between.
+            var start = 0;
+            while (start < line.Length)
+            {
+                var end = FontRuns.RunEnd(line, start, font, out var runFont);
+                var run = line[start..end];
+                var handle = runFont.NativeHandle;
+                renderer.DrawText(run, topLeft, size, color, handle);
+                var width = handle != null ? renderer.MeasureText(run, size, handle).X : ApproximateTextMeasurer.Instance.MeasureWidth(run, size, runFont);
+                topLeft.X += width + renderer.TextSpacing(size);
+                start = end;
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gunlander.Engine.Controls;
+using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Rendering;
@@ -17,8 +18,14 @@ namespace Gunlander.Engine.UI;
 /// </summary>
 public sealed class UISystem : EngineSystem, IRenderHook
 {
-    /// <summary>The font texts use when they name none.</summary>
+    /// <summary>The font texts use when they name none and "Settings/Fonts" names no other.</summary>
     public const string DefaultFontPath = "Fonts/NanumGothic";
+
+    /// <summary>
+    /// Optional settings: <c>{"default": ["Fonts/A", "Fonts/B"]}</c>, the default font first, each next one the
+    /// fallback of the one before (for the code points it lacks).
+    /// </summary>
+    public const string FontSettingsPath = "Settings/Fonts";
 
     private const int TypedCapacity = 64;
 
@@ -67,7 +74,10 @@ public sealed class UISystem : EngineSystem, IRenderHook
 
     public bool HasTextEntry => textEntry != null;
 
-    /// <summary>"Fonts/NanumGothic", loaded on first use; none if it is missing (logged by the store).</summary>
+    /// <summary>
+    /// The first font of "Settings/Fonts" with the others as its fallback chain, else "Fonts/NanumGothic"; loaded on
+    /// first use. A font of the list that does not load is left out of the chain (logged); none if none loads.
+    /// </summary>
     public Font? DefaultFont
     {
         get
@@ -75,11 +85,94 @@ public sealed class UISystem : EngineSystem, IRenderHook
             if (!defaultFontTried)
             {
                 defaultFontTried = true;
-                defaultFont = Runtime.GetSystem<Content.ResourceStore>()?.Load<Font>(DefaultFontPath);
+                var store = Runtime.GetSystem<Content.ResourceStore>();
+                defaultFont = store != null ? LoadFontChain(store) : null;
             }
 
             return defaultFont;
         }
+    }
+
+    private static Font? LoadFontChain(Content.ResourceStore store)
+    {
+        var paths = ReadFontSettings(store);
+        Font? first = null;
+        Font? last = null;
+        foreach (var path in paths)
+        {
+            var font = store.Load<Font>(path);
+            if (font == null || InChain(first, font))
+            {
+                continue;
+            }
+
+            if (last == null)
+            {
+                first = font;
+            }
+            else
+            {
+                last.Fallback = font;
+            }
+
+            last = font;
+            last.Fallback = null;
+        }
+
+        return first;
+    }
+
+    private static bool InChain(Font? chain, Font font)
+    {
+        for (var f = chain; f != null; f = f.Fallback)
+        {
+            if (f == font)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static List<string> ReadFontSettings(Content.ResourceStore store)
+    {
+        var list = new List<string>();
+        var file = store.ResolveFile(FontSettingsPath, new[] { ".json" });
+        if (file != null)
+        {
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+                if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                    && doc.RootElement.TryGetProperty("default", out var names)
+                    && names.ValueKind == System.Text.Json.JsonValueKind.Array)
+                {
+                    foreach (var n in names.EnumerateArray())
+                    {
+                        if (n.ValueKind == System.Text.Json.JsonValueKind.String && !string.IsNullOrWhiteSpace(n.GetString()))
+                        {
+                            list.Add(n.GetString()!);
+                        }
+                    }
+                }
+                else
+                {
+                    Log.Error($"{FontSettingsPath}.json: field 'default' is missing or not an array of font paths; using {DefaultFontPath}.");
+                }
+            }
+            catch (Exception e) when (e is System.Text.Json.JsonException or IOException)
+            {
+                Log.Error($"{FontSettingsPath}.json: cannot read it ({e.Message}); using {DefaultFontPath}.");
+            }
+        }
+
+        if (list.Count == 0)
+        {
+            list.Add(DefaultFontPath);
+        }
+
+        return list;
     }
 
     /// <summary>The current runtime's UI system, or none.</summary>
@@ -343,7 +436,11 @@ public sealed class UISystem : EngineSystem, IRenderHook
             {
                 if (graphic is Text text)
                 {
-                    EnsureBaked(text.EffectiveFont, ctx.Renderer);
+                    var depth = 0;
+                    for (var f = text.EffectiveFont; f != null && depth < Font.MaxChain; f = f.Fallback, depth++)
+                    {
+                        EnsureBaked(f, ctx.Renderer);
+                    }
                 }
 
                 try

@@ -22,6 +22,9 @@ public class CBossCutscene : CComponent
     public const string PATH_SILHOUETTE = "Silhouette";
     public const string PATH_BOSS_NAME = "NamePlate/BossName";
 
+    /// <summary>Canvas units per pixel of a silhouette: every boss is drawn at the same pixel size, whatever its art's size.</summary>
+    public const float SILHOUETTE_PIXEL_SCALE = 2f;
+
     /// <summary>The boss silhouette of each chapter, chapter 1 first; none where a chapter has no boss art yet.</summary>
     public Sprite?[] silhouettes = [];
 
@@ -61,6 +64,12 @@ public class CBossCutscene : CComponent
         {
             silhouetteImage.Sprite = oSprite;
             silhouetteImage.SceneObject.SetActive(oSprite != null);
+            // The piece takes the art's own shape: a box made for one boss stretched another's smaller art out of
+            // shape and far larger than it was drawn.
+            if (oSprite != null)
+            {
+                silhouetteImage.RectTransform.SizeDelta = new System.Numerics.Vector2(oSprite.Rect.Width, oSprite.Rect.Height) * SILHOUETTE_PIXEL_SCALE;
+            }
         }
 
         if (bossNameText != null)

@@ -35,11 +35,21 @@ public class CMoveTile : CComponent
     [NonSerializedField]
     public bool bMoveStart;
 
+    /// <summary>
+    /// The conveyor runs whenever its stage is live (an ordinary stage's, which no boss starts); a boss hall's
+    /// conveyor leaves it false and waits for its boss.
+    /// </summary>
+    public bool bRunsAlways;
+
     protected override void OnEnable()
     {
         tile ??= SceneObject;
         tileTransform ??= Transform;
         fSpeed = MathF.Max(0f, fSpeed);
+        if (bRunsAlways)
+        {
+            bMoveStart = true;
+        }
     }
 
     protected override void Update()

@@ -12,7 +12,8 @@ namespace Gunlander.Demos;
 /// "press-KEY", "release-KEY", "tap-KEY" (held for one frame), "touch-X-Y" (one finger at a design-pixel point, y counted up from the bottom edge,
 /// moved there when already down), "lift", "kill-enemies" (every live enemy takes its whole health, as in a chapter) and
 /// "front-end" (the bot's keys play the title, the opening and the tutorial; a script started at the title keeps
-/// running through the scenes after it).
+/// running through the scenes after it), "assist-DIGITS", "guard-DIGITS" and "end-at-SCENE-N" (<see cref="JourneyAssist"/>: help in
+/// the chapters the bot cannot yet play, and where a whole-game run ends).
 /// The window's own devices keep working; the script adds to them.
 /// </summary>
 internal sealed class KeyScriptActions : Behaviour, IDemoActions
@@ -85,6 +86,12 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
             case "front" when parts.Length == 2 && parts[1] == "end":
                 StartFrontEnd();
                 return true;
+            case "assist" when parts.Length == 2:
+                return Journey().Assist(parts[1]);
+            case "guard" when parts.Length == 2:
+                return Journey().Guard(parts[1]);
+            case "end" when parts.Length >= 4 && parts[1] == "at":
+                return Journey().EndAt(action["end-at-".Length..]);
             default:
                 if (GetComponent<ChapterScriptActions>() is { } chapter && chapter.Do(action))
                 {
@@ -109,6 +116,8 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
             frontEnd.Drive(frontEndKeys);
         }
     }
+
+    private JourneyAssist Journey() => GetComponent<JourneyAssist>() ?? SceneObject.AddComponent<JourneyAssist>();
 
     private void StartFrontEnd()
     {

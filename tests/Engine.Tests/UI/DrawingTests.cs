@@ -50,16 +50,22 @@ public sealed class DrawingTests
         text.Value = "켜짐";
         f.Host.Step();
         f.Host.Step();
-        Assert.Equal(1, renderer.Bakes);
+
+        // The default font and its Hangul fallback each bake once; the Hangul text draws in the fallback's handle.
+        var font = text.EffectiveFont!;
+        Assert.NotNull(font.Fallback);
+        Assert.Equal(2, renderer.Bakes);
         var drawn = Assert.Single(renderer.Texts);
         Assert.Equal("켜짐", drawn.Text);
         Assert.Equal(22.5f, drawn.Size, 3);
-        Assert.Equal("font1", drawn.Font);
+        Assert.Same(font.Fallback!.NativeHandle, drawn.Font);
 
         text.Value = "꺼짐";
         f.Host.Step();
-        Assert.Equal(2, renderer.Bakes);
+        Assert.Equal(4, renderer.Bakes);
         Assert.Equal(95 + 3, renderer.BakedCodepoints);
+        f.Host.Step();
+        Assert.Equal(4, renderer.Bakes);
     }
 
     [Fact]

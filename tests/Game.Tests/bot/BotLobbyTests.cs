@@ -7,7 +7,7 @@ using Gunlander.Game.scenes;
 
 namespace Gunlander.Game.Tests.bot;
 
-/// <summary>The bot in the lobby: from empty saves it walks to the portal, picks chapter 1 and plays; a lost run brings it back.</summary>
+/// <summary>The bot in the lobby: from empty saves it walks to the portal, picks chapter 1 and plays; a lost run brings it back; it enters the furthest chapter open.</summary>
 public sealed class BotLobbyTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("gunlander-bot-lobby-").FullName;
@@ -54,5 +54,26 @@ public sealed class BotLobbyTests : IDisposable
         Assert.False(lobby.isFirst);
         Assert.True(host.RunUntil(() => lobby.IsOpening || runtime.ActiveSceneName != "LobbyScene", 5), "no wake-up opening after the death");
         Assert.True(host.RunUntil(() => runtime.ActiveSceneName == "Chapter01", 1500), "the bot did not go back into chapter 1");
+    }
+
+    public static TheoryData<bool[], string> Clears => new()
+    {
+        { [true, false, false, false], "Chapter01" },
+        { [true, true, false, false], "Chapter02" },
+        { [true, true, true, false], "Chapter03" },
+        { [true, true, true, true], "Chapter03.5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clears))]
+    public void The_bot_pages_the_chapter_selection_to_the_furthest_open_chapter_and_enters_it(bool[] oClears, string oScene)
+    {
+        using var host = new HeadlessHost(new HostServices { ContentRoot = ContentLocator.Find(), SaveDirectory = dir });
+        var runtime = host.Runtime;
+        Gunlander.Game.save.CSaveStore.Save(Gunlander.Game.save.CSaveData.CHAPTER_CLEAR_ARRAY, oClears);
+        Assert.True(runtime.LoadSceneNow("LobbyScene"));
+        BotPlayer.Attach(runtime);
+        Assert.True(host.RunUntil(() => runtime.ActiveSceneName != "LobbyScene", 3000), "the bot never left the lobby");
+        Assert.Equal(oScene, runtime.ActiveSceneName);
     }
 }

@@ -126,5 +126,11 @@ public sealed class BossCutsceneTests : IDisposable
         Assert.True(oSilhouette.ActiveSelf);
         Assert.Equal(oSprite, oSilhouette.GetComponent<Image>()!.Sprite!.Name);
         Assert.Equal(oName, Cutscene.Transform.Find(CBossCutscene.PATH_BOSS_NAME)!.SceneObject.GetComponent<Text>()!.Value);
+
+        // Drawn at the same pixel size as chapter one's, in its own shape, not stretched to chapter one's box.
+        var oArt = oSilhouette.GetComponent<Image>()!.Sprite!.Rect;
+        var stSize = oSilhouette.GetComponent<RectTransform>()!.SizeDelta;
+        Assert.Equal(new System.Numerics.Vector2(oArt.Width, oArt.Height) * CBossCutscene.SILHOUETTE_PIXEL_SCALE, stSize);
+        Assert.True(stSize.Y <= 260f, $"the silhouette ({stSize}) stands within the band's height");
     }
 }

@@ -246,6 +246,38 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public void A_conveyor_that_runs_always_starts_on_its_own_each_time_its_stage_comes_back_and_a_boss_hall_one_waits()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        // As a map makes it: the fields are set before the piece first becomes active.
+        var oBeltObject = new SceneObject("Belt");
+        oBeltObject.SetActive(false);
+        var oBelt = oBeltObject.AddComponent<CMoveTile>();
+        oBelt.fDistance = 1f;
+        oBelt.fSpeed = 2f;
+        oBelt.resetPoint = new Vector3(100f, 0f, 0f);
+        oBelt.bRunsAlways = true;
+        oBeltObject.SetActive(true);
+        var oHall = new SceneObject("Hall").AddComponent<CMoveTile>();
+        oHall.fDistance = 1f;
+        oHall.fSpeed = 2f;
+        oHall.resetPoint = new Vector3(100f, 0f, 0f);
+        host.Run(10);
+        Assert.True(oBelt.bMoveStart);
+        Assert.InRange(oBelt.Transform.Position.X, 0.3f, 0.5f);
+        Assert.False(oHall.bMoveStart);
+        Assert.Equal(0f, oHall.Transform.Position.X);
+
+        // The stage pool puts the stage away and brings it back: the belt runs again from where it stopped.
+        oBelt.SceneObject.SetActive(false);
+        Assert.False(oBelt.bMoveStart);
+        var fStopped = oBelt.Transform.Position.X;
+        oBelt.SceneObject.SetActive(true);
+        host.Run(10);
+        Assert.True(oBelt.Transform.Position.X > fStopped + 0.3f, $"x = {oBelt.Transform.Position.X}");
+    }
+
+    [Fact]
     public void A_scrolling_group_starts_at_its_start_point_drifts_right_and_goes_back_past_its_reset_point()
     {
         using var host = new HeadlessHost(frameTime: 0.02f, seed: 7);

@@ -291,6 +291,66 @@ public sealed partial class StageContentTests
         }
     }
 
+    [Fact]
+    public void Chapter_three_stages_have_running_belts_whose_pieces_form_rings_and_the_boss_hall_belt_waits_for_its_boss()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var nStages = 0;
+        foreach (var oFile in Directory.EnumerateFiles(Path.Combine(ContentLocator.Find(), "Prefabs/Stage"), "Stage3_*.json"))
+        {
+            var oName = Path.GetFileNameWithoutExtension(oFile);
+            var oObject = CStageManager.Instance.GetStageObject(oName)!;
+            host.Step();
+            var oTiles = oObject.GetComponentsInChildren<CMoveTile>();
+            Assert.True(oTiles.Length > 0, oName + " has no belt");
+            var fBefore = new float[oTiles.Length];
+            for (var i = 0; i < oTiles.Length; i++)
+            {
+                fBefore[i] = oTiles[i].Transform.Position.X;
+                Assert.True(oTiles[i].bRunsAlways, oName + "/" + oTiles[i].Name);
+                Assert.NotNull(oTiles[i].nextTile);
+            }
+
+            // Following nextTile from any piece comes back to it after visiting every piece of its belt once.
+            AssertRings(oName, oTiles);
+            host.Run(5);
+            for (var i = 0; i < oTiles.Length; i++)
+            {
+                Assert.True(oTiles[i].Transform.Position.X > fBefore[i], oName + "/" + oTiles[i].Name + " did not move");
+            }
+
+            oObject.SetActive(false);
+            nStages++;
+        }
+
+        Assert.True(nStages >= 7, "chapter-three stages: " + nStages);
+        var oHall = CStageManager.Instance.GetStageObject("StageFinal3")!;
+        host.Run(5);
+        var oHallTiles = oHall.GetComponentsInChildren<CMoveTile>();
+        Assert.NotEmpty(oHallTiles);
+        AssertRings("StageFinal3", oHallTiles);
+        foreach (var oTile in oHallTiles)
+        {
+            Assert.False(oTile.bMoveStart, oTile.Name);
+        }
+    }
+
+    private static void AssertRings(string oName, CMoveTile[] oTiles)
+    {
+        for (var i = 0; i < oTiles.Length; i++)
+        {
+            var oAt = oTiles[i].Transform;
+            var nSteps = 0;
+            do
+            {
+                oAt = Array.Find(oTiles, t => t.Transform == oAt)?.nextTile;
+                nSteps++;
+            }
+            while (oAt != null && oAt != oTiles[i].Transform && nSteps <= oTiles.Length);
+            Assert.True(oAt == oTiles[i].Transform, oName + "/" + oTiles[i].Name + " is not on a ring");
+        }
+    }
+
     private static List<string> ChapterOneStageNames()
     {
         var oNames = new List<string>();
