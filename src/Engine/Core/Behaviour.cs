@@ -69,6 +69,26 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => SceneObject.Runtime.Routines.Start(this, routine, null);
 
+    /// <summary>
+    /// Starts a reusable body from its first step, on its own routine record when the scheduler has let go of it, so
+    /// a routine started over and over allocates nothing; a run of it still in progress is stopped first. The body
+    /// belongs to this component: starting it from another one stops it here.
+    /// </summary>
+    public Routine StartRoutine(ReusableRoutine routine)
+    {
+        var record = routine.Record;
+        if (record != null && !record.IsDone)
+        {
+            record.Owner?.StopRoutine(record);
+        }
+
+        routine.Current = null;
+        routine.Begin();
+        var started = SceneObject.Runtime.Routines.Start(this, routine, null, record);
+        routine.Record = started == Routine.Finished ? record : started;
+        return started;
+    }
+
     /// <summary>Starts the iterator method called <paramref name="methodName"/>, so it can later be stopped by name.</summary>
     public Routine StartRoutine(string methodName, object? argument = null)
     {

@@ -118,6 +118,12 @@ public abstract class Collider2D : Behaviour
     /// <summary>Its slot in the physics world's list while registered, else -1.</summary>
     internal int ListIndex { get; set; } = -1;
 
+    /// <summary>Its slot in the physics world's list of its layer's colliders while registered, else -1.</summary>
+    internal int LayerSlot { get; set; } = -1;
+
+    /// <summary>The layer whose list holds it (its layer when it was last filtered).</summary>
+    internal int LayerSlotLayer { get; set; }
+
     /// <summary>Out of the world with its fixtures kept (disabled) for its return.</summary>
     internal bool Parked { get; set; }
 

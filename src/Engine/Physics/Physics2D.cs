@@ -30,6 +30,14 @@ public static class Physics2D
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
         World.Raycast(origin, direction, distance, layerMask);
 
+    /// <summary>
+    /// The nearest collider on a short ray among the colliders of a few sparse layers (tile grids, walls, platforms),
+    /// found without the broad phase and so without meeting the crowd of other layers; the same answer as
+    /// <see cref="Raycast"/>. A collider whose layer changed is found on its new layer from the next physics step.
+    /// </summary>
+    public static RaycastHit2D RaycastScenery(Vector2 origin, Vector2 direction, float distance, int layerMask) =>
+        World.RaycastScenery(origin, direction, distance, layerMask);
+
     public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
         World.RaycastNonAlloc(origin, direction, results, distance, layerMask);
 

@@ -597,6 +597,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         c.Registered = false;
         colliders[c.ListIndex] = null!;
         c.ListIndex = -1;
+        UnlistLayer(c);
         unlisted = true;
     }
 
@@ -604,6 +605,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     {
         c.ListIndex = colliders.Count;
         colliders.Add(c);
+        ListLayer(c);
     }
 
     /// <summary>
@@ -706,18 +708,23 @@ public sealed partial class PhysicsWorld2D : EngineSystem
     }
 
     /// <summary>
-    /// The collider's frame changed (its object turned round, or was scaled): its shapes are rebuilt on the same
-    /// host, and the old ones are kept aside, so turning back swaps them in again instead of building more. A
-    /// trigger that was only scaled or turned (not mirrored) has its shapes moved in place instead.
+    /// The collider's frame changed (its object turned round, or was scaled). Its shapes are moved in place when
+    /// they can be (a turn, or a trigger's scale), so its contacts and trigger pairs go on as they were: a turn is no
+    /// exit and enter. Otherwise they are rebuilt on the same host, and the old ones are kept aside, so going back
+    /// to the old frame swaps them in again instead of building more.
     /// </summary>
     private void Reframe(Collider2D c, in Matrix3x2 frame)
     {
         var host = c.Host!;
-        if (c.IsTrigger && TriggerReshape.TryApply(c.Fixtures, c.Frame, frame))
+        if (ShapeReshape.TryApply(c.Fixtures, c.Frame, frame, c.IsTrigger))
         {
             c.Frame = frame;
+            if (!c.IsTrigger && !c.OwnsHost)
+            {
+                c.HostRigidbody?.ApplyMass();
+            }
 
-            // The broad phase learns the new bounds, and the trigger pass tests the pairs again.
+            // The broad phase learns the new bounds; contacts and the trigger pass test the pairs again.
             var position = host.Position;
             host.SetTransformIgnoreContacts(ref position, host.Rotation);
             host.Awake = true;
@@ -784,6 +791,11 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         var layer = c.SceneObject.Layer & 31;
         var mask = Settings.CollisionMask(layer);
         c.BuiltLayer = c.SceneObject.Layer;
+        if (c.LayerSlot >= 0 && c.LayerSlotLayer != layer)
+        {
+            UnlistLayer(c);
+            ListLayer(c);
+        }
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             c.ApplyMaterial(c.Fixtures[i], layer, mask);

@@ -28,6 +28,12 @@ public sealed class TilemapCollider2D : Collider2D
 
     private readonly List<CellRect> rects = new();
 
+    // Which rectangle of the last build covers each cell (-1: none), for rays that read the grid; and per
+    // rectangle the query that last reported it, so a query tests each rectangle once.
+    private int[] cellRects = Array.Empty<int>();
+    private int[] rectStamps = Array.Empty<int>();
+    private int stamp;
+
     public Vector2 CellSize
     {
         get => cellSize;
@@ -132,10 +138,12 @@ public sealed class TilemapCollider2D : Collider2D
         {
             Diagnostics.Log.Error($"TilemapCollider2D on '{Name}': {cells.Length} cells for a {width} × {height} grid; no shapes.");
             rects.Clear();
+            cellRects = Array.Empty<int>();
             return;
         }
 
         Merge(width, height, cells, rects);
+        IndexRects();
         Span<Vector2> pts = stackalloc Vector2[4];
         foreach (var r in rects)
         {
@@ -146,6 +154,58 @@ public sealed class TilemapCollider2D : Collider2D
             pts[2] = hi;
             pts[3] = new Vector2(lo.X, hi.Y);
             AddPolygon(pts);
+        }
+    }
+
+    /// <summary>Whether the fixtures are this grid's rectangles in order (one each), so <see cref="RectAt"/> names a fixture.</summary>
+    internal bool IndexedFixtures(List<nkast.Aether.Physics2D.Dynamics.Fixture> fixtures) =>
+        fixtures.Count == rects.Count && cellRects.Length == width * height;
+
+    /// <summary>Starts a query: each rectangle is reported once by <see cref="RectAt"/> until the next.</summary>
+    internal int NextStamp()
+    {
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(rectStamps);
+            stamp = 1;
+        }
+
+        return stamp;
+    }
+
+    /// <summary>The rectangle covering cell (x, y) if the query <paramref name="query"/> has not had it yet, else -1.</summary>
+    internal int RectAt(int x, int y, int query)
+    {
+        var r = cellRects[(y * width) + x];
+        if (r < 0 || rectStamps[r] == query)
+        {
+            return -1;
+        }
+
+        rectStamps[r] = query;
+        return r;
+    }
+
+    private void IndexRects()
+    {
+        if (cellRects.Length != width * height)
+        {
+            cellRects = new int[width * height];
+        }
+
+        Array.Fill(cellRects, -1);
+        for (var i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            for (var y = r.Y; y < r.Y + r.Height; y++)
+            {
+                Array.Fill(cellRects, i, (y * width) + r.X, r.Width);
+            }
+        }
+
+        if (rectStamps.Length < rects.Count)
+        {
+            rectStamps = new int[rects.Count];
         }
     }
 

@@ -16,14 +16,17 @@ public sealed class Routine
     /// <summary>A routine that has already finished; returned when a routine cannot start.</summary>
     public static Routine Finished { get; } = new(null, Array.Empty<object>().GetEnumerator(), null) { IsDone = true };
 
-    public Behaviour? Owner { get; }
+    public Behaviour? Owner { get; private set; }
 
-    public string? Name { get; }
+    public string? Name { get; private set; }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
+
+    /// <summary>In one of the scheduler's wait lists (possibly done and not yet dropped from it).</summary>
+    internal bool Queued { get; set; }
 
     internal WaitKind WaitKind { get; set; }
 
@@ -43,4 +46,18 @@ public sealed class Routine
 
     /// <summary>Started implicitly by another routine yielding an iterator.</summary>
     internal bool IsNested { get; init; }
+
+    /// <summary>Whether this record may carry a new routine of <paramref name="owner"/>: done, out of every list, awaited by none.</summary>
+    internal bool CanReuse(Behaviour owner) => IsDone && !Queued && Owner == owner && !IsNested && Waiters is not { Count: > 0 } && Awaited == null;
+
+    internal void Reuse(IEnumerator body, string? name)
+    {
+        Body = body;
+        Name = name;
+        IsDone = false;
+        WaitKind = default;
+        WakeTime = 0;
+        YieldFrame = 0;
+        Condition = null;
+    }
 }

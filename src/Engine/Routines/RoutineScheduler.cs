@@ -25,7 +25,8 @@ internal sealed class RoutineScheduler
 
     public int LiveCount { get; private set; }
 
-    public Routine Start(Behaviour owner, IEnumerator body, string? name)
+    /// <summary>Starts <paramref name="body"/>; on the record <paramref name="reuse"/> when that one is free to carry it (see <see cref="Routine.CanReuse"/>), else on a new one.</summary>
+    public Routine Start(Behaviour owner, IEnumerator body, string? name, Routine? reuse = null)
     {
         if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
         {
@@ -33,7 +34,17 @@ internal sealed class RoutineScheduler
             return Routine.Finished;
         }
 
-        var routine = new Routine(owner, body, name);
+        Routine routine;
+        if (reuse != null && reuse.CanReuse(owner))
+        {
+            reuse.Reuse(body, name);
+            routine = reuse;
+        }
+        else
+        {
+            routine = new Routine(owner, body, name);
+        }
+
         (owner.RoutineList ??= new List<Routine>()).Add(routine);
         LiveCount++;
         Advance(routine);
@@ -148,6 +159,7 @@ internal sealed class RoutineScheduler
         for (var i = 0; i < batch.Count; i++)
         {
             var r = batch[i];
+            r.Queued = false;
             if (!r.IsDone)
             {
                 Advance(r);
@@ -171,6 +183,7 @@ internal sealed class RoutineScheduler
             var r = frameWaiters[i];
             if (r.IsDone)
             {
+                r.Queued = false;
                 continue;
             }
 
@@ -188,6 +201,7 @@ internal sealed class RoutineScheduler
                 continue;
             }
 
+            r.Queued = false;
             Advance(r);
         }
 
@@ -208,6 +222,7 @@ internal sealed class RoutineScheduler
         for (var i = 0; i < batch.Count; i++)
         {
             var r = batch[i];
+            r.Queued = false;
             if (!r.IsDone)
             {
                 Advance(r);
@@ -254,7 +269,7 @@ internal sealed class RoutineScheduler
         {
             case null:
                 routine.WaitKind = WaitKind.NextFrame;
-                frameWaiters.Add(routine);
+                Enqueue(frameWaiters, routine);
                 break;
             case Wait wait:
                 routine.WaitKind = wait.Kind;
@@ -262,25 +277,25 @@ internal sealed class RoutineScheduler
                 {
                     case WaitForSeconds s:
                         routine.WakeTime = runtime.Time.GameTime + s.Seconds;
-                        frameWaiters.Add(routine);
+                        Enqueue(frameWaiters, routine);
                         break;
                     case WaitForSecondsRealtime s:
                         routine.WakeTime = runtime.Time.RealTime + s.Seconds;
-                        frameWaiters.Add(routine);
+                        Enqueue(frameWaiters, routine);
                         break;
                     case WaitUntil c:
                         routine.Condition = c;
-                        frameWaiters.Add(routine);
+                        Enqueue(frameWaiters, routine);
                         break;
                     case WaitForEndOfFrame:
-                        endWaiters.Add(routine);
+                        Enqueue(endWaiters, routine);
                         break;
                     case WaitForFixedUpdate:
-                        physicsWaiters.Add(routine);
+                        Enqueue(physicsWaiters, routine);
                         break;
                     default:
                         routine.WaitKind = WaitKind.NextFrame;
-                        frameWaiters.Add(routine);
+                        Enqueue(frameWaiters, routine);
                         break;
                 }
 
@@ -300,9 +315,15 @@ internal sealed class RoutineScheduler
                 break;
             default:
                 routine.WaitKind = WaitKind.NextFrame;
-                frameWaiters.Add(routine);
+                Enqueue(frameWaiters, routine);
                 break;
         }
+    }
+
+    private static void Enqueue(List<Routine> list, Routine routine)
+    {
+        routine.Queued = true;
+        list.Add(routine);
     }
 
     private bool CheckCondition(Routine r)

@@ -37,7 +37,7 @@ public static partial class Function
             return;
         }
 
-        oSceneManager.StartRoutine(DoLateCall(oCallback, fDelay, oParams));
+        oSceneManager.LateCall(oCallback, fDelay, oParams);
     }
 
     /// <summary>
@@ -111,12 +111,6 @@ public static partial class Function
     /// <summary>The sprite's rectangle in pixels divided by its pixels per world unit.</summary>
     public static Vector2 GetSpriteSize(Sprite sprite) =>
         new(sprite.Rect.Width / sprite.PixelsPerUnit, sprite.Rect.Height / sprite.PixelsPerUnit);
-
-    private static IEnumerator DoLateCall(Action<object?[]> oCallback, float fDelay, object?[] oParams)
-    {
-        yield return new WaitForSeconds(fDelay);
-        oCallback(oParams);
-    }
 
     private static void PlaceCopy(SceneObject oCopy, Transform oOrigin, string oName, SceneObject? oParent, bool bIsWorldStay, bool bIsResetTransform)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Rendering;
@@ -32,6 +31,7 @@ public class CLivingEntity : CComponent, IDamageable
     protected bool bIced;
 
     private Routine? flashRoutine;
+    private CFlash? flash;
     private WaitForSeconds? halfWait;
     private float halfWaitFlashTime = -1f;
 
@@ -88,7 +88,7 @@ public class CLivingEntity : CComponent, IDamageable
         IsDamaged = true;
         if (!isGuard && SceneObject.ActiveInHierarchy && !bIsImmortal)
         {
-            flashRoutine = StartRoutine(FlashSprite());
+            flashRoutine = StartRoutine(flash ??= new CFlash(this));
         }
 
         if (fCurrentHealth <= 0f && !IsDead)
@@ -125,7 +125,7 @@ public class CLivingEntity : CComponent, IDamageable
     {
         if (SceneObject.ActiveInHierarchy)
         {
-            flashRoutine = StartRoutine(FlashSprite());
+            flashRoutine = StartRoutine(flash ??= new CFlash(this));
         }
     }
 
@@ -165,38 +165,69 @@ public class CLivingEntity : CComponent, IDamageable
         return halfWait;
     }
 
-    private IEnumerator FlashSprite()
+    /// <summary>
+    /// The hit flash, one body per entity started again on every hit: white for half the flash time, then the sprite's
+    /// own look for the other half (four times over for the player), immortal throughout. A routine method would
+    /// make a new iterator, and the scheduler a new record, on every hit.
+    /// </summary>
+    private sealed class CFlash(CLivingEntity oOwner) : ReusableRoutine
     {
-        bIsImmortal = true;
-        if (CompareTag(KDefine.TAG_ENEMY))
-        {
-            if (bIced)
-            {
-                bIced = false;
-            }
-            else
-            {
-                CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYHIT, 1f);
-            }
+        private int nHalf;
+        private int nHalves;
 
-            SetSpriteFlash();
-            yield return Half();
-            SetSpriteOrigin();
-            yield return Half();
-        }
-        else if (CompareTag(KDefine.TAG_PLAYER))
+        protected override void Begin()
         {
-            for (var i = 0; i < PLAYER_FLASH_COUNT; i++)
-            {
-                SetSpriteFlash();
-                yield return Half();
-                SetSpriteOrigin();
-                yield return Half();
-            }
+            nHalf = -1;
+            nHalves = 0;
         }
 
-        bIsImmortal = false;
-        IsDamaged = false;
-        flashRoutine = null;
+        public override bool MoveNext()
+        {
+            if (nHalf < 0)
+            {
+                nHalf = 0;
+                oOwner.bIsImmortal = true;
+                if (oOwner.CompareTag(KDefine.TAG_ENEMY))
+                {
+                    if (oOwner.bIced)
+                    {
+                        oOwner.bIced = false;
+                    }
+                    else
+                    {
+                        CSoundManager.Instance.PlayEffectSound(KDefine.SFP_ENEMYHIT, 1f);
+                    }
+
+                    nHalves = 2;
+                }
+                else if (oOwner.CompareTag(KDefine.TAG_PLAYER))
+                {
+                    nHalves = PLAYER_FLASH_COUNT * 2;
+                }
+            }
+
+            if (nHalf < nHalves)
+            {
+                // Even halves white, odd halves the sprite's own look.
+                if (nHalf % 2 == 0)
+                {
+                    oOwner.SetSpriteFlash();
+                }
+                else
+                {
+                    oOwner.SetSpriteOrigin();
+                }
+
+                nHalf++;
+                Current = oOwner.Half();
+                return true;
+            }
+
+            oOwner.bIsImmortal = false;
+            oOwner.IsDamaged = false;
+            oOwner.flashRoutine = null;
+            Current = null;
+            return false;
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Gunlander.Engine;
 using Gunlander.Engine.Controls;
 using Gunlander.Engine.Core;
+using Gunlander.Engine.Routines;
 using Gunlander.Engine.Platform;
 using Gunlander.Engine.Rendering;
 using Gunlander.Game.ads;
@@ -47,6 +48,8 @@ public class CSceneManager : CComponent
     /// <summary>True while the application is in the background after a pause notification.</summary>
     public bool bIsPause;
 
+    private readonly List<CLateCall> lateCalls = new();
+
     /// <summary>The camera on or below the object named "UI Camera"; none when missing.</summary>
     public static Camera? UICamera => Function.FindComponent<Camera>(KDefine.NAME_UI_CAMERA);
 
@@ -55,6 +58,19 @@ public class CSceneManager : CComponent
 
     /// <summary>The controller on or below the object named "SceneManager"; none when the scene has none.</summary>
     public static CSceneManager? CurrentSceneManager => Function.FindComponent<CSceneManager>(KDefine.NAME_SCENE_MANAGER);
+
+    /// <summary>Calls <paramref name="oCallback"/> after <paramref name="fDelay"/> seconds of game time on a routine of this controller, one of a few reused.</summary>
+    public void LateCall(Action<object?[]> oCallback, float fDelay, object?[] oParams)
+    {
+        var oCall = ReusableRoutine.FirstIdle(lateCalls);
+        if (oCall == null)
+        {
+            oCall = new CLateCall();
+            lateCalls.Add(oCall);
+        }
+
+        StartRoutine(oCall.For(oCallback, fDelay, oParams));
+    }
 
     /// <summary>The object named "Canvas"; none when missing.</summary>
     public static SceneObject? UIRoot => SceneObject.Find(KDefine.NAME_UI_ROOT);

@@ -269,11 +269,14 @@ public sealed class PooledBodyTests
         Assert.Equal(0, k.World.BodyCount);
     }
 
-    /// <summary>Characters turn round by flipping their x scale; a collider off their centre changes side each time.</summary>
+    /// <summary>
+    /// Characters turn round by flipping their x scale; a collider off their centre changes side each time, on the
+    /// same fixture, mirrored in place: what it touched it goes on touching, with no exit and enter.
+    /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TurningRoundSwapsBetweenTwoBuiltShapesKeepsContactsAndAllocatesNothing(bool trigger)
+    public void TurningRoundMirrorsTheShapeInPlaceKeepsContactsAndAllocatesNothing(bool trigger)
     {
         using var k = new PhysicsKit();
         var zone = k.Obj("Zone", new Vector2(0, 10));
@@ -292,7 +295,7 @@ public sealed class PooledBodyTests
         box.IsTrigger = trigger;
         k.Steps(2);
         Assert.Equal(1, zoneLog.Count("TriggerEnter", "Sight"));
-        var right = box.Fixtures[0];
+        var fixture = box.Fixtures[0];
 
         void Flip()
         {
@@ -302,12 +305,18 @@ public sealed class PooledBodyTests
         }
 
         Flip();
-        var left = box.Fixtures[0];
-        Assert.NotSame(right, left);
+        Assert.Same(fixture, box.Fixtures[0]);
         Assert.True(box.OverlapPoint(new Vector2(-1.5f, 10)));
         Assert.False(box.OverlapPoint(new Vector2(1.5f, 10)));
+        Assert.Same(box, Physics2D.Raycast(new Vector2(-3f, 10.2f), Vector2.UnitX, 10f).Collider);
+        if (!trigger)
+        {
+            // The body's mass centre follows its shape to the other side.
+            Assert.InRange(rb.Body!.WorldCenter.X, -1.51f, -1.49f);
+        }
+
         Flip();
-        Assert.Same(right, box.Fixtures[0]);
+        Assert.Same(fixture, box.Fixtures[0]);
         Assert.True(box.OverlapPoint(new Vector2(1.5f, 10)));
         Assert.Equal(1, box.ShapeCount);
         for (var i = 0; i < 10; i++)
@@ -328,15 +337,42 @@ public sealed class PooledBodyTests
             }
         });
         Assert.Equal(0L, bytes);
-        Assert.Same(right, box.Fixtures[0]);
+        Assert.Same(fixture, box.Fixtures[0]);
 
-        // Its shape changing drops the spare: the next turn builds the mirrored shape anew at the new size.
+        // Its shape changing rebuilds it; the next turn mirrors the new size.
         box.Size = new Vector2(2, 1);
         k.Steps(1);
         Flip();
-        Assert.NotSame(left, box.Fixtures[0]);
         Assert.True(box.OverlapPoint(new Vector2(-2.4f, 10)));
+        Assert.False(box.OverlapPoint(new Vector2(2.4f, 10)));
         Assert.Equal(1, box.ShapeCount);
+    }
+
+    /// <summary>A walker standing on the ground turns round on the spot: its solid contact with the ground goes on, with no exit and enter, and it stays standing.</summary>
+    [Fact]
+    public void TurningOnTheGroundKeepsTheGroundContact()
+    {
+        using var k = new PhysicsKit();
+        k.TileBlock("Ground", new Vector2(-5, -1), 10, 1);
+        var (rb, _, log) = k.DynamicBox("Walker", new Vector2(0.3f, 0.6f), new Vector2(0.6f, 1f));
+
+        // A foot off the body's centre, as characters have: turning moves it to the other side.
+        var foot = k.Obj("Foot", new Vector2(0.3f, 0.6f), parent: rb.SceneObject);
+        foot.Transform.LocalPosition = new Vector3(0.2f, -0.45f, 0);
+        foot.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.1f);
+        k.Steps(30);
+        Assert.Equal(1, log.Count("CollisionEnter", "Ground"));
+        var y = rb.Transform.Position.Y;
+        for (var i = 0; i < 12; i++)
+        {
+            var s = rb.Transform.LocalScale;
+            rb.Transform.LocalScale = new Vector3(-s.X, 1, 1);
+            k.Steps(3);
+        }
+
+        Assert.Equal(1, log.Count("CollisionEnter", "Ground"));
+        Assert.Equal(0, log.Count("CollisionExit", "Ground"));
+        Assert.InRange(rb.Transform.Position.Y, y - 0.01f, y + 0.01f);
     }
 
     private static (SceneObject Obj, BoxCollider2D Box, ContactRecorder Log) Pooled(PhysicsKit k, Kind kind, Vector2 at)

@@ -245,10 +245,13 @@ public sealed class TriggerPassTests
         Assert.Equal(1 + AllocationProbe.Windows, log.Count("TriggerEnter", "Target"));
         Assert.Same(fixture, collider.Fixtures[0]);
 
-        // Mirrored, the shapes are rebuilt (the winding turns), and the mirror image still meets the target.
+        // Mirrored and scaled at once, the same fixture is reshaped (its points put back in order), and the mirror
+        // image still meets the target and still answers rays.
         beam.Transform.LocalScale = new System.Numerics.Vector3(-6f, 1f, 1f);
         k.Steps(2);
         Assert.Equal(2 + AllocationProbe.Windows, log.Count("TriggerEnter", "Target"));
+        Assert.Same(fixture, collider.Fixtures[0]);
+        Assert.Same(collider, Physics2D.Raycast(new Vector2(-20f, 0.1f), Vector2.UnitX).Collider);
     }
 
     private static (Shape A, Shape B) Shapes(Pair pair, Random rng)

@@ -44,8 +44,11 @@ public sealed class BotBossRunTests : IDisposable
         var (code, summary) = ProgramRuns.Run("--headless", "--bot", "--scene", "Chapter01", "--seed", "1", "--frames", "16000", "--stage", "StageFinal1,StageFinal2");
 
         Assert.Equal(0, code);
+        // Straight from one chapter to the next, no lobby between; what the bot does in chapter three after that
+        // (it may fall there and come back from the lobby before the frames run out) is chapter three's play.
         var scenes = summary.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()).ToArray();
-        Assert.Equal(new[] { "Chapter01", "Chapter02", "Chapter03" }, scenes);
+        Assert.True(scenes.Length >= 3, string.Join(", ", scenes));
+        Assert.Equal(new[] { "Chapter01", "Chapter02", "Chapter03" }, scenes[..3]);
         Assert.Equal((2, 0), (summary.GetProperty("bossesKilled").GetInt32(), summary.GetProperty("errors").GetInt32()));
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gunlander.Engine.Routines;
 using Gunlander.Game.core;
 
@@ -21,6 +20,7 @@ public sealed class CALAP01EnemyAI : CFlightEnemyAIController, IController, IRan
     /// <summary>Set in the template; the tree keeps it but does not read it.</summary>
     public float fAttackRange;
 
+    private readonly List<CGlideEnd> glideEnds = new();
     private Sequence? attackSequence;
     private Sequence? attackChkSequence;
     private Sequence? idleSequence;
@@ -38,12 +38,23 @@ public sealed class CALAP01EnemyAI : CFlightEnemyAIController, IController, IRan
     {
         if (!IsIdle)
         {
-            StartRoutine(IdleEnd(fIdleTime));
+            StartIdleEnd(fIdleTime);
         }
     }
 
     /// <summary>The current glide ends after <paramref name="oWait"/>.</summary>
-    public void RandomMoveEnd(WaitForSeconds oWait) => StartRoutine(MoveEnd(oWait));
+    public void RandomMoveEnd(WaitForSeconds oWait)
+    {
+        var oGlide = ReusableRoutine.FirstIdle(glideEnds);
+        if (oGlide == null)
+        {
+            oGlide = new CGlideEnd(this);
+            glideEnds.Add(oGlide);
+        }
+
+        oGlide.oWait = oWait;
+        StartRoutine(oGlide);
+    }
 
     protected override float TreeBuildDelay => FLIGHT_TREE_BUILD_DELAY;
 
@@ -79,11 +90,28 @@ public sealed class CALAP01EnemyAI : CFlightEnemyAIController, IController, IRan
         rootAI = new Selector(new List<BTNode> { idleSequence, moveSequence, attackSequence });
     }
 
-    private IEnumerator MoveEnd(WaitForSeconds oWait)
+    /// <summary>A glide: moving until its wait is over; one body per overlapping glide, reused (no iterator per decision).</summary>
+    private sealed class CGlideEnd(CALAP01EnemyAI oAI) : ReusableRoutine
     {
-        IsMoving = true;
-        yield return oWait;
-        IsMoving = false;
-        animator?.SetBool(AnimParams.Move, false);
+        public WaitForSeconds? oWait;
+        private bool bWaited;
+
+        protected override void Begin() => bWaited = false;
+
+        public override bool MoveNext()
+        {
+            if (!bWaited)
+            {
+                bWaited = true;
+                oAI.IsMoving = true;
+                Current = oWait;
+                return true;
+            }
+
+            Current = null;
+            oAI.IsMoving = false;
+            oAI.animator?.SetBool(AnimParams.Move, false);
+            return false;
+        }
     }
 }

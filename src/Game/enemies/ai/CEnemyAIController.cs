@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
@@ -30,6 +29,8 @@ public abstract class CEnemyAIController : CComponent, IBasicAI
     protected SceneObject? playerObj;
 
     private readonly Action<object?[]> oEndAttackDelay;
+    private readonly List<CPhaseEnd> moveEnds = new();
+    private readonly List<CPhaseEnd> idleEnds = new();
     private readonly Action<object?[]> oBuildIfActive;
     private readonly Action<object?[]> oBuildAlways;
 
@@ -106,10 +107,10 @@ public abstract class CEnemyAIController : CComponent, IBasicAI
 
     public virtual void SetTarget() => Target = playerObj;
 
-    public virtual void MoveTimeChk(float seconds) => StartRoutine(MoveEnd(seconds));
+    public virtual void MoveTimeChk(float seconds) => StartMoveEnd(seconds);
 
     /// <summary>An idle of the full cool-down length, or half of any other length.</summary>
-    public virtual void IdleTimeChk(float seconds) => StartRoutine(IdleEnd(seconds == fAttackDelay ? seconds : seconds / 2f));
+    public virtual void IdleTimeChk(float seconds) => StartIdleEnd(seconds == fAttackDelay ? seconds : seconds / 2f);
 
     /// <summary>The target's position; this enemy's own when it has none.</summary>
     public virtual Vector3 GetTargetPosition() => Target != null ? Target.Transform.Position : GetTransform().Position;
@@ -216,23 +217,71 @@ public abstract class CEnemyAIController : CComponent, IBasicAI
     }
 
     /// <summary>A move phase ends after <paramref name="fSeconds"/>; an idle phase follows unless one is running.</summary>
-    protected IEnumerator MoveEnd(float fSeconds)
-    {
-        yield return new WaitForSeconds(fSeconds);
-        IsMoving = false;
-        animator?.SetBool(AnimParams.Move, false);
-        if (!IsIdle)
-        {
-            StartRoutine(IdleEnd(fIdleTime));
-        }
-    }
+    protected void StartMoveEnd(float fSeconds) => StartRoutine(CPhaseEnd.Free(moveEnds, this, false).For(fSeconds));
 
-    protected IEnumerator IdleEnd(float fSeconds)
+    /// <summary>An idle phase of <paramref name="fSeconds"/> starts now.</summary>
+    protected void StartIdleEnd(float fSeconds) => StartRoutine(CPhaseEnd.Free(idleEnds, this, true).For(fSeconds));
+
+    /// <summary>
+    /// The end of a move or idle phase, a body reused from decision to decision (a routine method made an iterator
+    /// and a wait every time). Phases of one kind may overlap, so each kind keeps a few and takes a free one.
+    /// </summary>
+    private sealed class CPhaseEnd(CEnemyAIController oAI, bool bIdle) : ReusableRoutine
     {
-        IsIdle = true;
-        animator?.SetBool(AnimParams.Idle, true);
-        yield return new WaitForSeconds(fSeconds);
-        IsIdle = false;
-        animator?.SetBool(AnimParams.Idle, false);
+        private readonly WaitForSeconds oWait = new(0f);
+        private bool bWaited;
+
+        public static CPhaseEnd Free(List<CPhaseEnd> oList, CEnemyAIController oAI, bool bIdle)
+        {
+            var oFree = FirstIdle(oList);
+            if (oFree == null)
+            {
+                oFree = new CPhaseEnd(oAI, bIdle);
+                oList.Add(oFree);
+            }
+
+            return oFree;
+        }
+
+        public CPhaseEnd For(float fSeconds)
+        {
+            oWait.Seconds = fSeconds;
+            return this;
+        }
+
+        protected override void Begin() => bWaited = false;
+
+        public override bool MoveNext()
+        {
+            if (!bWaited)
+            {
+                bWaited = true;
+                if (bIdle)
+                {
+                    oAI.IsIdle = true;
+                    oAI.animator?.SetBool(AnimParams.Idle, true);
+                }
+
+                Current = oWait;
+                return true;
+            }
+
+            Current = null;
+            if (bIdle)
+            {
+                oAI.IsIdle = false;
+                oAI.animator?.SetBool(AnimParams.Idle, false);
+                return false;
+            }
+
+            oAI.IsMoving = false;
+            oAI.animator?.SetBool(AnimParams.Move, false);
+            if (!oAI.IsIdle)
+            {
+                oAI.StartIdleEnd(oAI.fIdleTime);
+            }
+
+            return false;
+        }
     }
 }

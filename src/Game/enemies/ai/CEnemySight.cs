@@ -22,9 +22,6 @@ public sealed class CEnemySight : CComponent
     // World left whatever the enemy's facing; the templates place "WallDetection" to suit.
     private static readonly Vector2 WallRayDirection = new(-1f, 0f);
 
-    private readonly RaycastHit2D[] oGroundHits = new RaycastHit2D[1];
-    private readonly RaycastHit2D[] oWallHits = new RaycastHit2D[1];
-
     private Transform? groundDetection;
     private Transform? wallDetection;
     private RaycastHit2D groundInfo;
@@ -54,8 +51,8 @@ public sealed class CEnemySight : CComponent
 
     protected override void Update()
     {
-        groundInfo = Cast(groundDetection, GroundRayDirection, oGroundHits, groundLayerMask);
-        wallInfo = Cast(wallDetection, WallRayDirection, oWallHits, wallLayerMask);
+        groundInfo = Cast(groundDetection, GroundRayDirection, groundLayerMask);
+        wallInfo = Cast(wallDetection, WallRayDirection, wallLayerMask);
         IsdirectionChange = !groundInfo || wallInfo;
     }
 
@@ -81,12 +78,10 @@ public sealed class CEnemySight : CComponent
         }
     }
 
-    private RaycastHit2D Cast(Transform? oPoint, Vector2 oDirection, RaycastHit2D[] oHits, int nMask)
+    /// <summary>Floor and walls are scenery: the ray reads the tile grids and platforms alone, not the crowd of bodies around the enemy.</summary>
+    private RaycastHit2D Cast(Transform? oPoint, Vector2 oDirection, int nMask)
     {
         var oOrigin = (oPoint ?? _transform).Position;
-        var nCount = Physics2D.RaycastNonAlloc(new Vector2(oOrigin.X, oOrigin.Y), oDirection, oHits, DETECTION_DISTANCE, nMask);
-        var oHit = nCount > 0 ? oHits[0] : default;
-        oHits[0] = default;
-        return oHit;
+        return Physics2D.RaycastScenery(new Vector2(oOrigin.X, oOrigin.Y), oDirection, DETECTION_DISTANCE, nMask);
     }
 }

@@ -54,7 +54,7 @@ public sealed class TestFlyerAI : CFlightEnemyAIController, IController, IRandom
     {
         if (!IsIdle)
         {
-            StartRoutine(IdleEnd(fIdleTime));
+            StartIdleEnd(fIdleTime);
         }
     }
 

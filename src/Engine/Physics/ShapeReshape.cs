@@ -7,17 +7,21 @@ using Vector2 = System.Numerics.Vector2;
 namespace Gunlander.Engine.Physics;
 
 /// <summary>
-/// Moves a trigger's shapes to a new frame in place, for triggers whose scale is animated (a beam growing and
-/// shrinking): building new fixtures on every step allocated. A shape built for frame A and mapped by A⁻¹·B is the
-/// shape built for frame B, as long as the map keeps the winding (no mirror) and no shape becomes too small to
-/// build; otherwise the caller rebuilds. Only triggers: their shapes carry no mass.
+/// Moves a collider's shapes to a new frame in place: an object turning round (its scale mirrored) or a trigger
+/// whose scale is animated (a beam growing and shrinking). Removing the fixtures and adding new ones ended every
+/// contact they had and began it again on the next step, and building them allocated. A shape built for frame A and
+/// mapped by A⁻¹·B is the shape built for frame B. A mirror reverses the winding, so the mapped points are put back in
+/// counter-clockwise order. Solid shapes carry mass, so for them only maps that keep sizes (a turn, a move, a
+/// rotation) are taken, and their mass is worked out again; a trigger's shapes may also be scaled (and mirrored), as
+/// long as none becomes too small to build. Otherwise the caller rebuilds.
 /// </summary>
-internal static class TriggerReshape
+internal static class ShapeReshape
 {
     private const int MaxVertices = 8;
+    private const float IsometryTolerance = 1e-4f;
 
     /// <summary>Puts every fixture of <paramref name="fixtures"/> from frame <paramref name="from"/> to frame <paramref name="to"/>; false (nothing changed) when they must be rebuilt.</summary>
-    public static bool TryApply(List<Fixture> fixtures, in Matrix3x2 from, in Matrix3x2 to)
+    public static bool TryApply(List<Fixture> fixtures, in Matrix3x2 from, in Matrix3x2 to, bool isTrigger)
     {
         if (fixtures.Count == 0 || !Matrix3x2.Invert(from, out var inverse))
         {
@@ -25,12 +29,15 @@ internal static class TriggerReshape
         }
 
         var delta = inverse * to;
-        if (delta.GetDeterminant() <= 1e-9f)
+        var determinant = delta.GetDeterminant();
+        var isometry = IsIsometry(delta);
+        if (!isometry && (!isTrigger || MathF.Abs(determinant) <= 1e-9f))
         {
             return false;
         }
 
-        var radiusScale = MaxScale(to) / MaxScale(from);
+        var mirrored = determinant < 0f;
+        var radiusScale = isometry ? 1f : MaxScale(to) / MaxScale(from);
         Span<Vector2> moved = stackalloc Vector2[MaxVertices];
         for (var i = 0; i < fixtures.Count; i++)
         {
@@ -61,6 +68,11 @@ internal static class TriggerReshape
             {
                 case PolygonShape poly:
                     var points = Map(poly, delta, moved);
+                    if (mirrored)
+                    {
+                        points.Reverse();
+                    }
+
                     var vs = poly.Vertices;
                     var normals = poly.Normals;
                     for (var v = 0; v < points.Length; v++)
@@ -76,6 +88,8 @@ internal static class TriggerReshape
                         normals[v] = new AVector2(n.X, n.Y);
                     }
 
+                    // Centroid, mass and inertia of the moved points (nothing for a trigger's massless shape).
+                    poly.Density = poly.Density;
                     break;
                 case CircleShape circle:
                     var p = Vector2.Transform(new Vector2(circle.Position.X, circle.Position.Y), delta);
@@ -86,6 +100,15 @@ internal static class TriggerReshape
         }
 
         return true;
+    }
+
+    /// <summary>A map that keeps lengths: its linear part's columns are unit vectors at right angles (a turn, mirror or rotation, and a move).</summary>
+    private static bool IsIsometry(in Matrix3x2 m)
+    {
+        var x = new Vector2(m.M11, m.M12);
+        var y = new Vector2(m.M21, m.M22);
+        return MathF.Abs(x.LengthSquared() - 1f) < IsometryTolerance && MathF.Abs(y.LengthSquared() - 1f) < IsometryTolerance
+            && MathF.Abs(Vector2.Dot(x, y)) < IsometryTolerance;
     }
 
     /// <summary>The larger axis scale of a frame, which is what a circle's radius follows.</summary>
