@@ -321,6 +321,7 @@ public sealed partial class PhysicsWorld2D
 
         Array.Fill(gridHeads, -1, 0, cells);
         gridEntryCount = 0;
+        var broadPhase = world.ContactManager.BroadPhase;
         var list = world.BodyList;
         for (var b = 0; b < list.Count; b++)
         {
@@ -342,7 +343,8 @@ public sealed partial class PhysicsWorld2D
 
                 for (var p = 0; p < f.ProxyCount; p++)
                 {
-                    ref var box = ref f.Proxies[p].AABB;
+                    // The tree's fattened box: the proxy records' own box is not kept up to date by Aether.
+                    broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out var box);
                     if (AABB.TestOverlap(ref box, ref area))
                     {
                         AddGridFixture(f, ref box);
