@@ -43,7 +43,7 @@ def crater_walk():
 def chasm():
     s = Stage('Stage2_2', 74, 18, CHAPTER)
     shell(s, 15)
-    s.fill(20, 15, 44, 16, '.')          # the chasm, spikes on its floor
+    s.fill(20, 15, 44, 16, '.')          # the chasm, spikes along its middle
     s.fill(10, 13, 14, 14, '#')
     s.fill(17, 13, 17, 14, 'B')
     s.fill(5, 11, 9, 11, '=')
@@ -52,7 +52,10 @@ def chasm():
     s.fill(62, 10, 66, 10, '=')
     s.fill(28, 2, 31, 3, 'W')
     s.markers((3, 14), (70, 14), (64, 9))
-    s.spikes('ChasmFloor', 20, 44, 16)
+    # Bare floor at both ends, under the crumbling steps: one who falls in there walks to a wall and climbs out, and
+    # only a fall from the first ferry lands on the spikes (a chasm spiked from wall to wall bled a fall on every step
+    # of the way out).
+    s.spikes('ChasmFloor', 28, 34, 16)
     s.crumble('Steps1', 21, 23, 12, crumble_time=0.5)
     s.moving_platform('Ferry1', 25, 11, 3, right=5.0, speed=1.7)
     s.crumble('Steps2', 35, 37, 12, crumble_time=0.5)
@@ -63,8 +66,8 @@ def chasm():
         (False, [(8, 10), (13, 12), ('GH01', 16, 14)]),
     ])
     s.zone('Chasm', 20, 2, 44, 14, [
-        (False, [('AP01', 27, 6), ('AH03', 35, 5), ('AP01', 41, 7)]),
-        (False, [('AP01', 24, 5), ('AH03', 31, 7), ('AP01', 38, 4)]),
+        (False, [('AP01', 27, 6), ('AH03', 35, 5)]),
+        (False, [('AP01', 24, 5), ('AH03', 38, 4)]),
     ])
     s.zone('FarRim', 45, 2, 68, 14, [
         (False, [('GPS01', 49, 11), ('GHB01', 51, 11), (60, 14)]),

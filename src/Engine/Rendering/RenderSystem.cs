@@ -10,6 +10,11 @@ namespace Gunlander.Engine.Rendering;
 /// by their order; then, while <see cref="DebugOverlayEnabled"/>, the debug hooks. Renderers and cameras join
 /// and leave as they are enabled and disabled. Steady-state frames allocate nothing.
 /// </summary>
+/// <remarks>
+/// The draw order is kept from frame to frame: every renderer's key is checked each frame, and only when one is out
+/// of place (a renderer joined, or changed its layer or order) is the order mended, by insertion for a few and by a
+/// full sort for many. Each camera walks it, culling, so nothing is sorted per camera and nothing that stayed put.
+/// </remarks>
 public sealed class RenderSystem : EngineSystem
 {
     private readonly RenderContext context = new();
@@ -18,8 +23,11 @@ public sealed class RenderSystem : EngineSystem
     private Renderer[] renderers = new Renderer[64];
     private Camera[] cameras = new Camera[4];
     private Camera[] cameraOrder = new Camera[4];
-    private ulong[] sortKeys = new ulong[64];
-    private Renderer[] visible = new Renderer[64];
+    private Renderer?[] order = new Renderer?[64];
+    private ulong[] orderKeys = new ulong[64];
+    private int orderCount;
+    private int orderHoles;
+    private bool drawing;
     private int rendererCount;
     private bool worldVisible;
     private int cameraCount;
@@ -130,13 +138,26 @@ public sealed class RenderSystem : EngineSystem
         }
 
         worldVisible = world;
+        if (world)
+        {
+            RefreshOrder();
+        }
+
         var camCount = SortCameras();
         r.BeginFrame(camCount > 0 ? cameraOrder[0].BackgroundColor : Color.Black);
         var drawn = 0;
         var culled = 0;
-        for (var c = 0; world && c < camCount; c++)
+        drawing = true;
+        try
         {
-            RenderCamera(r, cameraOrder[c], ref drawn, ref culled);
+            for (var c = 0; world && c < camCount; c++)
+            {
+                RenderCamera(r, cameraOrder[c], ref drawn, ref culled);
+            }
+        }
+        finally
+        {
+            drawing = false;
         }
 
         for (var i = 0; i < camCount; i++)
@@ -192,6 +213,26 @@ public sealed class RenderSystem : EngineSystem
         renderer.SystemIndex = rendererCount;
         renderer.Sequence = nextSequence++;
         renderers[rendererCount++] = renderer;
+
+        // At the end of the order with a key that puts it there until the next frame works its real key out.
+        if (orderCount == order.Length)
+        {
+            // Not while a camera walks the order: its slots must stay where they are.
+            if (orderHoles > 0 && !drawing)
+            {
+                CloseOrder();
+            }
+            else
+            {
+                Array.Resize(ref order, orderCount * 2);
+                Array.Resize(ref orderKeys, orderCount * 2);
+            }
+        }
+
+        renderer.OrderIndex = orderCount;
+        renderer.SortKey = ulong.MaxValue;
+        order[orderCount] = renderer;
+        orderKeys[orderCount++] = ulong.MaxValue;
     }
 
     internal void RemoveRenderer(Renderer renderer)
@@ -209,6 +250,9 @@ public sealed class RenderSystem : EngineSystem
         renderers[rendererCount] = null!;
         renderer.SystemIndex = -1;
         renderer.System = null;
+        order[renderer.OrderIndex] = null;
+        renderer.OrderIndex = -1;
+        orderHoles++;
     }
 
     internal void AddCamera(Camera camera)
@@ -265,21 +309,19 @@ public sealed class RenderSystem : EngineSystem
 
     private void RenderCamera(IRenderer r, Camera camera, ref int drawn, ref int culled)
     {
-        if (sortKeys.Length < rendererCount)
-        {
-            var size = Math.Max(rendererCount, sortKeys.Length * 2);
-            sortKeys = new ulong[size];
-            visible = new Renderer[size];
-        }
-
-        var sorting = SortingLayers;
         var mask = camera.CullingMask;
         var orthoView = camera.Orthographic ? camera.GetViewRect() : default;
-        var n = 0;
-        for (var i = 0; i < rendererCount; i++)
+        r.SetView(camera.GetView());
+        context.Renderer = r;
+        context.Camera = camera;
+
+        // Renderers that join while this camera draws wait for the next frame.
+        var n = orderCount;
+        var count = 0;
+        for (var i = 0; i < n; i++)
         {
-            var ren = renderers[i];
-            if ((mask & (1 << (ren.SceneObject.Layer & 31))) == 0)
+            var ren = order[i];
+            if (ren == null || (mask & (1 << (ren.SceneObject.Layer & 31))) == 0)
             {
                 continue;
             }
@@ -302,22 +344,8 @@ public sealed class RenderSystem : EngineSystem
                 continue;
             }
 
-            var layer = (ulong)(ren.ResolveSortingLayer(sorting) & 0xFF);
-            var order = (ulong)(Math.Clamp(ren.SortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
-            sortKeys[n] = (layer << 56) | (order << 40) | ((ulong)ren.Sequence & 0xFF_FFFF_FFFFUL);
-            visible[n] = ren;
-            n++;
-        }
-
-        Array.Sort(sortKeys, visible, 0, n);
-        r.SetView(camera.GetView());
-        context.Renderer = r;
-        context.Camera = camera;
-        for (var i = 0; i < n; i++)
-        {
-            var ren = visible[i];
-            visible[i] = null!;
             ren.IsVisible = true;
+            count++;
             try
             {
                 ren.Draw(context);
@@ -328,7 +356,86 @@ public sealed class RenderSystem : EngineSystem
             }
         }
 
-        drawn += n;
+        drawn += count;
+    }
+
+    /// <summary>Works out every renderer's key and mends the order where a key is out of place.</summary>
+    private void RefreshOrder()
+    {
+        if (orderHoles > 0)
+        {
+            CloseOrder();
+        }
+
+        var sorting = SortingLayers;
+        var misplaced = 0;
+        for (var i = 0; i < orderCount; i++)
+        {
+            var ren = order[i]!;
+            var layer = (ulong)(ren.ResolveSortingLayer(sorting) & 0xFF);
+            var sortOrder = (ulong)(Math.Clamp(ren.SortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
+            var key = (layer << 56) | (sortOrder << 40) | ((ulong)ren.Sequence & 0xFF_FFFF_FFFFUL);
+            ren.SortKey = key;
+            orderKeys[i] = key;
+            if (i > 0 && orderKeys[i - 1] > key)
+            {
+                misplaced++;
+            }
+        }
+
+        if (misplaced == 0)
+        {
+            return;
+        }
+
+        if (misplaced > 16)
+        {
+            Array.Sort(orderKeys, order, 0, orderCount);
+        }
+        else
+        {
+            // A few out of place: insertion moves each to its spot past the ones that stayed in order.
+            for (var i = 1; i < orderCount; i++)
+            {
+                var key = orderKeys[i];
+                var ren = order[i];
+                var j = i - 1;
+                while (j >= 0 && orderKeys[j] > key)
+                {
+                    orderKeys[j + 1] = orderKeys[j];
+                    order[j + 1] = order[j];
+                    j--;
+                }
+
+                orderKeys[j + 1] = key;
+                order[j + 1] = ren;
+            }
+        }
+
+        for (var i = 0; i < orderCount; i++)
+        {
+            order[i]!.OrderIndex = i;
+        }
+    }
+
+    /// <summary>Closes up the slots of renderers that left, keeping the order of the rest.</summary>
+    private void CloseOrder()
+    {
+        var n = 0;
+        for (var i = 0; i < orderCount; i++)
+        {
+            var ren = order[i];
+            if (ren != null)
+            {
+                ren.OrderIndex = n;
+                orderKeys[n] = orderKeys[i];
+                order[n++] = ren;
+            }
+        }
+
+        Array.Clear(order, n, orderCount - n);
+        orderCount = n;
+        orderHoles = 0;
     }
 
     private void RunHook(IRenderHook hook, IRenderer r)

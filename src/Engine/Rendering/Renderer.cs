@@ -53,6 +53,12 @@ public abstract class Renderer : Behaviour
 
     internal long Sequence { get; set; }
 
+    /// <summary>Its key in the render system's draw order (sorting layer, order in layer, enable order) as last worked out.</summary>
+    internal ulong SortKey { get; set; }
+
+    /// <summary>Its slot in the render system's draw order while enabled, else -1.</summary>
+    internal int OrderIndex { get; set; } = -1;
+
     /// <summary>The world-space box used for culling and the depth (z) it is drawn at; false when there is nothing to draw.</summary>
     public abstract bool GetWorldBounds(out Rect bounds, out float z);
 

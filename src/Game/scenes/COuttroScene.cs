@@ -41,6 +41,9 @@ public sealed class COuttroScene : CComponent
     public const float CREDIT_INTERVAL = 0.025f;
     public static readonly int CREDIT_STEPS = (int)MathF.Round((CREDIT_END_Y - CREDIT_START_Y) / CREDIT_STEP);
 
+    /// <summary>The clips the animation's cues play.</summary>
+    public static readonly string[] CUE_CLIPS = [KDefine.SFP_PLAYERWALK, KDefine.SFP_DOOR_OPEN, KDefine.SFP_DOOR_CLOSE, KDefine.SFP_ENDING_BGM];
+
     /// <summary>Read by nothing; kept as scene data.</summary>
     public float time = 0.5f;
 
@@ -68,6 +71,13 @@ public sealed class COuttroScene : CComponent
         oSound.StopBackgroundSound();
         oSound.BackgroundVolume = 1f;
         oSound.PlayBackgroundSound(KDefine.SFP_OUTTRO, true);
+
+        // The cues' clips are read now, so the door and the footsteps do not decode a file in the middle of a shot.
+        var oResources = CResourceManager.Instance;
+        for (var i = 0; i < CUE_CLIPS.Length; i++)
+        {
+            oResources.GetAudioClipForKey(CUE_CLIPS[i]);
+        }
     }
 
     protected override void OnDisable()

@@ -199,6 +199,65 @@ public sealed class RenderSystemTests : IDisposable
         Assert.Equal(new[] { "hud", "hud", "hud" }, calls);
     }
 
+    /// <summary>
+    /// The order kept from frame to frame: over frames where renderers join, leave, come back, move out of view and
+    /// change layer or order (a few at a time, and many at once), every frame draws exactly what a fresh sort of the
+    /// renderers in view gives: by layer, order in layer, then enable order.
+    /// </summary>
+    [Fact]
+    public void The_kept_order_matches_a_fresh_sort_through_joins_leaves_and_changes()
+    {
+        f.AddCamera();
+        var rng = new Random(3);
+        string[] layers = ["Background", "Default", "Enemy", "Player"];
+        var all = new List<(SpriteRenderer R, int Id)>();
+        var enabledAt = new Dictionary<SpriteRenderer, int>();
+        var clock = 0;
+        for (var id = 1; id <= 90; id++)
+        {
+            var r = f.AddSprite(id, layers[rng.Next(layers.Length)], rng.Next(-3, 4));
+            all.Add((r, id));
+            enabledAt[r] = clock++;
+        }
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var changes = frame % 10 == 9 ? 40 : rng.Next(0, 4);
+            for (var c = 0; c < changes; c++)
+            {
+                var (r, _) = all[rng.Next(all.Count)];
+                switch (rng.Next(5))
+                {
+                    case 0:
+                        r.SortingOrder = rng.Next(-3, 4);
+                        break;
+                    case 1:
+                        r.SortingLayerName = layers[rng.Next(layers.Length)];
+                        break;
+                    case 2:
+                        r.SceneObject.SetActive(!r.SceneObject.ActiveSelf);
+                        if (r.SceneObject.ActiveSelf)
+                        {
+                            enabledAt[r] = clock++;
+                        }
+
+                        break;
+                    case 3:
+                        r.Transform.Position = new Vector3(rng.Next(2) == 0 ? 0f : 500f, 0f, 0f);
+                        break;
+                    default:
+                        break;
+                }
+            }
+
+            var expected = all
+                .Where(e => e.R.SceneObject.ActiveSelf && e.R.Transform.Position.X < 100f)
+                .OrderBy(e => Array.IndexOf(layers, e.R.SortingLayerName)).ThenBy(e => e.R.SortingOrder).ThenBy(e => enabledAt[e.R])
+                .Select(e => e.Id).ToArray();
+            Assert.Equal(expected, f.Frame());
+        }
+    }
+
     [Fact]
     public void Steady_state_frames_allocate_nothing()
     {

@@ -1,8 +1,10 @@
+using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
 using Gunlander.Engine.UI;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
 using Gunlander.Game.scenes;
+using Gunlander.Game.ui;
 
 namespace Gunlander.Game.Tests.scenes;
 
@@ -124,14 +126,17 @@ public sealed class COuttroSceneTests
         Assert.Equal(6, nStarts);
     }
 
-    [Fact]
-    public void The_credits_name_the_team_and_every_shipped_font_with_its_licence_file()
+    [Theory]
+    [InlineData(CLocalizeManager.LANGUAGE_ENGLISH, "Gunlander team")]
+    [InlineData(CLocalizeManager.LANGUAGE_KOREAN, "건랜더 팀")]
+    public void The_credits_in_each_language_name_the_team_and_every_shipped_font_with_its_licence_file(string oLanguage, string oTeam)
     {
         using var world = new FrontEndWorld();
+        CLocalizeManager.Instance.SetLanguage(oLanguage);
         world.Load("OuttroScene");
         var oText = Ending(world).credit!.SceneObject.GetComponentInChildren<Text>()!;
 
-        Assert.Contains("Gunlander team", oText.Value, StringComparison.Ordinal);
+        Assert.Contains(oTeam, oText.Value, StringComparison.Ordinal);
         var oFonts = Path.Combine(ContentLocator.Find(), "Fonts");
         var nFonts = 0;
         foreach (var oFont in Directory.GetFiles(oFonts, "*.ttf"))
@@ -145,6 +150,55 @@ public sealed class COuttroSceneTests
         }
 
         Assert.True(nFonts > 0);
+    }
+
+    [Fact]
+    public void Changing_the_language_during_the_roll_shows_the_other_credits_and_a_missing_korean_file_falls_back_to_english()
+    {
+        using var world = new FrontEndWorld();
+        CLocalizeManager.Instance.SetLanguage(CLocalizeManager.LANGUAGE_ENGLISH);
+        world.Load("OuttroScene");
+        var oText = Ending(world).credit!.SceneObject.GetComponentInChildren<Text>()!;
+        var oEnglish = oText.Value;
+
+        CLocalizeManager.Instance.SetLanguage(CLocalizeManager.LANGUAGE_KOREAN);
+        Assert.Contains("만든 사람들", oText.Value, StringComparison.Ordinal);
+        Assert.DoesNotContain("MADE BY", oText.Value, StringComparison.Ordinal);
+
+        oText.SceneObject.GetComponent<CCreditText>()!.koreanPath = "Credits/NoSuchCredits";
+        using var capture = Log.Capture();
+        CLocalizeManager.Instance.SetLanguage(CLocalizeManager.LANGUAGE_ENGLISH);
+        CLocalizeManager.Instance.SetLanguage(CLocalizeManager.LANGUAGE_KOREAN);
+        Assert.Equal(oEnglish, oText.Value);
+        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Credits/NoSuchCredits", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_roll_runs_over_a_dark_band_drawn_behind_its_text()
+    {
+        using var world = new FrontEndWorld();
+        world.Load("OuttroScene");
+        var oCredits = Ending(world).credit!;
+        var oBand = oCredits.Find("CreditBand")!;
+        var oText = oCredits.Find("CreditText")!;
+
+        // Drawn first among the roll's children, so the text lies on it; dark and mostly opaque.
+        Assert.True(oBand.GetSiblingIndex() < oText.GetSiblingIndex());
+        var oImage = oBand.SceneObject.GetComponent<Image>()!;
+        Assert.True(oImage.Color.A >= 0.5f && oImage.Color.R + oImage.Color.G + oImage.Color.B < 0.4f, oImage.Color.ToString());
+        Assert.False(oImage.RaycastTarget);
+
+        // It moves with the roll, from above the first line to below the last, over most of the roll's width.
+        world.Steps(2);
+        var oBandRect = oBand.SceneObject.GetComponent<RectTransform>()!;
+        var oRoll = oCredits.SceneObject.GetComponent<RectTransform>()!.Size;
+        var oCreditText = oText.SceneObject.GetComponent<Text>()!;
+        var nLines = oCreditText.Value.Split('\n').Length;
+        var fLines = nLines * oCreditText.LineHeight(ApproximateTextMeasurer.Instance);
+        Assert.Equal(fLines + (2f * CCreditText.BAND_MARGIN), oBandRect.Size.Y, 2);
+        Assert.True(oBandRect.Size.Y < oRoll.Y, "the band is as tall as the whole roll, past the text");
+        Assert.InRange(oBandRect.Size.X, 0.6f * oRoll.X, oRoll.X);
+        Assert.Equal(0f, oBandRect.Transform.LocalPosition.X, 3);
     }
 
     [Theory]
@@ -164,6 +218,29 @@ public sealed class COuttroSceneTests
         Assert.Equal(["OuttroScene"], world.Entered);
         world.Steps(20);
         Assert.Equal(["OuttroScene", oScene], world.Entered);
+    }
+
+    [Fact]
+    public void The_door_cues_play_clips_read_when_the_ending_began_so_their_frames_load_nothing()
+    {
+        using var world = new FrontEndWorld();
+        world.Load("OuttroScene");
+        world.Steps(1);
+        var oResources = CResourceManager.Instance;
+        foreach (var oClip in COuttroScene.CUE_CLIPS)
+        {
+            Assert.NotNull(oResources.GetAudioClipForKey(oClip, bIsAutoCreate: false));
+        }
+
+        // The door opens at 3.6 s and closes at 10 s of the animation: each sounds, and nothing is read for it.
+        var nLoads = oResources.nLoadCount;
+        foreach (var (nUntil, oClip) in new[] { (230, KDefine.SFP_DOOR_OPEN), (610, KDefine.SFP_DOOR_CLOSE) })
+        {
+            world.Steps(nUntil - (int)Gunlander.Engine.Timing.Time.FrameCount);
+            Assert.True(IsPlaying(oClip), oClip + " did not sound by frame " + nUntil);
+        }
+
+        Assert.Equal(nLoads, oResources.nLoadCount);
     }
 
     private static COuttroScene Ending(FrontEndWorld world) => world.Runtime.FindObjectOfType<COuttroScene>()!;
