@@ -37,6 +37,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int TextBufferBytes = 1024;
 
     private readonly RenderTexture2D target;
+    private bool hasFrame;
     private readonly RlShader flashShader;
     private readonly List<RlTexture> uploaded = new();
     private readonly EngineRect[] clipStack = new EngineRect[16];
@@ -255,6 +256,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         Raylib.EndTextureMode();
         inFrame = false;
+        hasFrame = true;
         DrawCalls = commands;
         if (screenshotPath != null)
         {
@@ -262,6 +264,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             screenshotPath = null;
             WriteScreenshot(path);
         }
+    }
+
+    public bool KeepLastFrame()
+    {
+        if (inFrame || !hasFrame)
+        {
+            return false;
+        }
+
+        if (screenshotPath != null)
+        {
+            var path = screenshotPath;
+            screenshotPath = null;
+            WriteScreenshot(path);
+        }
+
+        return true;
     }
 
     /// <summary>

@@ -12,7 +12,9 @@ pit whose floor is lined with spikes: the floor hurts at every touch. Over the p
 - the drifting platforms ("PlatFromGroups" sends a column of three every 3 s, entering at x 5.5 at deck heights
   3.5, 7 and 10.5, leaving at x 29.5), which carry the player towards the boss, and which its missiles break when
   they are 8 to 22 units in front of it;
-- a conveyor of eight pieces at the pit's left end (top at y 5), marching right and wrapping at x 14.5.
+- a conveyor of eight pieces at the pit's left end (top at y 5), marching right and wrapping at x 14.5;
+- an unseen wall ("VirtualWall" layer) in front of the machine, x 29 to 30 from the base up to the ceiling, which only
+  the player meets.
 """
 import json
 import os
@@ -26,6 +28,7 @@ BOSS = 'Prefabs/Enemy/C3Boss'
 W, H = 40, 20
 BOSS_X, BOSS_Y = 34.5, 10.35      # world units: the tracks (4.35 below the centre) rest on the base at y 6
 CONVEYOR_ROW, CONVEYOR_X0, CONVEYOR_N = 15, 6, 8
+WALL_COLUMN = 29                  # the front wall's cells: x 29 to 30, above the base (top at y 6)
 GROUPS_CREATE_TIME = 3
 
 
@@ -37,6 +40,9 @@ def arena():
     s.spikes('PitSpikes', 6, 27, H - 2)
     s.markers((2, 12), (3, 12), (3, 12))
     s.conveyor('Conveyor', CONVEYOR_X0, CONVEYOR_N, CONVEYOR_ROW, runs_always=False)
+    # An unseen wall in front of the machine, from its base to the ceiling: the player stays out of its body, while
+    # the decks drift through it to where they vanish, and every shot passes.
+    s.rect('FrontWall', WALL_COLUMN, 2, WALL_COLUMN, 13, 'Prefabs/Stage/VirtualWall')
     s.point_px('PlatFromGroups', 0, 0, 'CScrollingPlatformGroups', (('fCreateTime', 'float', GROUPS_CREATE_TIME),))
     zid = s.rect('BossZone', 4, 2, 37, 17, 'CEnemySpawn')
     cx, cy = (4 + 37 + 1) * PX / 2, (2 + 17 + 1) * PX / 2

@@ -52,7 +52,7 @@ def chapter_folder(chapter):
 class Hardening:
     """How a stage drawn again for a later chapter is made harder than where it came from, with its layout kept:
     every zone fights one wave more (its first again, every enemy of it the tougher kind of the same footing, so
-    each spot stays valid), the plain ground patrollers of the later waves turn into grenadiers on every other spot,
+    each spot stays valid), the plain ground patrollers of the later waves turn into guarding gunners (GPG01) on every other spot,
     and the shot traps fire and the crumbling steps give way sooner."""
     TOUGHER = {'GP01': 'GPG01', 'AP01': 'AH03', 'GH01': 'GH02', 'GPS01': 'GPB01'}
     SHOT_DELAY = 0.75

@@ -57,6 +57,12 @@ public interface IRenderer
     /// <summary>Ends the frame; a requested screenshot is written here.</summary>
     void EndFrame();
 
+    /// <summary>
+    /// Shows the last finished frame again instead of drawing a new one (a pending screenshot is taken of it); false
+    /// when the renderer keeps no finished frame, and then the frame is drawn as usual.
+    /// </summary>
+    bool KeepLastFrame() => false;
+
     // UI toolkit additions. Defaults keep hosts that lack them (the headless renderer, test fakes) working.
 
     /// <summary>

@@ -19,6 +19,12 @@ public sealed class NullRenderer : IRenderer
     /// <summary>Keep each frame's sprite commands in <see cref="Sprites"/> (off by default).</summary>
     public bool RecordSprites { get; set; }
 
+    /// <summary>Act as a renderer that can show its last frame again (<see cref="IRenderer.KeepLastFrame"/>; off by default).</summary>
+    public bool KeepsFrames { get; set; }
+
+    /// <summary>Frames shown again instead of drawn.</summary>
+    public int FramesKept { get; private set; }
+
     /// <summary>
     /// Headless, nothing sees the world: the render system skips its renderers unless sprites are recorded or this
     /// is set (to exercise the drawing code itself).
@@ -122,4 +128,15 @@ public sealed class NullRenderer : IRenderer
     }
 
     public void EndFrame() => DrawCalls = commands;
+
+    public bool KeepLastFrame()
+    {
+        if (!KeepsFrames || FramesBegun == 0)
+        {
+            return false;
+        }
+
+        FramesKept++;
+        return true;
+    }
 }

@@ -33,6 +33,7 @@ public sealed class RenderSystem : EngineSystem
     private int cameraCount;
     private long nextSequence;
     private SortingLayers? layers;
+    private float holdSeconds;
 
     public RenderSystem(IRenderer renderer)
     {
@@ -125,9 +126,34 @@ public sealed class RenderSystem : EngineSystem
 
     public void RemoveDebugHook(IRenderHook hook) => debugHooks.Remove(hook);
 
+    /// <summary>
+    /// Holds the picture: for <paramref name="seconds"/> of real time the renderer shows its last frame again instead
+    /// of drawing (the game itself runs on). A renderer that keeps no frame (headless) draws as usual. A longer hold
+    /// wins over a shorter one; a hold never lasts past <see cref="MaxHoldSeconds"/>.
+    /// </summary>
+    public void HoldPicture(float seconds)
+    {
+        holdSeconds = Math.Clamp(MathF.Max(holdSeconds, seconds), 0f, MaxHoldSeconds);
+    }
+
+    /// <summary>The longest picture hold.</summary>
+    public const float MaxHoldSeconds = 0.25f;
+
+    /// <summary>Seconds of picture hold left.</summary>
+    public float HoldSecondsLeft => holdSeconds;
+
     public override void Render()
     {
         var r = Renderer;
+        if (holdSeconds > 0f)
+        {
+            holdSeconds = MathF.Max(0f, holdSeconds - (Runtime?.Time.UnscaledDeltaTime ?? 0f));
+            if (r.KeepLastFrame())
+            {
+                return;
+            }
+        }
+
         var world = r.DrawsWorld;
         if (world || worldVisible)
         {

@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Gunlander.Engine.Core;
 using Gunlander.Engine.Effects;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Routines;
 using Gunlander.Engine.Timing;
 using Gunlander.Game.audio;
 using Gunlander.Game.core;
+using Gunlander.Game.world;
 
 namespace Gunlander.Game.bosses;
 
@@ -23,6 +25,10 @@ public sealed class CLaserGrid
     public const float LINE_SHOT_TIME = 0.15f;
     public const float LINE_SHOT_WIDTH = 1.8f;
     public const float LINE_IDLE_WIDTH = 1f;
+
+    // The beam while it hurts is its warning's colour, lighter and nearly solid, where the warning was a thin wire.
+    private const float SHOT_LIGHTEN = 0.3f;
+    private const float SHOT_ALPHA = 0.85f;
     public const float SHOT_VOLUME = 1f;
 
     // Candidates around the player: columns 3 left to 4 right, rows 2 below to 3 above
@@ -102,6 +108,15 @@ public sealed class CLaserGrid
         for (var i = 0; i < nLines; i++)
         {
             var oLine = lineList[i];
+            var oWarning = oLine.GetComponent<CDangerLine>();
+            if (oWarning != null)
+            {
+                oWarning.bFiring = true;
+                var stShot = Color.Lerp(oWarning.stColour, Color.White, SHOT_LIGHTEN).WithAlpha(SHOT_ALPHA);
+                oLine.StartColor = stShot;
+                oLine.EndColor = stShot;
+            }
+
             oLine.StartWidth = LINE_SHOT_WIDTH;
             oLine.EndWidth = LINE_SHOT_WIDTH;
             var nBox = IsHorizontal(i) ? 0 : 1;
@@ -119,6 +134,10 @@ public sealed class CLaserGrid
             oLine.StartWidth = LINE_IDLE_WIDTH;
             oLine.EndWidth = LINE_IDLE_WIDTH;
             oLine.PositionCount = 0;
+            if (oWarning != null)
+            {
+                oWarning.bFiring = false;
+            }
         }
     }
 }

@@ -11,6 +11,9 @@ public static class KDefine
     public const int SCREEN_WIDTH = 1280;
     public const int SCREEN_HEIGHT = 720;
 
+    /// <summary>How long the picture holds on a kill, in real seconds: a beat of impact that leaves the game's own time alone.</summary>
+    public const float KILL_FREEZE_SECONDS = 0.05f;
+
     // Item keys
     public const string ITEM_HEART = "Health";
     public const string ITEM_SHIELD = "Shield";

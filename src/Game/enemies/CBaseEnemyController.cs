@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunlander.Engine;
 using Gunlander.Engine.Animation;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Diagnostics;
@@ -209,6 +210,9 @@ public class CBaseEnemyController : CLivingEntity, IBuffEnemy
     public virtual void Die()
     {
         CRunCounters.Add(ERunCounter.E_ENEMIES_KILLED);
+
+        // The kill freeze holds the picture only: the game goes on, so nothing timed by game frames moves.
+        Runtime.Current.GetSystem<Engine.Rendering.RenderSystem>()?.HoldPicture(KDefine.KILL_FREEZE_SECONDS);
         var stPosition = Transform.Position;
         var oCollider = GetComponent<Collider2D>();
         var stDrop = oCollider != null

@@ -22,6 +22,7 @@ internal sealed class BotPlayer : Behaviour
     private readonly Collider2D[] hits = new Collider2D[64];
     private readonly BotBossTactics boss = new();
     private readonly BotRollerTactics roller = new();
+    private readonly BotFortressTactics fortress = new();
     private readonly BotArsenal arsenal = new();
     private readonly BotLobbyWalk lobby = new();
     private readonly BotShop shop = new();
@@ -152,7 +153,8 @@ internal sealed class BotPlayer : Behaviour
 
         view.Look();
         if (boss.TryDrive(keys.Source, view.Player!, view.Movement!, view.Frame)
-            || roller.TryDrive(keys.Source, view.Player!, view.Movement!, view.Frame))
+            || roller.TryDrive(keys.Source, view.Player!, view.Movement!, view.Frame)
+            || fortress.TryDrive(keys.Source, view.Player!, view.Movement!, view.Frame))
         {
             Mode = BotMode.Boss;
             arsenal.SwapWhenEmpty(keys, view.Frame, wantEndless: true);

@@ -14,11 +14,12 @@ namespace Gunlander.Demos;
 /// live enemy back and closes the live stage's spawn zones, so the stage ends a second later; "to-portal" puts the
 /// player on the shown portal, "to-exit" beside the live stage's exit marker, "at-X-Y" at world point (X, Y); "reward-N" presses offer N of the reward popup,
 /// "reward-skip" its exit button and "reward-show" opens it as the portal does (closed in the last stage, it shows the boss cut-in); "kill-enemies" hits every live enemy for its
-/// whole health; "die" takes the player's last hit points; "ad-watch" and "ad-close" end the shown
+/// whole health, "wound-enemies" down to a fifth of its whole health (a boss below half goes into its fever); "die" takes the player's last hit points; "ad-watch" and "ad-close" end the shown
 /// simulated ad watched or early. Debug only; the game knows nothing of it.
 /// </summary>
 internal sealed class ChapterScriptActions : Behaviour
 {
+    private const float WoundedShare = 0.2f;
     private const string PathRewardSlot = "Canvas_UI/RewardSelectPopup/ItemSlots/Slot";
     private const string PathRewardExit = "RewardSelectPopup/ExitButton";
 
@@ -43,6 +44,8 @@ internal sealed class ChapterScriptActions : Behaviour
                 return ToExit();
             case "kill-enemies":
                 return KillEnemies();
+            case "wound-enemies":
+                return WoundEnemies();
             case "die":
                 return Die();
             case "ad-watch":
@@ -96,6 +99,26 @@ internal sealed class ChapterScriptActions : Behaviour
     }
 
     /// <summary>Hits every live enemy for its whole health, so waves clear through the enemies' own death path.</summary>
+    /// <summary>Hits every live enemy above a fifth of its whole health down to that fifth.</summary>
+    internal static bool WoundEnemies()
+    {
+        var oEnemies = new List<CBaseEnemyController>();
+        Runtime.Current.FindObjectsOfType(oEnemies);
+        var nHit = 0;
+        for (var i = 0; i < oEnemies.Count; i++)
+        {
+            var oEnemy = oEnemies[i];
+            var fLeft = oEnemy.fMaxHealth * WoundedShare;
+            if (oEnemy.SceneObject.ActiveInHierarchy && !oEnemy.IsDead && oEnemy.fCurrentHealth > fLeft)
+            {
+                oEnemy.OnDamage(oEnemy.fCurrentHealth - fLeft + oEnemy.shield, oEnemy.Transform.Position);
+                nHit++;
+            }
+        }
+
+        return nHit > 0;
+    }
+
     internal static bool KillEnemies()
     {
         var oEnemies = new List<CBaseEnemyController>();

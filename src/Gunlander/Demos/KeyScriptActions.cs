@@ -117,7 +117,17 @@ internal sealed class KeyScriptActions : Behaviour, IDemoActions
         }
     }
 
-    private JourneyAssist Journey() => GetComponent<JourneyAssist>() ?? SceneObject.AddComponent<JourneyAssist>();
+    // The help and the run's end outlive the scene the script began in, wherever that was.
+    private JourneyAssist Journey()
+    {
+        if (GetComponent<JourneyAssist>() is { } journey)
+        {
+            return journey;
+        }
+
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        return SceneObject.AddComponent<JourneyAssist>();
+    }
 
     private void StartFrontEnd()
     {

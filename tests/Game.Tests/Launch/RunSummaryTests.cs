@@ -51,17 +51,18 @@ public sealed class RunSummaryTests
     {
         using var output = new StringWriter();
 
-        var code = GameProgram.Run(new ProgramOptions { Headless = true, Frames = 90, Scene = "Demo", SaveDirectory = Path.GetTempPath() }, output);
+        var code = GameProgram.Run(new ProgramOptions { Headless = true, Frames = 900, Scene = "Demo", SaveDirectory = Path.GetTempPath() }, output);
 
         var lines = output.ToString().TrimEnd().Split('\n');
         using var doc = JsonDocument.Parse(lines[^1]);
         Assert.Equal(0, code);
         Assert.Equal("Demo", doc.RootElement.GetProperty("scene").GetString());
         Assert.Equal(["Demo"], doc.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()));
-        Assert.Equal(90, doc.RootElement.GetProperty("frames").GetInt32());
-        Assert.Equal(1.5, doc.RootElement.GetProperty("gameSeconds").GetDouble(), 3);
-        // Any object made every frame costs at least 24 B a frame; a lone stray count from another test's garbage
-        // collection, spread over the measured frames, stays well under that.
+        Assert.Equal(900, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(15.0, doc.RootElement.GetProperty("gameSeconds").GetDouble(), 3);
+        // Any object made every frame costs at least 24 B a frame. A one-off of a few kilobytes on this thread (seen
+        // in a full parallel test run, never in the game alone) read as 65 B a frame over 90 frames, so the run is
+        // long enough (840 measured frames) for a one-off to stay under the bound while a per-frame cost does not.
         Assert.InRange(doc.RootElement.GetProperty("bytesPerFrame").GetInt32(), 0, 16);
     }
 

@@ -212,6 +212,7 @@ public sealed class MiddleBossTests
         var drawnAt = new int[6];
         var sweptAt = new int[6];
         var wasLive = new bool[2];
+        float fWarnMin = float.MaxValue, fWarnMax = 0f;
         for (var step = 1; step <= 150; step++)
         {
             kit.Run(1);
@@ -221,6 +222,13 @@ public sealed class MiddleBossTests
                 if (drawnAt[i] == 0 && oLine.PositionCount == 2)
                 {
                     drawnAt[i] = step;
+                }
+
+                // A drawn line not yet swept is the warning: a thin wire that pulses, not a band over the player.
+                if (oLine.PositionCount == 2 && sweptAt[i] == 0 && oLine.StartWidth <= 1.5f)
+                {
+                    fWarnMin = MathF.Min(fWarnMin, oLine.StartWidth);
+                    fWarnMax = MathF.Max(fWarnMax, oLine.StartWidth);
                 }
 
                 if (sweptAt[i] == 0 && oLine.StartWidth > 1.5f)
@@ -243,6 +251,8 @@ public sealed class MiddleBossTests
 
         Assert.InRange(sweptAt[0], 49, 52);
         Assert.True(wasLive[0] && wasLive[1]);
+        Assert.InRange(fWarnMax, 0.05f, 0.2f);
+        Assert.True(fWarnMax - fWarnMin > 0.02f, $"the warning does not pulse (width {fWarnMin} to {fWarnMax})");
         Assert.All(oBody.lineList, l => Assert.Equal(0, l.PositionCount));
     }
 

@@ -40,4 +40,15 @@ public sealed class WholeGameRunTests : IDisposable
         Assert.Equal([true, true, true, true], CSaveStore.Load(CSaveData.CHAPTER_CLEAR_ARRAY)!);
         Assert.False(CSaveStore.Load(CSaveData.IS_CONTINUE));
     }
+
+    [Fact]
+    public void A_script_begun_in_the_lobby_still_ends_the_run_at_the_scene_it_names()
+    {
+        var (code, summary) = ProgramRuns.Run("--headless", "--bot", "--scene", "LobbyScene", "--seed", "1", "--frames", "6000",
+            "--save-dir", dir, "--demo-script", "0:end-at-Chapter01-1");
+
+        Assert.Equal(0, code);
+        Assert.Equal(["LobbyScene", "Chapter01"], summary.GetProperty("scenes").EnumerateArray().Select(e => e.GetString() ?? "").ToArray());
+        Assert.True(summary.GetProperty("frames").GetInt32() < 6000, "the run went on past its end");
+    }
 }

@@ -12,7 +12,7 @@ public sealed class CameraViewTests
 {
     [Theory]
     [InlineData("EnemyGallery", 5.625f, 0f)]
-    [InlineData("Chapter01", 5.625f, 0f)]
+    [InlineData("Chapter01", 5.625f, 2.5f)]
     public void The_view_stays_inside_the_map_from_the_first_frames(string oScene, float fSize, float fHudMargin)
     {
         var oSaves = Directory.CreateTempSubdirectory("gunlander-camera-saves-").FullName;

@@ -8,6 +8,7 @@ using Gunlander.Engine.Diagnostics;
 using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Tiles;
+using Gunlander.Game.core;
 using Gunlander.Game.enemies;
 using Gunlander.Game.scenes;
 using Gunlander.Game.world;
@@ -332,6 +333,31 @@ public sealed partial class StageContentTests
         foreach (var oTile in oHallTiles)
         {
             Assert.False(oTile.bMoveStart, oTile.Name);
+        }
+    }
+
+    [Fact]
+    public void The_fortress_hall_front_wall_stops_the_player_and_lets_decks_shots_spikes_and_missiles_through()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var oHall = CStageManager.Instance.GetStageObject("StageFinal3")!;
+        host.Step();
+        var oWall = oHall.Transform.Find("FrontWall")!.SceneObject;
+        var nWall = LayerMask.NameToLayer(CScrollingPlatformGroups.LAYER_VIRTUAL_WALL);
+        Assert.Equal(nWall, oWall.Layer);
+        var oBox = oWall.GetComponent<BoxCollider2D>()!;
+        Assert.False(oBox.IsTrigger);
+        Assert.True(CameraConfiner2D.TryGetWorldBounds(oBox, out var oBounds));
+
+        // In front of the machine's body, from its base up to the ceiling.
+        Assert.InRange(oBounds.X, 28.5f, 30f);
+        Assert.InRange(oBounds.Y, 5.5f, 6.5f);
+        Assert.True(oBounds.YMax >= 17.5f, $"top {oBounds.YMax}");
+
+        Assert.False(Physics2D.GetIgnoreLayerCollision(nWall, LayerMask.NameToLayer(KDefine.LAYER_PLAYER)));
+        foreach (var oLayer in new[] { KDefine.LAYER_PLATFORM, KDefine.LAYER_PLAYERBULLET, KDefine.LAYER_ENEMYBULLET, KDefine.LAYER_SPLINTER, KDefine.LAYER_DESTROYMISSILE, KDefine.LAYER_ENEMY })
+        {
+            Assert.True(Physics2D.GetIgnoreLayerCollision(nWall, LayerMask.NameToLayer(oLayer)), oLayer);
         }
     }
 

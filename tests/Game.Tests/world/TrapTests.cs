@@ -40,6 +40,44 @@ public sealed class TrapTests
     }
 
     [Fact]
+    public void A_laser_trap_shows_its_harmless_wire_down_to_the_floor_just_before_the_beam_and_never_with_it()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        Gunlander.Game.Tests.weapons.PatternWorld.Block(KDefine.LAYER_GROUND, KDefine.TAG_TILE, new Vector3(0f, -4.5f, 0f), new Vector2(10f, 1f));
+        var oTrap = Make("Prefabs/Trap/LaserTrap", Vector2.Zero);
+        var oLaser = oTrap.Transform.Find("Laser")!.SceneObject;
+        var oWarning = oTrap.Transform.Find("Warning")!.SceneObject;
+        Assert.Null(oWarning.GetComponent<BoxCollider2D>());
+        var nWarned = 0;
+        var bWarnedBeforeBeam = false;
+        var bWasOn = true;
+        for (var step = 0; step < 400; step++)
+        {
+            host.Run(1);
+            Assert.False(oLaser.ActiveSelf && oWarning.ActiveSelf, $"step {step}: the wire shows with the beam");
+            if (oWarning.ActiveSelf)
+            {
+                nWarned++;
+                var oLine = oWarning.GetComponent<Gunlander.Engine.Effects.LineRenderer>()!;
+                Assert.Equal(2, oLine.PositionCount);
+                Assert.InRange(oLine.GetWorldPosition(1).Y, -4.1f, -3.4f);
+                Assert.InRange(oLine.StartWidth, 0.01f, 0.15f);
+            }
+
+            if (oLaser.ActiveSelf && !bWasOn)
+            {
+                bWarnedBeforeBeam |= nWarned > 0;
+            }
+
+            bWasOn = oLaser.ActiveSelf;
+        }
+
+        // 8 s of a 3.5 s cycle: two warnings of 0.6 s (30 steps each) at least.
+        Assert.True(bWarnedBeforeBeam);
+        Assert.InRange(nWarned, 55, 95);
+    }
+
+    [Fact]
     public void A_shot_trap_fires_to_its_left_first_after_its_start_delay_then_once_per_shot_delay()
     {
         var oController = File.ReadAllText(Path.Combine(ContentLocator.Find(), "Animations/Trap/ShotTrap.json"));
