@@ -321,7 +321,6 @@ public sealed partial class PhysicsWorld2D
 
         Array.Fill(gridHeads, -1, 0, cells);
         gridEntryCount = 0;
-        var broadPhase = world.ContactManager.BroadPhase;
         var list = world.BodyList;
         for (var b = 0; b < list.Count; b++)
         {
@@ -343,8 +342,7 @@ public sealed partial class PhysicsWorld2D
 
                 for (var p = 0; p < f.ProxyCount; p++)
                 {
-                    // The tree's fattened box: the proxy records' own box is not kept up to date by Aether.
-                    broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out var box);
+                    ref var box = ref f.Proxies[p].AABB;
                     if (AABB.TestOverlap(ref box, ref area))
                     {
                         AddGridFixture(f, ref box);
