@@ -13,10 +13,10 @@ namespace Gunlander.Engine.Physics;
 /// broad phase; the engine moves it after the world step exactly as Aether integrates a body without contacts
 /// (forces, gravity or its emulated scale, damping, Aether's translation and rotation limits), and finds its trigger
 /// pairs itself:
-///  - against Aether's shapes (tiles, solid bodies, triggers on solid bodies, zones) through a uniform grid of their
-///    broad-phase boxes over the area the free shapes reach, built once per step, at the step's end position; a body
-///    that moved further in the step than its shape is long along the motion is also tested at positions in between
-///    (one shape length apart), so a fast shot meets a wall it would otherwise pass through between two steps;
+///  - against Aether's shapes (tiles, solid bodies, triggers on solid bodies, zones) by a query of Aether's tree with
+///    the shape's box at the step's end position; a body that moved further in the step than its shape is long along
+///    the motion is also tested at positions in between (one shape length apart), so a fast shot meets a wall it
+///    would otherwise pass through between two steps;
 ///  - against other free bodies by a sort along x of the boxes of the free shapes whose filters can meet another free
 ///    shape (none when, as with the player's shots, a layer ignores itself).
 /// The pairs go through the same filters (layer masks, group, same body, ignored pairs) and the same overlap test
@@ -26,30 +26,22 @@ namespace Gunlander.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
-    /// <summary>Side of a cell of the free shapes' grid of Aether shapes, in metres (doubled while the grid would be larger).</summary>
-    private const float GridCell = 2f;
-
-    private const int MaxGridCells = 16384;
-
     private readonly List<RigidBody2D> freeBodies = new();
     private FreeShape[] freeShapes = new FreeShape[64];
     private int freeShapeCount;
     private int freeLayerBits;
-    private Fixture[] gridFixtures = new Fixture[256];
-    private AABB[] gridBoxes = new AABB[256];
-    private int[] gridVisits = new int[256];
-    private int gridFixtureCount;
-    private int[] gridHeads = new int[256];
-    private int[] gridEntryFixture = new int[1024];
-    private int[] gridEntryNext = new int[1024];
-    private int gridEntryCount;
-    private int gridColumns;
-    private int gridRows;
-    private float gridInverseCell;
-    private AVector2 gridOrigin;
+    private QueryReportFixtureDelegate freeQueryCallback = null!;
+    private Fixture? queryFixture;
+    private Collider2D? queryCollider;
+    private Transform queryTransform;
+    private Transform queryStart;
+    private AVector2 queryStep;
+    private int querySamples;
 
     /// <summary>Bodies the engine moves itself (after the last safe point).</summary>
     public int FreeBodyCount => freeBodies.Count;
+
+    private void InitFreeBodies() => freeQueryCallback = OnFreeCandidate;
 
     /// <summary>A body is free while it is simulated and dynamic and every collider it carries is a trigger on it.</summary>
     private static bool WantsFree(RigidBody2D rb, bool countParked)
@@ -206,13 +198,13 @@ public sealed partial class PhysicsWorld2D
         freeLayerBits = 0;
         var categories = Category.None;
         var masks = Category.None;
-        var area = default(AABB);
         for (var i = 0; i < freeBodies.Count; i++)
         {
             var rb = freeBodies[i];
             var body = rb.Body!;
             body.GetTransform(out var xf);
             var start = rb.FreeStart;
+            var step = xf.p - start.p;
             for (var k = 0; k < rb.Colliders.Count; k++)
             {
                 var c = rb.Colliders[k];
@@ -225,225 +217,93 @@ public sealed partial class PhysicsWorld2D
                 for (var j = 0; j < c.Fixtures.Count; j++)
                 {
                     var f = c.Fixtures[j];
-                    ref var shape = ref AddFreeShape(f, c, ref xf, ref start);
-                    if (freeShapeCount == 1)
-                    {
-                        area = shape.Reach;
-                    }
-                    else
-                    {
-                        area.Combine(ref shape.Reach);
-                    }
-
+                    f.Shape.ComputeAABB(out var box, ref xf, 0);
+                    QueryAether(f, c, ref xf, ref start, step, box);
+                    AddFreeShape(f, c, ref xf, box);
                     categories |= f.CollisionCategories;
                     masks |= f.CollidesWith;
                 }
             }
         }
 
-        if (freeShapeCount > 0)
-        {
-            BuildAetherGrid(ref area, categories, masks);
-            for (var i = 0; i < freeShapeCount; i++)
-            {
-                TestAgainstAether(ref freeShapes[i], i + 1);
-            }
-
-            FindFreePairs(categories, masks);
-        }
-
+        FindFreePairs(categories, masks);
         Array.Clear(freeShapes, 0, freeShapeCount);
         freeShapeCount = 0;
-        Array.Clear(gridFixtures, 0, gridFixtureCount);
-        gridFixtureCount = 0;
     }
 
-    /// <summary>
-    /// One free shape at the end of its move, with the box it swept and, when it moved further than it is long along
-    /// its motion (two steps' shapes would leave a gap), the number of positions to test on the way.
-    /// </summary>
-    private ref FreeShape AddFreeShape(Fixture f, Collider2D c, ref Transform xf, ref Transform start)
+    /// <summary>Aether's shapes near one free shape: at the end of its move, and between when it moved further than it is long.</summary>
+    private void QueryAether(Fixture f, Collider2D c, ref Transform xf, ref Transform start, AVector2 step, AABB box)
     {
-        if (freeShapeCount == freeShapes.Length)
-        {
-            Array.Resize(ref freeShapes, freeShapeCount * 2);
-        }
-
-        ref var s = ref freeShapes[freeShapeCount++];
-        f.Shape.ComputeAABB(out s.Box, ref xf, 0);
-        s.Fixture = f;
-        s.Collider = c;
-        s.Transform = xf;
-        s.Start = start;
-        s.Step = xf.p - start.p;
-        s.Samples = 1;
-        s.Reach = s.Box;
-        var travel = s.Step.Length();
+        var samples = 1;
+        var travel = step.Length();
         if (travel > 0f)
         {
-            var half = s.Box.Extents;
-            var length = 2f * ((half.X * MathF.Abs(s.Step.X)) + (half.Y * MathF.Abs(s.Step.Y))) / travel;
+            // The shape's length along its motion, from its box: beyond it, two steps' shapes leave a gap.
+            var half = box.Extents;
+            var length = 2f * ((half.X * MathF.Abs(step.X)) + (half.Y * MathF.Abs(step.Y))) / travel;
             if (travel > length && length > 0f)
             {
-                s.Samples = Math.Min((int)MathF.Ceiling(travel / length), 64);
+                samples = Math.Min((int)MathF.Ceiling(travel / length), 64);
                 f.Shape.ComputeAABB(out var from, ref start, 0);
-                s.Reach.Combine(ref from);
+                box.Combine(ref from);
             }
         }
 
-        return ref s;
+        queryFixture = f;
+        queryCollider = c;
+        queryTransform = xf;
+        queryStart = start;
+        queryStep = step;
+        querySamples = samples;
+        world.QueryAABB(freeQueryCallback, ref box);
+        queryFixture = null;
+        queryCollider = null;
     }
 
-    /// <summary>
-    /// Aether's shapes that could meet a free shape this step, in a uniform grid over the area the free shapes
-    /// reach (their broad-phase boxes; the filters of every free shape taken together drop the rest): one grid for
-    /// all of them instead of one query of Aether's tree per shape.
-    /// </summary>
-    private void BuildAetherGrid(ref AABB area, Category categories, Category masks)
+    private bool OnFreeCandidate(Fixture other)
     {
-        var width = area.UpperBound.X - area.LowerBound.X;
-        var height = area.UpperBound.Y - area.LowerBound.Y;
-        var cell = GridCell;
-        while (((int)(width / cell) + 1) * ((int)(height / cell) + 1) > MaxGridCells)
+        var f = queryFixture!;
+        var c = queryCollider!;
+        if (other.Tag is not Collider2D oc || oc == c || !Collide(f, other) || !ShouldContact(c, oc))
         {
-            cell *= 2f;
+            return true;
         }
 
-        gridInverseCell = 1f / cell;
-        gridOrigin = area.LowerBound;
-        gridColumns = (int)(width * gridInverseCell) + 1;
-        gridRows = (int)(height * gridInverseCell) + 1;
-        var cells = gridColumns * gridRows;
-        if (gridHeads.Length < cells)
+        other.Body.GetTransform(out var xo);
+        if (TriggerOverlap.Touch(f.Shape, ref queryTransform, other.Shape, ref xo) || TouchOnTheWay(f, other, ref xo))
         {
-            gridHeads = new int[Math.Max(cells, gridHeads.Length * 2)];
+            SeePair(c, oc, PairKey(c, oc));
         }
 
-        Array.Fill(gridHeads, -1, 0, cells);
-        gridEntryCount = 0;
-        var list = world.BodyList;
-        for (var b = 0; b < list.Count; b++)
-        {
-            var body = list[b];
-            if (!body.Enabled)
-            {
-                continue;
-            }
-
-            var fixtures = body.FixtureList;
-            for (var i = 0; i < fixtures.Count; i++)
-            {
-                var f = fixtures[i];
-                if (f.ProxyCount == 0 || f.Tag is not Collider2D
-                    || (f.CollisionGroup == 0 && ((f.CollisionCategories & masks) == Category.None || (f.CollidesWith & categories) == Category.None)))
-                {
-                    continue;
-                }
-
-                for (var p = 0; p < f.ProxyCount; p++)
-                {
-                    ref var box = ref f.Proxies[p].AABB;
-                    if (AABB.TestOverlap(ref box, ref area))
-                    {
-                        AddGridFixture(f, ref box);
-                    }
-                }
-            }
-        }
-    }
-
-    private void AddGridFixture(Fixture f, ref AABB box)
-    {
-        if (gridFixtureCount == gridFixtures.Length)
-        {
-            Array.Resize(ref gridFixtures, gridFixtureCount * 2);
-            Array.Resize(ref gridBoxes, gridFixtureCount * 2);
-            Array.Resize(ref gridVisits, gridFixtureCount * 2);
-        }
-
-        var index = gridFixtureCount++;
-        gridFixtures[index] = f;
-        gridBoxes[index] = box;
-        gridVisits[index] = 0;
-        CellRange(ref box, out var x0, out var y0, out var x1, out var y1);
-        for (var y = y0; y <= y1; y++)
-        {
-            for (var x = x0; x <= x1; x++)
-            {
-                if (gridEntryCount == gridEntryFixture.Length)
-                {
-                    Array.Resize(ref gridEntryFixture, gridEntryCount * 2);
-                    Array.Resize(ref gridEntryNext, gridEntryCount * 2);
-                }
-
-                var cell = (y * gridColumns) + x;
-                gridEntryFixture[gridEntryCount] = index;
-                gridEntryNext[gridEntryCount] = gridHeads[cell];
-                gridHeads[cell] = gridEntryCount++;
-            }
-        }
-    }
-
-    private void CellRange(ref AABB box, out int x0, out int y0, out int x1, out int y1)
-    {
-        x0 = Math.Clamp((int)((box.LowerBound.X - gridOrigin.X) * gridInverseCell), 0, gridColumns - 1);
-        y0 = Math.Clamp((int)((box.LowerBound.Y - gridOrigin.Y) * gridInverseCell), 0, gridRows - 1);
-        x1 = Math.Clamp((int)((box.UpperBound.X - gridOrigin.X) * gridInverseCell), 0, gridColumns - 1);
-        y1 = Math.Clamp((int)((box.UpperBound.Y - gridOrigin.Y) * gridInverseCell), 0, gridRows - 1);
-    }
-
-    /// <summary>One free shape against the grid's Aether shapes in the cells it reaches, each tested once.</summary>
-    private void TestAgainstAether(ref FreeShape s, int stamp)
-    {
-        CellRange(ref s.Reach, out var x0, out var y0, out var x1, out var y1);
-        var f = s.Fixture!;
-        var c = s.Collider!;
-        for (var y = y0; y <= y1; y++)
-        {
-            for (var x = x0; x <= x1; x++)
-            {
-                for (var e = gridHeads[(y * gridColumns) + x]; e >= 0; e = gridEntryNext[e])
-                {
-                    var index = gridEntryFixture[e];
-                    if (gridVisits[index] == stamp)
-                    {
-                        continue;
-                    }
-
-                    gridVisits[index] = stamp;
-                    var other = gridFixtures[index];
-                    if (!AABB.TestOverlap(ref gridBoxes[index], ref s.Reach) || other.Tag is not Collider2D oc || oc == c
-                        || !Collide(f, other) || !ShouldContact(c, oc))
-                    {
-                        continue;
-                    }
-
-                    other.Body.GetTransform(out var xo);
-                    if (TriggerOverlap.Touch(f.Shape, ref s.Transform, other.Shape, ref xo) || TouchOnTheWay(ref s, other, ref xo))
-                    {
-                        SeePair(c, oc, PairKey(c, oc));
-                    }
-                }
-            }
-        }
+        return true;
     }
 
     /// <summary>The shape at the positions it passed between two steps, one shape length apart (the end was tested already).</summary>
-    private static bool TouchOnTheWay(ref FreeShape s, Fixture other, ref Transform xo)
+    private bool TouchOnTheWay(Fixture f, Fixture other, ref Transform xo)
     {
-        var n = s.Samples;
-        for (var i = 1; i < n; i++)
+        var n = querySamples;
+        for (var s = 1; s < n; s++)
         {
-            var at = s.Start;
-            at.p += s.Step * ((float)i / n);
-            at.q = s.Transform.q;
-            if (TriggerOverlap.Touch(s.Fixture!.Shape, ref at, other.Shape, ref xo))
+            var at = queryStart;
+            at.p += queryStep * ((float)s / n);
+            at.q = queryTransform.q;
+            if (TriggerOverlap.Touch(f.Shape, ref at, other.Shape, ref xo))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    private void AddFreeShape(Fixture f, Collider2D c, ref Transform xf, AABB box)
+    {
+        if (freeShapeCount == freeShapes.Length)
+        {
+            Array.Resize(ref freeShapes, freeShapeCount * 2);
+        }
+
+        freeShapes[freeShapeCount++] = new FreeShape { Fixture = f, Collider = c, Transform = xf, Box = box };
     }
 
     /// <summary>Free shape against free shape: only those whose filters can meet another free shape, swept along x.</summary>
@@ -536,14 +396,6 @@ public sealed partial class PhysicsWorld2D
         public Fixture? Fixture;
         public Collider2D? Collider;
         public Transform Transform;
-        public Transform Start;
-        public AVector2 Step;
-        public int Samples;
-
-        /// <summary>The shape's box at the end of its move.</summary>
         public AABB Box;
-
-        /// <summary>The box it swept (the end box when no position on the way is tested).</summary>
-        public AABB Reach;
     }
 }

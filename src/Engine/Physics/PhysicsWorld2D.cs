@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld2D : EngineSystem
         world = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, DefaultGravity));
         world.ContactManager.ContactFilter = ShouldContact;
         InitQueries();
+        InitFreeBodies();
         TakeOverTimeOfImpact();
     }
 
