@@ -21,7 +21,7 @@ namespace Gunlander.Game.bosses;
 /// while it runs and for its cool-down after. On death it drops its loot and records chapter one as cleared.
 /// Messages from parts ("PatternCoolDownSetting", "SendEnd", "AppearUpperArms") arrive on the game thread.
 /// </summary>
-public sealed class CALHC1BOEnemyController : CPatternBossController, IBossHealth
+public sealed class CALHC1BOEnemyController : CPatternBossController
 {
     public const string NAME_FINAL_BOSS = "FinalBoss";
     public const string EFFECT_FIRE = "C1BOFireEffect";
@@ -170,7 +170,7 @@ public sealed class CALHC1BOEnemyController : CPatternBossController, IBossHealt
     }
 
     /// <summary>The core's health and every arm's still standing: the bar goes down through both phases.</summary>
-    public float BossHealth
+    public override float BossHealth
     {
         get
         {
@@ -180,9 +180,7 @@ public sealed class CALHC1BOEnemyController : CPatternBossController, IBossHealt
         }
     }
 
-    public float BossMaxHealth => fMaxHealth + ArmsHealth(lowerArms, bMax: true) + ArmsHealth(upperArms, bMax: true);
-
-    public bool IsBossFighting => !IsDead && IsAlive && SceneObject.ActiveInHierarchy;
+    public override float BossMaxHealth => fMaxHealth + ArmsHealth(lowerArms, bMax: true) + ArmsHealth(upperArms, bMax: true);
 
     private static float ArmsHealth(CC1BOArm[] oArms, bool bMax)
     {

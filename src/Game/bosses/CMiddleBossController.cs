@@ -13,7 +13,7 @@ namespace Gunlander.Game.bosses;
 /// sound, the big blast at the effect pivot, then the ordinary death of an enemy (coins, the material and heart
 /// chances, the death state, back to the enemy pool). The fight's length is logged, for tuning.
 /// </summary>
-public abstract class CMiddleBossController : CPatternBossController, IBossHealth
+public abstract class CMiddleBossController : CPatternBossController
 {
     public const string EFFECT_DEATH = "BossDeathBoom2";
     public const float DEATH_VOLUME = 1f;
@@ -24,12 +24,6 @@ public abstract class CMiddleBossController : CPatternBossController, IBossHealt
     public Transform? effectPivot;
 
     private float fFightStart;
-
-    public float BossHealth => MathF.Max(0f, fCurrentHealth);
-
-    public float BossMaxHealth => fMaxHealth;
-
-    public bool IsBossFighting => !IsDead && IsAlive && SceneObject.ActiveInHierarchy;
 
     /// <summary>Whether the AI has a target (patterns that aim do nothing without one).</summary>
     protected bool HasTarget => enemyAI?.Target != null;

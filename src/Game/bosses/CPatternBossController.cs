@@ -15,7 +15,7 @@ namespace Gunlander.Game.bosses;
 /// boss with its two phases; a boss with no cooling
 /// patterns (<see cref="PatternCount"/> 0, the sky warden) plays the die as it falls.
 /// </summary>
-public abstract class CPatternBossController : CRangedEnemyController
+public abstract class CPatternBossController : CRangedEnemyController, IBossHealth
 {
     /// <summary>True while a pattern may not be chosen; index = pattern number (index 0 is no pattern).</summary>
     [Engine.Core.NonSerializedField]
@@ -29,6 +29,13 @@ public abstract class CPatternBossController : CRangedEnemyController
     public List<int> patternList = new();
 
     private WaitForSeconds[] coolDownWaits = [];
+
+    /// <summary>What the HUD's boss bar shows: the boss's own health, unless it has breakable parts of its own.</summary>
+    public virtual float BossHealth => MathF.Max(0f, fCurrentHealth);
+
+    public virtual float BossMaxHealth => fMaxHealth;
+
+    public bool IsBossFighting => !IsDead && IsAlive && SceneObject.ActiveInHierarchy;
 
     /// <summary>The pattern the last roll started (0 when none was free).</summary>
     public int LastPattern { get; protected set; }

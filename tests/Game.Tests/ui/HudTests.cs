@@ -160,6 +160,35 @@ public sealed class HudTests
         Assert.True(oCore.BossMaxHealth > oCore.fMaxHealth, "the arms count towards the bar");
     }
 
+    [Theory]
+    [InlineData("StageFinal2", CALAC2BOEnemyController.NAME_BOSS)]
+    [InlineData(CALHC3BOEnemyController.NAME_STAGE, CALHC3BOEnemyController.NAME_C3_BOSS)]
+    public void The_later_chapter_bosses_show_the_bar_and_it_follows_their_health(string sStage, string sBoss)
+    {
+        using var capture = Gunlander.Engine.Diagnostics.Log.Capture();
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var oStageObject = Gunlander.Game.world.CStageManager.Instance.GetStageObject(sStage)!;
+        host.Step();
+        var oStage = oStageObject.GetComponent<Gunlander.Game.world.CStage>()!;
+        Gunlander.Game.world.CStageManager.Instance.CurrentStage = oStage;
+        var oPlayer = new SceneObject("Player") { Tag = "Player" };
+        oPlayer.Transform.Position = new System.Numerics.Vector3(oStage.StartPos, 0f);
+        var oBar = Bar(out var oFill, out _);
+        oStage.enemySpawn[0].enemySubSpawner[0].AllEnemySpawn();
+        host.Run(100);
+
+        var oBoss = SceneObject.Find(sBoss)!.GetComponent<CPatternBossController>()!;
+        Assert.Same(oBoss, CBossRegistry.Current);
+        Assert.True(oBar.IsShown);
+        Assert.Equal(1f, oFill.FillAmount, 3);
+
+        var fDamage = oBoss.fMaxHealth / 4f;
+        oBoss.OnDamage(fDamage, oBoss.Transform.Position);
+        host.Run(1);
+        Assert.Equal(1f - (fDamage / oBoss.fMaxHealth), oFill.FillAmount, 3);
+        Assert.Equal(0, capture.Errors);
+    }
+
     private static CBossHealthBar Bar(out Image oFill, out Image oTrail)
     {
         var oRoot = new SceneObject("BossHealth_UI");
