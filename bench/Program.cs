@@ -22,6 +22,9 @@ public static class Program
         // After the memory line, whose figure stays that of the scenarios above; the longest, and its largest
         // point is far past any fight of the game.
         (ScalingScenario.Name, ScalingScenario.Run),
+
+        // Only with a display; it opens windows.
+        (WindowScenario.Name, WindowScenario.Run),
     };
 
     public static int Main(string[] args)

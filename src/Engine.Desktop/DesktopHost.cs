@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RenderSystem? renderSystem;
     private readonly ScreenSettings? screen;
     private readonly DisplayProbe? display;
+    private readonly bool uncapped;
     private bool disposed;
 
     public DesktopHost(DesktopHostOptions options)
@@ -36,7 +37,8 @@ public sealed class DesktopHost : IDisposable
 
         // Raylib logs to standard output, which belongs to the run summary: keep it to warnings and worse.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        uncapped = options.Uncapped;
+        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DesignResolution.Width, DesignResolution.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -46,7 +48,7 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
         renderer = new RaylibRenderer();
 
         Services = new HostServices
@@ -101,6 +103,8 @@ public sealed class DesktopHost : IDisposable
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var startFrames = Frames;
+        var startSprites = renderer.SpritesDrawn;
+        var startPixels = renderer.SpritePixels;
         var slowFrames = 0;
         while (!Runtime.QuitRequested)
         {
@@ -152,7 +156,9 @@ public sealed class DesktopHost : IDisposable
         var ran = Frames - startFrames;
         if (ran > 0 && seconds > 0)
         {
-            Log.Info($"Window: {ran} frames in {seconds:0.0} s ({ran / seconds:0.0} fps), {slowFrames} slower than {SlowFrameSeconds * 1000:0} ms.");
+            var sprites = (renderer.SpritesDrawn - startSprites) / (double)ran;
+            var screens = (renderer.SpritePixels - startPixels) / ran / (DesignResolution.Width * DesignResolution.Height);
+            Log.Info($"Window: {ran} frames in {seconds:0.000} s ({ran / seconds:0.0} fps), {slowFrames} slower than {SlowFrameSeconds * 1000:0} ms, {sprites:0} sprites a frame covering {screens:0.00} screens.");
         }
     }
 
@@ -174,7 +180,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetWindowSize(width, height);
         }
 
-        Raylib.SetTargetFPS(s.TargetFrameRate > 0 ? s.TargetFrameRate : 0);
+        Raylib.SetTargetFPS(uncapped || s.TargetFrameRate <= 0 ? 0 : s.TargetFrameRate);
     }
 
     private void ReportWindowSize()

@@ -16,4 +16,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Start with the F3 debug overlay on.</summary>
     public bool DebugOverlay { get; init; }
+
+    /// <summary>No frame cap and no vertical sync: the window draws as fast as it can, for measuring its frame rate.</summary>
+    public bool Uncapped { get; init; }
 }

@@ -78,6 +78,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void SetView(in RenderView view) => this.view = view;
 
+    /// <summary>Sprites drawn since the renderer was made (world and screen), for the window's frame-rate line.</summary>
+    public long SpritesDrawn { get; private set; }
+
+    /// <summary>Pixels of the frame texture those sprites covered, overlaps counted each time: the fill they cost.</summary>
+    public double SpritePixels { get; private set; }
+
+    /// <summary>The part of a sprite's quad inside the frame texture (a turned one counted whole).</summary>
+    private static float Covered(Rectangle dest, Vector2 origin, float rotation)
+    {
+        var w = MathF.Abs(dest.Width);
+        var h = MathF.Abs(dest.Height);
+        if (rotation != 0f)
+        {
+            return w * h;
+        }
+
+        var x0 = MathF.Max(0f, dest.X - origin.X);
+        var y0 = MathF.Max(0f, dest.Y - origin.Y);
+        var x1 = MathF.Min(DesignResolution.Width, dest.X - origin.X + w);
+        var y1 = MathF.Min(DesignResolution.Height, dest.Y - origin.Y + h);
+        return x1 > x0 && y1 > y0 ? (x1 - x0) * (y1 - y0) : 0f;
+    }
+
     public void DrawSprite(in SpriteDrawCommand c)
     {
         var tex = c.Texture;
@@ -115,6 +138,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var dest = new Rectangle(x, y, w, h);
         var origin = new Vector2(px * w, (1f - py) * h);
         Raylib.DrawTexturePro(native, source, dest, origin, rotation, ToRl(c.Tint));
+        SpritesDrawn++;
+        SpritePixels += Covered(dest, origin, rotation);
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color, DrawSpace space)

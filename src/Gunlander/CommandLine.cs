@@ -19,6 +19,7 @@ internal static class CommandLine
           --screenshot FILE  write the last frame as a PNG (needs --frames and a window)
           --mute             play no sound
           --debug-overlay    start with the F3 debug overlay on
+          --uncapped         the window draws as fast as it can (no 60 fps cap, no vertical sync), for measuring
           --demo-script S    run actions at frames, e.g. "30:walk-right,90:burst" (content scenes: press-KEY, release-KEY, tap-KEY, touch-X-Y, lift)
           --bot              the built-in player plays (walks, jumps, dashes, shoots, takes portals and rewards)
           --bot-hands H      what the bot works popups with: touch (default), keys or pad (keys or pad alone, pausing now and then)
@@ -59,6 +60,9 @@ internal static class CommandLine
                     break;
                 case "--debug-overlay":
                     o.DebugOverlay = true;
+                    break;
+                case "--uncapped":
+                    o.Uncapped = true;
                     break;
                 case "--bot":
                     o.Bot = true;

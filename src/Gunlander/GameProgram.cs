@@ -270,7 +270,7 @@ internal static class GameProgram
         DesktopHost host;
         try
         {
-            host = new DesktopHost(new DesktopHostOptions { Seed = options.Seed, SaveDirectory = saveDir, Mute = options.Mute, DebugOverlay = options.DebugOverlay });
+            host = new DesktopHost(new DesktopHostOptions { Seed = options.Seed, SaveDirectory = saveDir, Mute = options.Mute, DebugOverlay = options.DebugOverlay, Uncapped = options.Uncapped });
             host.AddOverlaySource(Demos.SoundOverlayLine.Append);
         }
         catch (InvalidOperationException e)

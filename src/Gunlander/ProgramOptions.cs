@@ -26,6 +26,9 @@ internal sealed class ProgramOptions
 
     public bool DebugOverlay { get; set; }
 
+    /// <summary>The window runs without its frame cap and vertical sync.</summary>
+    public bool Uncapped { get; set; }
+
     /// <summary>Steps for the demo scenes' <c>DemoScript</c> ("FRAME:ACTION,..."), or none.</summary>
     public string? DemoScript { get; set; }
 

@@ -5,12 +5,14 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_flag_is_read()
     {
-        var o = CommandLine.Parse(new[] { "--scene", "Lobby", "--headless", "--frames", "30", "--seed=7", "--save-dir", "/tmp/s", "--screenshot", "a.png", "--mute", "--debug-overlay", "--demo-script", "5:burst" }, out var error);
+        var o = CommandLine.Parse(new[] { "--scene", "Lobby", "--headless", "--frames", "30", "--seed=7", "--save-dir", "/tmp/s", "--screenshot", "a.png", "--mute", "--debug-overlay", "--demo-script", "5:burst", "--uncapped" }, out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("Lobby", true, 30, 7, "/tmp/s", "a.png", true), (o!.Scene, o.Headless, o.Frames, o.Seed, o.SaveDirectory, o.ScreenshotPath, o.Mute));
-        Assert.Equal((true, "5:burst"), (o.DebugOverlay, o.DemoScript));
+        Assert.Equal((true, "5:burst", true), (o.DebugOverlay, o.DemoScript, o.Uncapped));
+        Assert.False(CommandLine.Parse(new[] { "--scene", "Lobby" }, out _)!.Uncapped);
+        Assert.Contains("--uncapped", CommandLine.Usage);
     }
 
     [Fact]
