@@ -21,7 +21,7 @@ namespace Gunlander.Game.bosses;
 /// while it runs and for its cool-down after. On death it drops its loot and records chapter one as cleared.
 /// Messages from parts ("PatternCoolDownSetting", "SendEnd", "AppearUpperArms") arrive on the game thread.
 /// </summary>
-public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealth
+public sealed class CALHC1BOEnemyController : CPatternBossController, IBossHealth
 {
     public const string NAME_FINAL_BOSS = "FinalBoss";
     public const string EFFECT_FIRE = "C1BOFireEffect";
@@ -44,18 +44,11 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
     private static readonly Vector3 LineRangeMax = new(15f, -4.5f, 0f);
     private static readonly int HashAttackState = Gunlander.Engine.Animation.Animator.StringToHash("AttackState");
 
-    /// <summary>True while a pattern may not be chosen; index = pattern number.</summary>
-    public bool[] patternCoolDown = new bool[PATTERN_COUNT];
-
-    /// <summary>Cool-down per pattern number in seconds; its length bounds the second-phase search.</summary>
-    public float[] patternCoolDownTime = new float[PATTERN_COUNT];
-
     public int phase1 = 5;
     public int phase2 = 6;
     public CC1BOLowerArm[] lowerArms = [];
     public CC1BOUpperArm[] upperArms = [];
     public CC1BOBody? body;
-    public List<int> patternList = new(PATTERN_COUNT);
     public Transform? bodyAttackPivot;
     public Transform? player;
     public BoxCollider2D[] attackLine = [];
@@ -103,8 +96,11 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
         }
     }
 
-    /// <summary>The pattern started last (0 when the roll found nothing free).</summary>
-    public int LastPattern { get; private set; } = -1;
+    /// <summary>Patterns 1 to 9 (the die picks among the first four; the rest come by fallback and in the second phase).</summary>
+    protected override int PatternCount => PATTERN_COUNT - 1;
+
+    /// <summary>Ten flags, one per pattern number, whatever the cool-down table holds.</summary>
+    protected override int FlagCount => PATTERN_COUNT;
 
     /// <summary>How many times the death sequence has started.</summary>
     public int DeathCount { get; private set; }
@@ -112,11 +108,6 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
     protected override void Awake()
     {
         base.Awake();
-        if (patternCoolDown.Length < PATTERN_COUNT)
-        {
-            patternCoolDown = new bool[PATTERN_COUNT];
-        }
-
         if (lineRange.Length < 2)
         {
             lineRange = new Vector3[2];
@@ -144,11 +135,6 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
         if (lineList.Length == 0)
         {
             lineList = SceneObject.GetComponentsInChildren<LineRenderer>(includeInactive: true);
-        }
-
-        if (patternCoolDownTime.Length == 0)
-        {
-            Gunlander.Engine.Diagnostics.Log.Warning("CALHC1BOEnemyController on '" + SceneObject.Name + "': field 'patternCoolDownTime' is empty; the second phase has no patterns.");
         }
     }
 
@@ -236,12 +222,6 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
 
     protected override void OnDisable()
     {
-        for (var i = 1; i < patternCoolDown.Length; i++)
-        {
-            patternCoolDown[i] = false;
-        }
-
-        patternList.Clear();
         if (body?.boxCollider != null)
         {
             body.boxCollider.Enabled = false;
@@ -250,28 +230,10 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
         base.OnDisable();
     }
 
-    /// <summary>The tree's attack event (die 1 to 4): the die's own pattern when free, else a random free one.</summary>
-    public override void AttackObject(int nDiceValue)
-    {
-        var d = nDiceValue;
-        if (IsCooling(d))
-        {
-            d = FindAttackPattern();
-        }
-
-        if (d == 0 || IsCooling(d))
-        {
-            EndAttack();
-            d = 0;
-        }
-
-        AttackPattern(d);
-        patternCoolDown[d] = true;
-        base.AttackObject(d);
-    }
+    protected override void OnPatternPicked(int nPattern) => AttackPattern(nPattern);
 
     /// <summary>A random pattern of the current phase whose flag is clear, or 0 when there is none.</summary>
-    public int FindAttackPattern()
+    public override int FindAttackPattern()
     {
         var bIsBroken = IsAllArmsBroken;
         if (!bIsBroken)
@@ -388,7 +350,7 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
     }
 
     /// <summary>Starts the cool-down of pattern <paramref name="patternIndex"/>; also the parts' by-name message.</summary>
-    public void PatternCoolDownSetting(int patternIndex)
+    public override void PatternCoolDownSetting(int patternIndex)
     {
         if (patternIndex < 0 || patternIndex >= patternCoolDown.Length)
         {
@@ -396,10 +358,7 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
         }
 
         body?.AttackEnd();
-        if (SceneObject.ActiveInHierarchy)
-        {
-            StartRoutine(PatternCoolDownSet(patternIndex));
-        }
+        base.PatternCoolDownSetting(patternIndex);
     }
 
     /// <summary>A laser of pattern 3 or 8 ended: lock it, start its cool-down and end the attack.</summary>
@@ -439,8 +398,6 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
         }
     }
 
-    public void ShuffleList() => Function.ShuffleArray(patternList);
-
     public override void OnDamage(float damage, Vector3 hitPos, bool isGuard = false)
     {
         base.OnDamage(damage, hitPos, isGuard);
@@ -463,8 +420,6 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
         StartRoutine(DeadChk());
     }
 
-    private bool IsCooling(int d) => d >= 0 && d < patternCoolDown.Length && patternCoolDown[d];
-
     private static bool IsLiving(CC1BOArm? oPart) => oPart != null && !oPart.IsDead;
 
     private static bool IsPairDead(CC1BOArm[] oParts)
@@ -484,17 +439,6 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
     private bool HasTarget() => enemyAI?.Target != null;
 
     private Vector3 AttackPoint() => (bodyAttackPivot ?? Transform).Position;
-
-    private void EndAttack()
-    {
-        if (enemyAI == null)
-        {
-            return;
-        }
-
-        enemyAI.AttackEnd();
-        enemyAI.IdleTimeChk(enemyAI.fIdleTime);
-    }
 
     private void LockPattern(int p)
     {
@@ -556,11 +500,8 @@ public sealed class CALHC1BOEnemyController : CRangedEnemyController, IBossHealt
         }
     }
 
-    private IEnumerator PatternCoolDownSet(int p)
-    {
-        yield return new WaitForSeconds(p < patternCoolDownTime.Length ? patternCoolDownTime[p] : 0f);
-        patternCoolDown[p] = (p == 1 || p == 2) && IsPairDead(lowerArms);
-    }
+    // The lower arms' patterns stay locked once both lower arms are gone.
+    protected override bool StaysLocked(int p) => (p == 1 || p == 2) && IsPairDead(lowerArms);
 
     private IEnumerator PatternFiveTrigger()
     {

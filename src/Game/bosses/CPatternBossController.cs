@@ -11,7 +11,8 @@ namespace Gunlander.Game.bosses;
 /// <see cref="patternCoolDownTime"/> seconds after <see cref="PatternCoolDownSetting"/> starts its cool-down (its
 /// animation or its end calls it). A roll that lands on a locked pattern takes a random free one instead; with none
 /// free the attack ends at once, since no animation would end it otherwise. The chapter-two and chapter-three bosses
-/// and the middle bosses with cool-downs (<see cref="CCoolDownBossController"/>) share it; a boss with no cooling
+/// and the middle bosses with cool-downs (<see cref="CCoolDownBossController"/>) share it, and the chapter-one
+/// boss with its two phases; a boss with no cooling
 /// patterns (<see cref="PatternCount"/> 0, the sky warden) plays the die as it falls.
 /// </summary>
 public abstract class CPatternBossController : CRangedEnemyController
@@ -30,7 +31,7 @@ public abstract class CPatternBossController : CRangedEnemyController
     private WaitForSeconds[] coolDownWaits = [];
 
     /// <summary>The pattern the last roll started (0 when none was free).</summary>
-    public int LastPattern { get; private set; }
+    public int LastPattern { get; protected set; }
 
     /// <summary>The boss's cooling patterns, numbered 1 to this; 0 for a boss whose patterns do not cool down.</summary>
     protected virtual int PatternCount => 0;
@@ -78,12 +79,12 @@ public abstract class CPatternBossController : CRangedEnemyController
     }
 
     /// <summary>Every free pattern from 1 to <see cref="LastFallbackPattern"/>, shuffled, one drawn; 0 when none is free.</summary>
-    public int FindAttackPattern() => CBossPatternDraw.DrawFree(patternCoolDown, 1, LastFallbackPattern, patternList);
+    public virtual int FindAttackPattern() => CBossPatternDraw.DrawFree(patternCoolDown, 1, LastFallbackPattern, patternList);
 
     public void ShuffleList() => Function.ShuffleArray(patternList);
 
     /// <summary>Pattern <paramref name="patternIndex"/> frees itself after its cool-down.</summary>
-    public void PatternCoolDownSetting(int patternIndex)
+    public virtual void PatternCoolDownSetting(int patternIndex)
     {
         if (patternIndex < 1 || patternIndex >= patternCoolDown.Length || !SceneObject.ActiveInHierarchy)
         {
@@ -136,6 +137,9 @@ public abstract class CPatternBossController : CRangedEnemyController
         enemyAI.IdleTimeChk(enemyAI.fIdleTime);
     }
 
+    /// <summary>Whether pattern <paramref name="nPattern"/> stays locked when its cool-down ends (a pattern whose parts are gone).</summary>
+    protected virtual bool StaysLocked(int nPattern) => false;
+
     /// <summary>A pattern's cool-down has started (before its wait).</summary>
     protected virtual void OnCoolDownStarted(int nPattern)
     {
@@ -147,6 +151,6 @@ public abstract class CPatternBossController : CRangedEnemyController
     {
         OnCoolDownStarted(p);
         yield return coolDownWaits[p];
-        patternCoolDown[p] = false;
+        patternCoolDown[p] = StaysLocked(p);
     }
 }

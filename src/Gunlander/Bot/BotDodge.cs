@@ -2,9 +2,11 @@ using System.Numerics;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
 using Gunlander.Engine.Timing;
+using Gunlander.Game.bosses;
 using Gunlander.Game.core;
 using Gunlander.Game.enemies;
 using Gunlander.Game.player;
+using Gunlander.Game.weapons.projectiles;
 using Gunlander.Game.world;
 
 namespace Gunlander.Bot;
@@ -12,8 +14,9 @@ namespace Gunlander.Bot;
 /// <summary>
 /// The reflexes, over whatever the mode chose: out of the way of the shot coming first (a dash through it, which
 /// cannot be hit, when it is about to land and the dash ends on safe floor; else a jump over one coming low along
-/// the ground, or a step from under one coming down), off the spot of a slam or an attack as it starts, never back
-/// into a standing wave, and no turn in the middle of a dash.
+/// the ground, or a step from under one coming down), off the spot of a slam or an attack as it starts, out from
+/// over the guard captain's strike before it rises, through or over the sky warden's grid lines as each fires, never
+/// back into a standing wave, and no turn in the middle of a dash.
 /// </summary>
 internal sealed class BotDodge
 {
@@ -30,6 +33,17 @@ internal sealed class BotDodge
     private const float SlamSpotSeconds = 0.85f;
     private static readonly Vector2 SlamSpotHalf = new(0.8f, 2f);
     private const string AttackState = "_Attack";
+    // The guard captain's guard sends one strike up under where the player stood as the guard began; the strike's
+    // box stands until its animation ends. The spot is kept out of from the guard's start to past the strike.
+    private const string GuardState = "_Attack1";
+    private const float GuardSeenSoonest = 0.05f;
+    private const float StrikeSpotSeconds = CALGPGMBO01EnemyController.GROUND_STRIKE_DELAY + 0.45f;
+    private const float StrikeRayRise = 1f;
+    private const float StrikeRayLength = 100f;
+    // The sky warden's grid: line i is drawn i gaps after the first and fires a delay after the roll, in the same
+    // order, each for a moment; its damage box is a half unit thick along the line.
+    private const float GridLineHalf = 0.25f;
+    private const float GridPending = float.PositiveInfinity;
     private const string SlamState = "_Slam";
     // A dash may start again as soon as the last has ended; the key must be seen up between the two presses.
     public const int DashCooldownFrames = 3;
@@ -42,6 +56,7 @@ internal sealed class BotDodge
     private const float DashWallGap = 0.4f;
     private const float DashFallReach = 9f;
     private const float StandingStep = 0.8f;
+    private const int StandingProbeSteps = 4;
 
     private readonly BotView view;
     private readonly BotEnemies enemies;
@@ -54,9 +69,16 @@ internal sealed class BotDodge
     // middle itself the dodge let more of them through (two more deaths on the stage table).
     private const float ShotEyeDrop = 0.1f;
     private readonly float bodyMiddle = BotBody.Player.Middle;
+    private readonly float bodyHalfWidth = BotBody.Player.HalfWidth;
     private readonly float shotEye = BotBody.Player.Middle - ShotEyeDrop;
+    private readonly Vector2 strikeHalf = StrikeHalf();
     private long lastDash = -DashCooldownFrames;
     private int dashDir;
+    private int outOfStanding;
+    private float gridStart = -1f;
+    private bool strikeMarked;
+    private bool strikeKnown;
+    private Vector2 strikeSpot;
 
     public BotDodge(Collider2D[] hits, BotView view, BotEnemies enemies, BotKeys keys)
     {
@@ -238,16 +260,25 @@ internal sealed class BotDodge
         var slam = SlamComing(feet);
         var attack = AttackStarting(feet);
         var shotTime = threats.Time;
+        var low = threats.Low;
+        var shotSide = threats.At.X > feet.X ? 1 : -1;
+        var lineTime = GridLineComing(feet, out var lineLow, out var lineSide);
+        if (lineTime < shotTime)
+        {
+            shotTime = lineTime;
+            low = lineLow;
+            shotSide = lineSide;
+        }
+
         var face = keys.DashWay(view.Movement!);
         // The dash's end is looked at only when a dash may come of it; the floor aside only for a shot from above.
         var dashMayCome = ready && (slam > 0f || attack || shotTime < DashLeadSeconds);
-        var shotSide = threats.At.X > feet.X ? 1 : -1;
-        var stepMayCome = !threats.Low && shotTime < StepAsideSeconds;
+        var stepMayCome = !low && shotTime < StepAsideSeconds;
         return new BotDodgeSense(
             slam,
             attack,
             shotTime,
-            threats.Low,
+            low,
             shotSide,
             view.OnGround,
             view.Pilot.InFlight,
@@ -271,12 +302,42 @@ internal sealed class BotDodge
         var body = feet + new Vector2(0f, shotEye);
         if (threats.StandingShotAt(body, 0f))
         {
-            var right = !threats.StandingShotAt(body, StandingStep) && view.FloorBehind(feet, 1);
-            var left = !threats.StandingShotAt(body, -StandingStep) && view.FloorBehind(feet, -1);
-            return move.WithDir(right && (!left || move.Dir >= 0) ? 1 : left ? -1 : move.Dir);
+            Span<bool> right = stackalloc bool[StandingProbeSteps];
+            Span<bool> left = stackalloc bool[StandingProbeSteps];
+            var floorRight = view.FloorBehind(feet, 1);
+            var floorLeft = view.FloorBehind(feet, -1);
+            for (var k = 0; k < StandingProbeSteps; k++)
+            {
+                right[k] = floorRight && !threats.StandingShotAt(body, (k + 1) * StandingStep);
+                left[k] = floorLeft && !threats.StandingShotAt(body, -(k + 1) * StandingStep);
+            }
+
+            outOfStanding = WayOut(right, left, outOfStanding != 0 ? outOfStanding : move.Dir);
+            return outOfStanding != 0 ? move.WithDir(outOfStanding) : move;
         }
 
+        outOfStanding = 0;
+
         return move.Dir != 0 && threats.StandingShotAt(body, move.Dir * StandingStep * 0.5f) ? move.WithDir(0) : move;
+    }
+
+    /// <summary>
+    /// The way out of a standing shot: <paramref name="rightClear"/>[k] and <paramref name="leftClear"/>[k] say the
+    /// body is out of it k + 1 steps that way with floor to walk on. The nearer way wins (a wide box is left only a
+    /// few steps on); between two as near, <paramref name="preferred"/> (the way taken last frame, else the walk's):
+    /// a walk that turns each frame snaps its axis to nothing and stays in. Zero when no way is open.
+    /// </summary>
+    public static int WayOut(ReadOnlySpan<bool> rightClear, ReadOnlySpan<bool> leftClear, int preferred)
+    {
+        for (var k = 0; k < rightClear.Length && k < leftClear.Length; k++)
+        {
+            if (rightClear[k] || leftClear[k])
+            {
+                return rightClear[k] && (!leftClear[k] || preferred >= 0) ? 1 : -1;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>Whether an enemy near the player and level with it is in the first moment of its attack.</summary>
@@ -321,6 +382,133 @@ internal sealed class BotDodge
                 threats.AddStanding(new Vector2(at.X, at.Y + SlamSpotHalf.Y), SlamSpotHalf);
             }
         }
+
+        MarkStrikeSpot(feet);
+    }
+
+    /// <summary>
+    /// The guard captain's guard: the ground under the player as the guard begins is where its strike rises, the
+    /// game's own rule (down from a unit above the player to the floor); kept out of until the strike is over.
+    /// </summary>
+    private void MarkStrikeSpot(Vector2 feet)
+    {
+        var guarding = false;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            if (enemies.Who(i) is not CALGPGMBO01EnemyController captain || captain.animator == null)
+            {
+                continue;
+            }
+
+            var a = captain.animator;
+            if (a.StateTime < StrikeSpotSeconds && a.CurrentStateName.EndsWith(GuardState, StringComparison.Ordinal))
+            {
+                guarding = true;
+                if (!strikeMarked)
+                {
+                    // Only a guard seen from its start tells where the strike was aimed.
+                    strikeMarked = true;
+                    var ground = Physics2D.Raycast(feet + new Vector2(0f, StrikeRayRise), new Vector2(0f, -1f), StrikeRayLength, floorMask);
+                    strikeKnown = a.StateTime <= GuardSeenSoonest && ground;
+                    strikeSpot = ground ? ground.Point : feet;
+                }
+            }
+        }
+
+        strikeMarked = guarding;
+        if (guarding && strikeKnown)
+        {
+            // Kept out of from above too, as high as a double jump goes: one over it comes down into it.
+            var half = new Vector2(strikeHalf.X, strikeHalf.Y + BotFlight.JumpHeight);
+            threats.AddStanding(new Vector2(strikeSpot.X, strikeSpot.Y + half.Y), half);
+        }
+    }
+
+    /// <summary>
+    /// Seconds until a line of the sky warden's grid, drawn on screen, fires through the body where it stands
+    /// (infinity: none); a line along a row is met as a low shot (over it, or a dash through it), one along a column as
+    /// one from above on its side (a step away, or a dash). The lines drawn but not yet over are kept out of too.
+    /// </summary>
+    private float GridLineComing(Vector2 feet, out bool low, out int side)
+    {
+        low = false;
+        side = 0;
+        CALMB02EnemyController? warden = null;
+        for (var i = 0; i < enemies.Count && warden == null; i++)
+        {
+            warden = enemies.Who(i) as CALMB02EnemyController;
+        }
+
+        var lines = warden != null && warden ? warden.lineList : [];
+        var now = Time.GameTime;
+        var first = -1;
+        for (var i = 0; i < lines.Length && i < CLaserGrid.LINE_COUNT; i++)
+        {
+            if (lines[i] != null && lines[i].PositionCount >= 2)
+            {
+                first = i;
+                break;
+            }
+        }
+
+        if (first < 0)
+        {
+            gridStart = -1f;
+            return GridPending;
+        }
+
+        if (gridStart < 0f)
+        {
+            // The first line seen was drawn just now; those before it, if any, were skipped but keep their turns.
+            gridStart = now - (first * CLaserGrid.LINE_DRAW_GAP);
+        }
+
+        var best = GridPending;
+        var height = BotBody.Player.Height;
+        for (var i = first; i < lines.Length && i < CLaserGrid.LINE_COUNT; i++)
+        {
+            var line = lines[i];
+            if (line == null || line.PositionCount < 2)
+            {
+                continue;
+            }
+
+            var a = line.GetWorldPosition(0);
+            var b = line.GetWorldPosition(1);
+            var fires = gridStart + CLaserGrid.LINE_SHOT_DELAY + (i * CLaserGrid.LINE_SHOT_TIME) - now;
+            if (fires < -CLaserGrid.LINE_SHOT_TIME)
+            {
+                continue;
+            }
+
+            var t = MathF.Max(fires, 0f);
+            if (!CLaserGrid.IsHorizontal(i))
+            {
+                threats.AddStanding(new Vector2(a.X, (a.Y + b.Y) / 2f), new Vector2(GridLineHalf, MathF.Abs(a.Y - b.Y) / 2f));
+                if (MathF.Abs(a.X - feet.X) < GridLineHalf + bodyHalfWidth && t < best)
+                {
+                    best = t;
+                    low = false;
+                    side = a.X > feet.X ? 1 : -1;
+                }
+            }
+            else if (a.Y > feet.Y - GridLineHalf && a.Y < feet.Y + height + GridLineHalf && t < best)
+            {
+                best = t;
+                low = true;
+                side = 0;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Half the captain's strike box, from its template (the box stands on the ground).</summary>
+    private static Vector2 StrikeHalf()
+    {
+        var template = Gunlander.Engine.Content.Resources.Load<Gunlander.Engine.Content.Template>(CRangedObjectManager.PATH_BULLET_PREFIX + CALGPGMBO01EnemyController.GROUND_ATTACK_NAME);
+        var box = template?.GetComponent<BoxCollider2D>();
+        return box != null ? box.Size / 2f : new Vector2(1.3f, 0.8f);
     }
 
     /// <summary>Seconds since an enemy in sight began a slam (its wave rises where the player stood); zero when none.</summary>

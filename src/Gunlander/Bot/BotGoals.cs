@@ -1,14 +1,17 @@
 using System.Numerics;
 using Gunlander.Engine.Physics;
+using Gunlander.Game.bosses;
 using Gunlander.Game.core;
 using Gunlander.Game.enemies;
+using Gunlander.Game.enemies.ai;
 using Gunlander.Game.world;
 
 namespace Gunlander.Bot;
 
 /// <summary>
 /// Picks where to go, once a frame: a dropped heart when hurt; else a place level with a living enemy at firing
-/// range with no wall between (or below it, to shoot on a hop); else under the nearest enemy; else the nearest
+/// range with no wall between (or below it, to shoot on a hop); else under the nearest enemy (under a flyer, just
+/// outside the box it shoots into, where it can be caught as it comes down without shooting all the while); else the nearest
 /// spawn zone still to be set off; else the portal once the stage has ended; else a pickup; else the way on. It
 /// also watches whether going there gets anywhere, and makes a goal that does not cost more.
 /// </summary>
@@ -35,6 +38,10 @@ internal sealed class BotGoals
     private const int FarAcross = 14;
     private const float NearRouteWeight = 0.2f;
     private const float NearBase = 100f;
+    // A flyer out of reach shoots whoever stands in its sight box: a place under it but outside that box costs a
+    // walk of this much less, and the search looks this many cells farther across to find one.
+    private const float InSightCost = 12f;
+    private const int SightAcrossExtra = 4;
     // Ten seconds in one spot at a firing place without a kill; forty with nothing at all happening in the stage.
     private const int StandLimitFrames = 600;
     private const int NoProgressLimitFrames = 2400;
@@ -49,6 +56,8 @@ internal sealed class BotGoals
     private readonly BotPenalties penalties;
     private readonly int itemMask;
     private readonly float muzzleHeight = BotBody.Player.MuzzleHeight;
+    private readonly float bodyMiddle = BotBody.Player.Middle;
+    private readonly float bodyHalfWidth = BotBody.Player.HalfWidth;
     private float best;
     private int goal;
     private int target;
@@ -116,10 +125,19 @@ internal sealed class BotGoals
 
         if (enemies.Count > 0)
         {
-            // None can be shot from a floor: under the nearest, to catch it on a jump or as it comes down.
+            // None can be shot from a floor: under the nearest, to catch it on a jump or as it comes down; under a
+            // flyer, just outside the box it shoots into.
             for (var i = 0; i < enemies.Count; i++)
             {
-                NearestNode(g, enemies.X(i), enemies.Y(i));
+                if (FlyerSight(enemies.Who(i), out var sightMin, out var sightMax))
+                {
+                    var across = Math.Max(NearAcross, (int)MathF.Ceiling((sightMax.X - sightMin.X) / 2f) + SightAcrossExtra);
+                    NearestNode(g, enemies.X(i), enemies.Y(i), NearBelow, NearAbove, across, sightMin, sightMax);
+                }
+                else
+                {
+                    NearestNode(g, enemies.X(i), enemies.Y(i));
+                }
             }
 
             for (var i = 0; i < enemies.Count && goal == BotNavGraph.NoNode; i++)
@@ -339,8 +357,9 @@ internal sealed class BotGoals
     }
 
     /// <summary>The reachable node nearest to a point (its cost counts a little, its distance more).</summary>
-    private void NearestNode(BotNavGrid g, float x, float y, int below = NearBelow, int above = NearAbove, int across = NearAcross)
+    private void NearestNode(BotNavGrid g, float x, float y, int below = NearBelow, int above = NearAbove, int across = NearAcross, Vector2 sightMin = default, Vector2 sightMax = default)
     {
+        var avoidSight = sightMax.X > sightMin.X;
         var cx = g.CellX(x);
         var cy = g.CellY(y);
         for (var dy = -below; dy <= above; dy++)
@@ -354,6 +373,11 @@ internal sealed class BotGoals
                 }
 
                 var c = (pilot.Cost(node) * NearRouteWeight) + MathF.Abs(g.CentreX(cx + dx) - x) + MathF.Abs(g.FloorY(cy + dy) - y) + NearBase + penalties.Of(node);
+                if (avoidSight && InBox(new Vector2(g.CentreX(cx + dx), g.FloorY(cy + dy) + bodyMiddle), sightMin, sightMax))
+                {
+                    c += InSightCost;
+                }
+
                 if (c < best)
                 {
                     best = c;
@@ -362,6 +386,35 @@ internal sealed class BotGoals
             }
         }
     }
+
+    /// <summary>
+    /// The box a flying enemy shoots into (its sight, where it is now), grown by the body's half size so a place
+    /// inside it is one where the body is seen; false for an enemy that walks and for a boss.
+    /// </summary>
+    private bool FlyerSight(CBaseEnemyController? enemy, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        // A flying boss is fought where it can be shot, its sight box being most of its hall.
+        if (enemy == null || !enemy || enemy.EnemyAI is not CFlightEnemyAIController || enemy is IBossHealth)
+        {
+            return false;
+        }
+
+        var sight = enemy.GetComponentInChildren<CEnemySight>()?.GetComponent<BoxCollider2D>();
+        if (sight == null || !sight.Enabled)
+        {
+            return false;
+        }
+
+        var p = sight.Transform.Position;
+        var centre = new Vector2(p.X, p.Y) + sight.Offset;
+        var half = (sight.Size / 2f) + new Vector2(bodyHalfWidth, bodyMiddle);
+        min = centre - half;
+        max = centre + half;
+        return true;
+    }
+
+    private static bool InBox(Vector2 p, Vector2 min, Vector2 max) => p.X > min.X && p.X < max.X && p.Y > min.Y && p.Y < max.Y;
 
     private bool NearestItem(Vector2 body, out Vector2 at)
     {

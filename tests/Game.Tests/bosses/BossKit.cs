@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gunlander.Engine.Animation;
 using Gunlander.Engine.Content;
-using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.bosses;
@@ -16,11 +15,11 @@ namespace Gunlander.Game.Tests.bosses;
 /// A shipped chapter boss ("FinalBoss" unless named) over a wide floor (top at y 0), 4.5 units up, with a player standing in its sensor area.
 /// The player is a hand-made box with an animator carrying "Grounded" and a damage counter.
 /// </summary>
-internal sealed class BossKit : IDisposable
+internal sealed class BossKit : IPatternBossKit
 {
     public static readonly Vector3 BossAt = new(0f, 4.5f, 0f);
 
-    private static readonly string[] BossContent =
+    private static readonly string[] BossContentEntries =
     [
         "Animations/Boss/", "Sprites/Boss/", "Sound/BGM/Track.wav", "Sound/SoundEffect/",
     ];
@@ -32,16 +31,7 @@ internal sealed class BossKit : IDisposable
     public BossKit(int seed = 1, string oBossName = CALHC1BOEnemyController.NAME_FINAL_BOSS, Action? beforeSpawn = null)
     {
         Kit = new EnemyKit(seed);
-        var oRoot = ContentLocator.Find();
-        foreach (var oPrefix in BossContent)
-        {
-            var oFull = Path.Combine(oRoot, oPrefix);
-            var files = File.Exists(oFull) ? [oFull] : Directory.GetFiles(oFull, "*", SearchOption.AllDirectories);
-            foreach (var oFile in files)
-            {
-                Kit.AI.Fixture.Write(Path.GetRelativePath(oRoot, oFile).Replace('\\', '/'), File.ReadAllBytes(oFile));
-            }
-        }
+        BossContent.CopyInto(Kit, BossContentEntries);
 
         Kit.AI.Block("Floor", "Ground", new Vector2(0f, -0.5f), new Vector2(40f, 1f));
         Player = Kit.AI.Player(new Vector2(3f, 0.8f));
@@ -99,6 +89,18 @@ internal sealed class BossKit : IDisposable
         BossAi.Target = Player;
         BossAi.IsAttack = true;
     }
+
+    void IPatternBossKit.Attack(int nDie) => Core.AttackObject(nDie);
+
+    int IPatternBossKit.LastPattern => Core.LastPattern;
+
+    bool[] IPatternBossKit.CoolDown => Core.patternCoolDown;
+
+    bool IPatternBossKit.IsAttack => Ai.IsAttack;
+
+    bool IPatternBossKit.IsAttackDelay => Ai.IsAttackDelay;
+
+    bool IPatternBossKit.IsIdle => Ai.IsIdle;
 
     public void Kill(CLivingEntity oPart) => oPart.OnDamage(oPart.fMaxHealth + 1000f, Vector3.Zero);
 

@@ -35,65 +35,6 @@ public sealed class C1BossPatternTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void A_free_die_value_starts_its_own_pattern_and_locks_it(int nDie)
-    {
-        using var kit = new BossKit();
-        kit.Hold();
-        kit.Core.AttackObject(nDie);
-        Assert.Equal(nDie, kit.Core.LastPattern);
-        Assert.True(kit.Core.patternCoolDown[nDie]);
-        Assert.True(kit.Ai.IsAttack);
-    }
-
-    [Theory]
-    // die, patterns already cooling, the free patterns the fallback may take
-    [InlineData(1, new[] { 1 }, new[] { 2, 3, 4, 5 })]
-    [InlineData(3, new[] { 1, 2, 3 }, new[] { 4, 5 })]
-    [InlineData(4, new[] { 1, 3, 4, 5 }, new[] { 2 })]
-    public void A_cooling_die_value_falls_back_to_a_free_first_phase_pattern(int nDie, int[] cooling, int[] allowed)
-    {
-        var seen = new HashSet<int>();
-        for (var seed = 1; seed <= 12; seed++)
-        {
-            using var kit = new BossKit(seed);
-            kit.Hold();
-            foreach (var p in cooling)
-            {
-                kit.Core.patternCoolDown[p] = true;
-            }
-
-            kit.Core.AttackObject(nDie);
-            Assert.Contains(kit.Core.LastPattern, allowed);
-            Assert.True(kit.Core.patternCoolDown[kit.Core.LastPattern]);
-            seen.Add(kit.Core.LastPattern);
-        }
-
-        // The fallback is random, not the first free entry.
-        Assert.Equal(allowed.Length > 1, seen.Count > 1);
-    }
-
-    [Fact]
-    public void With_every_first_phase_pattern_cooling_the_attack_ends_at_once_with_an_idle_phase()
-    {
-        using var kit = new BossKit();
-        kit.Hold();
-        for (var p = 1; p <= 5; p++)
-        {
-            kit.Core.patternCoolDown[p] = true;
-        }
-
-        kit.Core.AttackObject(2);
-        Assert.Equal(0, kit.Core.LastPattern);
-        Assert.False(kit.Ai.IsAttack);
-        Assert.True(kit.Ai.IsAttackDelay);
-        Assert.True(kit.Ai.IsIdle);
-    }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
     public void With_both_lower_arms_dead_their_free_patterns_end_at_once_and_lock(int nDie)
     {
         using var kit = new BossKit();

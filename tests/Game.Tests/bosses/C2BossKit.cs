@@ -1,7 +1,5 @@
 using System.Numerics;
-using Gunlander.Engine.Content;
 using Gunlander.Engine.Core;
-using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.bosses;
 using Gunlander.Game.enemies;
@@ -15,7 +13,7 @@ namespace Gunlander.Game.Tests.bosses;
 /// current stage at (-12, 0) and (12, 10), the bounce triggers just inside them and solid walls behind those. The
 /// boss stands in the middle; the player is a counting box.
 /// </summary>
-internal sealed class C2BossKit : IDisposable
+internal sealed class C2BossKit : IPatternBossKit
 {
     public const float LeftX = -12f;
     public const float RightX = 12f;
@@ -23,19 +21,12 @@ internal sealed class C2BossKit : IDisposable
     public const float UpY = 10f;
     public static readonly Vector3 BossAt = new(0f, 2.7f, 0f);
 
-    private static readonly string[] BossContent = ["Animations/Boss/", "Sprites/Boss/", "Sound/BGM/", "Sound/SoundEffect/"];
+    private static readonly string[] BossContentEntries = ["Animations/Boss/", "Sprites/Boss/", "Sound/BGM/", "Sound/SoundEffect/"];
 
     public C2BossKit(int seed = 1, bool bHasArena = true)
     {
         Kit = new EnemyKit(seed);
-        var oRoot = ContentLocator.Find();
-        foreach (var oPrefix in BossContent)
-        {
-            foreach (var oFile in Directory.GetFiles(Path.Combine(oRoot, oPrefix), "*", SearchOption.AllDirectories))
-            {
-                Kit.AI.Fixture.Write(Path.GetRelativePath(oRoot, oFile).Replace('\\', '/'), File.ReadAllBytes(oFile));
-            }
-        }
+        BossContent.CopyInto(Kit, BossContentEntries);
 
         Kit.AI.Block("Floor", "Ground", new Vector2(0f, -0.5f), new Vector2(40f, 1f));
         Kit.AI.Block("WallL", "Wall", new Vector2(LeftX - 2.5f, 6f), new Vector2(1f, 14f));
@@ -89,6 +80,20 @@ internal sealed class C2BossKit : IDisposable
         Ai.Target = Player;
         Ai.IsAttack = true;
     }
+
+    void IPatternBossKit.Hold() => Hold();
+
+    void IPatternBossKit.Attack(int nDie) => Core.AttackObject(nDie);
+
+    int IPatternBossKit.LastPattern => Core.LastPattern;
+
+    bool[] IPatternBossKit.CoolDown => Core.patternCoolDown;
+
+    bool IPatternBossKit.IsAttack => Ai.IsAttack;
+
+    bool IPatternBossKit.IsAttackDelay => Ai.IsAttackDelay;
+
+    bool IPatternBossKit.IsIdle => Ai.IsIdle;
 
     private void Bounce(string oTag, float x)
     {

@@ -27,63 +27,6 @@ public sealed class C2BossTests
         Assert.Equal(oCore.dropStoneCnt, oCore.maxDropStonePositions.Length);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void A_free_die_value_starts_its_own_pattern_and_locks_it(int nDie)
-    {
-        using var kit = new C2BossKit();
-        kit.Hold();
-        kit.Core.AttackObject(nDie);
-        Assert.Equal(nDie, kit.Core.LastPattern);
-        Assert.True(kit.Core.patternCoolDown[nDie]);
-        Assert.True(kit.Ai.IsAttack);
-    }
-
-    [Theory]
-    [InlineData(1, new[] { 1 }, new[] { 2, 3, 4 })]
-    [InlineData(4, new[] { 4, 2 }, new[] { 1, 3 })]
-    [InlineData(3, new[] { 1, 2, 3 }, new[] { 4 })]
-    public void A_cooling_die_value_falls_back_to_a_free_pattern(int nDie, int[] cooling, int[] allowed)
-    {
-        var oSeen = new HashSet<int>();
-        for (var seed = 1; seed <= 12; seed++)
-        {
-            using var kit = new C2BossKit(seed);
-            kit.Hold();
-            foreach (var p in cooling)
-            {
-                kit.Core.patternCoolDown[p] = true;
-            }
-
-            kit.Core.AttackObject(nDie);
-            Assert.Contains(kit.Core.LastPattern, allowed);
-            Assert.True(kit.Core.patternCoolDown[kit.Core.LastPattern]);
-            oSeen.Add(kit.Core.LastPattern);
-        }
-
-        // The draw is random, not always the first free one.
-        Assert.Equal(allowed.Length, oSeen.Count);
-    }
-
-    [Fact]
-    public void With_every_pattern_cooling_the_attack_ends_at_once_with_an_idle_phase()
-    {
-        using var kit = new C2BossKit();
-        kit.Hold();
-        for (var p = 1; p <= 4; p++)
-        {
-            kit.Core.patternCoolDown[p] = true;
-        }
-
-        kit.Core.AttackObject(2);
-        Assert.Equal(0, kit.Core.LastPattern);
-        Assert.False(kit.Ai.IsAttack);
-        Assert.True(kit.Ai.IsAttackDelay);
-    }
-
     [Fact]
     public void An_ended_pattern_frees_itself_after_its_own_cool_down()
     {

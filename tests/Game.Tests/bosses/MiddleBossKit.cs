@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gunlander.Engine.Content;
-using Gunlander.Engine.Hosting;
 using Gunlander.Engine.Core;
 using Gunlander.Engine.Physics;
 using Gunlander.Game.bosses;
@@ -15,19 +13,12 @@ namespace Gunlander.Game.Tests.bosses;
 /// </summary>
 internal sealed class MiddleBossKit : IDisposable
 {
-    private static readonly string[] BossContent = ["Sound/SoundEffect/"];
+    private static readonly string[] BossContentEntries = ["Sound/SoundEffect/"];
 
     public MiddleBossKit(string oName, Vector3 at, int seed = 1)
     {
         Kit = new EnemyKit(seed);
-        var oRoot = ContentLocator.Find();
-        foreach (var oPrefix in BossContent)
-        {
-            foreach (var oFile in Directory.GetFiles(Path.Combine(oRoot, oPrefix), "*", SearchOption.AllDirectories))
-            {
-                Kit.AI.Fixture.Write(Path.GetRelativePath(oRoot, oFile).Replace('\\', '/'), File.ReadAllBytes(oFile));
-            }
-        }
+        BossContent.CopyInto(Kit, BossContentEntries);
 
         Kit.AI.Block("Floor", "Ground", new Vector2(0f, -0.5f), new Vector2(60f, 1f));
         Player = Kit.AI.Player(new Vector2(at.X - 3f, 0.8f));

@@ -46,4 +46,19 @@ public sealed class BotDodgeTests
         Assert.Equal(new BotMove(-1, false, Dash: true), BotDodge.Choose(new BotMove(1, false), dash, out _));
         Assert.Equal(new BotMove(1, false), BotDodge.Choose(new BotMove(1, false), noFloor, out _));
     }
+
+    // Out of a standing shot: per side, the steps (1 to 4) at which the body is clear of it with floor under it.
+    [Theory]
+    [InlineData("....", "....", 1, 0)]        // no way open: the walk is left as it is
+    [InlineData(".x..", "...x", 0, 1)]        // the nearer way out, whatever the walk wants
+    [InlineData("...x", ".x..", 1, -1)]
+    [InlineData("..xx", "..xx", 0, 1)]        // a wide box, as near both ways: the way already taken ...
+    [InlineData("..xx", "..xx", -1, -1)]      // ... kept, not turned each frame
+    [InlineData("xxxx", "....", -1, 1)]       // only one way has floor
+    public void The_way_out_of_a_standing_shot_is_the_nearer_one_and_kept(string right, string left, int preferred, int way)
+    {
+        static bool[] Clear(string steps) => Array.ConvertAll(steps.ToCharArray(), c => c == 'x');
+
+        Assert.Equal(way, BotDodge.WayOut(Clear(right), Clear(left), preferred));
+    }
 }

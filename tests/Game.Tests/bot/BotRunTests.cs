@@ -11,11 +11,12 @@ public sealed class BotRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    // Seed 1 starts in Stage1_1: the bot has to clear both zones, walk into the portal and take a reward.
+    // Seed 1 starts in Stage1_5: the bot has to clear its zones, walk into the portal and take a reward. Three
+    // minutes: the stage's last enemy is a drone out of reach, which the bot waits out beside its sight, not under it.
     [Fact]
     public void The_bot_clears_the_first_stage_of_chapter_one_and_takes_a_reward_for_seed_1()
     {
-        var (_, summary) = ProgramRuns.Run("--headless", "--bot", "--scene", "Chapter01", "--seed", "1", "--frames", "7200");
+        var (_, summary) = ProgramRuns.Run("--headless", "--bot", "--scene", "Chapter01", "--seed", "1", "--frames", "10800");
 
         Assert.True(summary.GetProperty("stagesCleared").GetInt32() >= 1, summary.ToString());
         Assert.True(summary.GetProperty("rewardsTaken").GetInt32() >= 1, summary.ToString());

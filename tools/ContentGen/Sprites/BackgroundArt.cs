@@ -41,7 +41,7 @@ internal static class BackgroundArt
         return c;
     }
 
-    private static SpriteSheet One(string path, Canvas c) => ItemArt.One(path, c);
+    private static SpriteSheet One(string path, Canvas c) => ArtKit.One(path, c);
 
     private static readonly int[] Bayer = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
 

@@ -27,7 +27,7 @@ internal static class C2BossArt
         boulder.AddFrame("C2BO_Boulder", Boulder());
         yield return boulder;
 
-        yield return ItemArt.One("Sprites/Boss/C2BO_Face", Face());
+        yield return ArtKit.One("Sprites/Boss/C2BO_Face", Face());
     }
 
     /// <summary>

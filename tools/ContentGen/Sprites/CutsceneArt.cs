@@ -13,11 +13,11 @@ internal static class CutsceneArt
 
     public static IEnumerable<SpriteSheet> Sheets()
     {
-        yield return ItemArt.One(Folder + "Band", Band());
-        yield return ItemArt.One(Folder + "NamePlate", NamePlate());
-        yield return ItemArt.One(Folder + "Silhouette1", BossArt.Silhouette());
-        yield return ItemArt.One(Folder + "Silhouette2", C2BossArt.Silhouette());
-        yield return ItemArt.One(Folder + "Silhouette3", Boss3Art.Silhouette());
+        yield return ArtKit.One(Folder + "Band", Band());
+        yield return ArtKit.One(Folder + "NamePlate", NamePlate());
+        yield return ArtKit.One(Folder + "Silhouette1", BossArt.Silhouette());
+        yield return ArtKit.One(Folder + "Silhouette2", C2BossArt.Silhouette());
+        yield return ArtKit.One(Folder + "Silhouette3", Boss3Art.Silhouette());
     }
 
     /// <summary>128 × 26: a night strip with red-and-black hazard stripes along both edges and a faint scan line.</summary>

@@ -15,11 +15,11 @@ internal static class EndingArt
 
     public static IEnumerable<SpriteSheet> Sheets()
     {
-        yield return ItemArt.One("Sprites/Outtro/CellBlock", CellBlock());
-        yield return ItemArt.One("Sprites/Outtro/CellDoor", CellDoor());
-        yield return ItemArt.One("Sprites/Outtro/Villagers", Villagers());
-        yield return ItemArt.One("Sprites/Outtro/Home", Home());
-        yield return ItemArt.One("Sprites/Outtro/Sun", Sun());
+        yield return ArtKit.One("Sprites/Outtro/CellBlock", CellBlock());
+        yield return ArtKit.One("Sprites/Outtro/CellDoor", CellDoor());
+        yield return ArtKit.One("Sprites/Outtro/Villagers", Villagers());
+        yield return ArtKit.One("Sprites/Outtro/Home", Home());
+        yield return ArtKit.One("Sprites/Outtro/Sun", Sun());
     }
 
     private static Canvas CellBlock()

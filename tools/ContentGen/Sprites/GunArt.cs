@@ -65,8 +65,8 @@ internal static class GunArt
         }
 
         // The pictures the charge gun and the lightning gun load for themselves: the same art as their key pictures.
-        yield return ItemArt.One("Sprites/PNG/HUD/WEAPON ICONS/RPG HUD", Gun("CHARGEGUN", 0, 0).Scaled(2));
-        yield return ItemArt.One("Sprites/PNG/HUD/WEAPON ICONS/SMG HUD", Gun("LIGHTNINGGUN", 0, 0).Scaled(2));
+        yield return ArtKit.One("Sprites/PNG/HUD/WEAPON ICONS/RPG HUD", Gun("CHARGEGUN", 0, 0).Scaled(2));
+        yield return ArtKit.One("Sprites/PNG/HUD/WEAPON ICONS/SMG HUD", Gun("LIGHTNINGGUN", 0, 0).Scaled(2));
     }
 
     /// <summary>Where the shot leaves the gun, in frame pixels.</summary>

@@ -8,22 +8,22 @@ internal static class ItemArt
 {
     public static IEnumerable<SpriteSheet> Sheets()
     {
-        yield return One("Sprites/Item/Heart", Heart(2));
-        yield return One("Sprites/Item/Shield", Shield(2));
-        yield return One("Sprites/Item/Bullets", Bullets());
-        yield return One("Sprites/Item/ItemBox", ItemBox());
-        yield return One("Sprites/Item/Battery", Battery());
-        yield return One("Sprites/Item/Bolt", Bolt());
-        yield return One("Sprites/Item/IronOre", IronOre());
-        yield return One("Sprites/Item/IronPlate", IronPlate());
-        yield return One("Sprites/Item/Nut", Nut());
-        yield return One("Sprites/Item/OldAlienGun", OldAlienGun());
-        yield return One("Sprites/New UI/RewardHeart", Heart(2).Scaled(2));
-        yield return One("Sprites/New UI/RewardShield", Shield(2).Scaled(2));
-        yield return One("Sprites/New UI/RewardBullets", Bullets().Scaled(2));
-        yield return One("Sprites/Gun/StatusEffect/STATUSEFFECT_POISON", Poison());
-        yield return One("Sprites/Gun/StatusEffect/STATUSEFFECT_FROZEN", Frozen());
-        yield return One("Sprites/Lobby/Interface/Lock", Lock(0));
+        yield return ArtKit.One("Sprites/Item/Heart", Heart(2));
+        yield return ArtKit.One("Sprites/Item/Shield", Shield(2));
+        yield return ArtKit.One("Sprites/Item/Bullets", Bullets());
+        yield return ArtKit.One("Sprites/Item/ItemBox", ItemBox());
+        yield return ArtKit.One("Sprites/Item/Battery", Battery());
+        yield return ArtKit.One("Sprites/Item/Bolt", Bolt());
+        yield return ArtKit.One("Sprites/Item/IronOre", IronOre());
+        yield return ArtKit.One("Sprites/Item/IronPlate", IronPlate());
+        yield return ArtKit.One("Sprites/Item/Nut", Nut());
+        yield return ArtKit.One("Sprites/Item/OldAlienGun", OldAlienGun());
+        yield return ArtKit.One("Sprites/New UI/RewardHeart", Heart(2).Scaled(2));
+        yield return ArtKit.One("Sprites/New UI/RewardShield", Shield(2).Scaled(2));
+        yield return ArtKit.One("Sprites/New UI/RewardBullets", Bullets().Scaled(2));
+        yield return ArtKit.One("Sprites/Gun/StatusEffect/STATUSEFFECT_POISON", Poison());
+        yield return ArtKit.One("Sprites/Gun/StatusEffect/STATUSEFFECT_FROZEN", Frozen());
+        yield return ArtKit.One("Sprites/Lobby/Interface/Lock", Lock(0));
         var lockAnim = new SpriteSheet("Sprites/Lobby/Interface/LockAnim", 16, 16);
         // The frames after the closed lock (the lock sprite itself comes first in the selection).
         lockAnim.AddAnimation("unlock", [Lock(1), Lock(2), Lock(3), Lock(4), Lock(5)], 80);
@@ -36,38 +36,10 @@ internal static class ItemArt
         var numbers = new SpriteSheet("Sprites/NumberFont", 6, 8, 0.5, 0.5) { Columns = 10 };
         for (var d = 0; d < 10; d++)
         {
-            numbers.AddFrame("NumberFont_" + d, Glyph(Glyphs.Digits[d], 6, 8, Yellow, Amber));
+            numbers.AddFrame("NumberFont_" + d, ArtKit.Glyph(Glyphs.Digits[d], 6, 8, Yellow, Amber));
         }
 
         yield return numbers;
-    }
-
-    public static SpriteSheet One(string path, Canvas c)
-    {
-        var s = new SpriteSheet(path, c.Width, c.Height) { Single = true };
-        s.AddFrame(path[(path.LastIndexOf('/') + 1)..], c);
-        return s;
-    }
-
-    /// <summary>A glyph centred in a w×h cell: light top rows, darker bottom rows, outlined.</summary>
-    public static Canvas Glyph(string[] rows, int w, int h, byte light, byte dark)
-    {
-        var c = new Canvas(w, h);
-        var ox = (w - rows[0].Length) / 2;
-        var oy = (h - rows.Length) / 2;
-        for (var j = 0; j < rows.Length; j++)
-        {
-            for (var i = 0; i < rows[j].Length; i++)
-            {
-                if (rows[j][i] == '#')
-                {
-                    c[ox + i, oy + j] = j < 3 ? light : dark;
-                }
-            }
-        }
-
-        c.Outline();
-        return c;
     }
 
     /// <summary>Heart icon; fill 2 = full, 1 = half, 0 = empty.</summary>

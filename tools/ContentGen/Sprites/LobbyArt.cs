@@ -43,28 +43,21 @@ internal static class LobbyArt
         gate.AddAnimation("idle", swirl, 80);
         yield return gate;
 
-        yield return Bottom("Sprites/Lobby/Workbench", Workbench());
-        yield return Bottom("Sprites/Lobby/Door", Door());
-        yield return Bottom("Sprites/Lobby/DoorButton", DoorButton(pressed: false));
-        yield return Bottom("Sprites/Lobby/DoorButtonBase", DoorButton(pressed: true));
-        yield return ItemArt.One("Sprites/Lobby/SelectSwitch", SelectSwitch());
+        yield return ArtKit.Standing("Sprites/Lobby/Workbench", Workbench());
+        yield return ArtKit.Standing("Sprites/Lobby/Door", Door());
+        yield return ArtKit.Standing("Sprites/Lobby/DoorButton", DoorButton(pressed: false));
+        yield return ArtKit.Standing("Sprites/Lobby/DoorButtonBase", DoorButton(pressed: true));
+        yield return ArtKit.One("Sprites/Lobby/SelectSwitch", SelectSwitch());
 
-        yield return ItemArt.One("Sprites/Lobby/Chapter/Chapter1", Framed(BackgroundArt.Composite("Chapter01")));
-        yield return ItemArt.One("Sprites/Lobby/Chapter/Chapter2", Framed(BackgroundArt.Composite("Chapter02")));
-        yield return ItemArt.One("Sprites/Lobby/Chapter/Chapter3", Framed(BackgroundArt.Composite("Chapter03")));
-        yield return ItemArt.One("Sprites/Lobby/Chapter/Chapter4Locked", Framed(Locked()));
-        yield return ItemArt.One("Sprites/Lobby/Chapter/Chapter4", Framed(Hidden()));
-        yield return ItemArt.One("Sprites/Lobby/Chapter/Name1", Name("CHAPTER 1", Cream, Amber));
-        yield return ItemArt.One("Sprites/Lobby/Chapter/Name2", Name("CHAPTER 2", Cream, Amber));
-        yield return ItemArt.One("Sprites/Lobby/Chapter/Name3", Name("CHAPTER 3", Cream, Amber));
-        yield return ItemArt.One("Sprites/Lobby/Chapter/Name4", Name("CHAPTER ?", Pink, Orchid));
-    }
-
-    private static SpriteSheet Bottom(string path, Canvas c)
-    {
-        var s = new SpriteSheet(path, c.Width, c.Height, 0.5, 0.0);
-        s.AddFrame(path[(path.LastIndexOf('/') + 1)..], c);
-        return s;
+        yield return ArtKit.One("Sprites/Lobby/Chapter/Chapter1", Framed(BackgroundArt.Composite("Chapter01")));
+        yield return ArtKit.One("Sprites/Lobby/Chapter/Chapter2", Framed(BackgroundArt.Composite("Chapter02")));
+        yield return ArtKit.One("Sprites/Lobby/Chapter/Chapter3", Framed(BackgroundArt.Composite("Chapter03")));
+        yield return ArtKit.One("Sprites/Lobby/Chapter/Chapter4Locked", Framed(Locked()));
+        yield return ArtKit.One("Sprites/Lobby/Chapter/Chapter4", Framed(Hidden()));
+        yield return ArtKit.One("Sprites/Lobby/Chapter/Name1", Name("CHAPTER 1", Cream, Amber));
+        yield return ArtKit.One("Sprites/Lobby/Chapter/Name2", Name("CHAPTER 2", Cream, Amber));
+        yield return ArtKit.One("Sprites/Lobby/Chapter/Name3", Name("CHAPTER 3", Cream, Amber));
+        yield return ArtKit.One("Sprites/Lobby/Chapter/Name4", Name("CHAPTER ?", Pink, Orchid));
     }
 
     /// <summary>The gate: a steel arch on a base; <paramref name="charge"/> lights the rails (0 to 6), <paramref name="swirl"/> ≥ 0 shows the portal's frame.</summary>
@@ -205,24 +198,9 @@ internal static class LobbyArt
     private static Canvas Big(string[] rows, int scale, byte colour)
     {
         var c = new Canvas(rows[0].Length * scale + 2, rows.Length * scale + 2);
-        PaintGlyph(c, rows, 1, 1, scale, colour, colour);
+        ArtKit.PaintGlyph(c, rows, 1, 1, scale, colour, colour);
         c.Outline();
         return c;
-    }
-
-    /// <summary>Paints a glyph's '#' pixels as blocks of <paramref name="scale"/>, its top three rows light.</summary>
-    private static void PaintGlyph(Canvas c, string[] rows, int x, int y, int scale, byte light, byte dark)
-    {
-        for (var j = 0; j < rows.Length; j++)
-        {
-            for (var i = 0; i < rows[j].Length; i++)
-            {
-                if (rows[j][i] == '#')
-                {
-                    c.Fill(x + i * scale, y + j * scale, scale, scale, j < 3 ? light : dark);
-                }
-            }
-        }
     }
 
     private static Canvas Framed(Canvas picture)
@@ -240,7 +218,7 @@ internal static class LobbyArt
         for (var k = 0; k < text.Length; k++)
         {
             var ch = text[k];
-            PaintGlyph(c, char.IsDigit(ch) ? Glyphs.Digits[ch - '0'] : Letters[ch], 1 + k * 4 * scale, 1, scale, light, dark);
+            ArtKit.PaintGlyph(c, char.IsDigit(ch) ? Glyphs.Digits[ch - '0'] : Letters[ch], 1 + k * 4 * scale, 1, scale, light, dark);
         }
 
         c.Outline();

@@ -18,11 +18,11 @@ internal static class OpeningArt
 
     public static IEnumerable<SpriteSheet> Sheets()
     {
-        yield return ItemArt.One("Sprites/Opening/Panel1", Village(lit: true));
-        yield return ItemArt.One("Sprites/Opening/Panel2", Abduction(lifted: 0));
-        yield return ItemArt.One("Sprites/Opening/Panel3", Abduction(lifted: 5));
-        yield return ItemArt.One("Sprites/Opening/Panel4", OldGun());
-        yield return ItemArt.One("Sprites/Opening/Panel5", SettingOut());
+        yield return ArtKit.One("Sprites/Opening/Panel1", Village(lit: true));
+        yield return ArtKit.One("Sprites/Opening/Panel2", Abduction(lifted: 0));
+        yield return ArtKit.One("Sprites/Opening/Panel3", Abduction(lifted: 5));
+        yield return ArtKit.One("Sprites/Opening/Panel4", OldGun());
+        yield return ArtKit.One("Sprites/Opening/Panel5", SettingOut());
     }
 
     private static Canvas Village(bool lit)

@@ -8,11 +8,11 @@ internal static class PopupArt
 {
     public static IEnumerable<SpriteSheet> Sheets()
     {
-        yield return ItemArt.One("Sprites/UI/Popup/SoundOn", Speaker(muted: false));
-        yield return ItemArt.One("Sprites/UI/Popup/SoundOff", Speaker(muted: true));
-        yield return ItemArt.One("Sprites/UI/Popup/GaugeBack", Gauge(Night, Slate, Navy));
-        yield return ItemArt.One("Sprites/UI/Popup/GaugeFill", Gauge(Orange, Yellow, Rust));
-        yield return ItemArt.One("Sprites/UI/Popup/PlayerHead", Head());
+        yield return ArtKit.One("Sprites/UI/Popup/SoundOn", Speaker(muted: false));
+        yield return ArtKit.One("Sprites/UI/Popup/SoundOff", Speaker(muted: true));
+        yield return ArtKit.One("Sprites/UI/Popup/GaugeBack", Gauge(Night, Slate, Navy));
+        yield return ArtKit.One("Sprites/UI/Popup/GaugeFill", Gauge(Orange, Yellow, Rust));
+        yield return ArtKit.One("Sprites/UI/Popup/PlayerHead", Head());
     }
 
     private static Canvas Speaker(bool muted)

@@ -14,7 +14,7 @@ internal static class ShopArt
     {
         yield return Pedestal("Sprites/World/ShopStand", adScreen: false);
         yield return Pedestal("Sprites/World/ShopAdStand", adScreen: true);
-        yield return ItemArt.One("Sprites/World/ShopSign", Sign());
+        yield return ArtKit.One("Sprites/World/ShopSign", Sign());
     }
 
     private static SpriteSheet Pedestal(string path, bool adScreen)

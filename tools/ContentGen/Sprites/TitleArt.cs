@@ -57,7 +57,7 @@ internal static class TitleArt
         }
 
         logo.Outline();
-        yield return ItemArt.One("Sprites/Title/Logo", logo);
+        yield return ArtKit.One("Sprites/Title/Logo", logo);
 
         var bright = new Canvas(mask.Width, mask.Height);
         for (var y = 0; y < mask.Height; y++)
@@ -73,7 +73,7 @@ internal static class TitleArt
 
         bright.Outline(Cyan, diagonals: true);
         bright.Outline(Sky);
-        yield return ItemArt.One("Sprites/Title/LogoBright", bright);
+        yield return ArtKit.One("Sprites/Title/LogoBright", bright);
     }
 
     private static Canvas Mask()

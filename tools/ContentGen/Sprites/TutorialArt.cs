@@ -15,7 +15,7 @@ internal static class TutorialArt
         ring.Ring(31.5, 31.5, 30, 6, Amber);
         ring.Ring(31.5, 31.5, 28, 3, Yellow);
         ring.Ring(31.5, 31.5, 27, 1, Cream);
-        yield return ItemArt.One("Sprites/UI/Tutorial/Emphasize", ring);
+        yield return ArtKit.One("Sprites/UI/Tutorial/Emphasize", ring);
 
         var door = new SpriteSheet("Sprites/Tutorial/Door", 32, 48, 0.5, 0.0) { Single = true };
         door.AddFrame("Door", Door());

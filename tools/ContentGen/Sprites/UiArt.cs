@@ -18,23 +18,23 @@ internal static class UiArt
         portal.AddAnimation("idle", frames, 80);
         yield return portal;
 
-        yield return ItemArt.One("Sprites/UI/HUD/HeartFull", ItemArt.Heart(2));
-        yield return ItemArt.One("Sprites/UI/HUD/HeartHalf", ItemArt.Heart(1));
-        yield return ItemArt.One("Sprites/UI/HUD/HeartEmpty", ItemArt.Heart(0));
-        yield return ItemArt.One("Sprites/UI/HUD/ShieldFull", ItemArt.Shield(2));
-        yield return ItemArt.One("Sprites/UI/HUD/ShieldHalf", ItemArt.Shield(1));
-        yield return ItemArt.One("Sprites/UI/HUD/GunFrame", GunFrame());
-        yield return ItemArt.One("Sprites/UI/HUD/Coin", ItemArt.Coin(6));
-        yield return ItemArt.One("Sprites/UI/HUD/ReloadBarBack", Bar(Night, Slate));
-        yield return ItemArt.One("Sprites/UI/HUD/ReloadBarFill", Bar(Amber, Yellow));
+        yield return ArtKit.One("Sprites/UI/HUD/HeartFull", ItemArt.Heart(2));
+        yield return ArtKit.One("Sprites/UI/HUD/HeartHalf", ItemArt.Heart(1));
+        yield return ArtKit.One("Sprites/UI/HUD/HeartEmpty", ItemArt.Heart(0));
+        yield return ArtKit.One("Sprites/UI/HUD/ShieldFull", ItemArt.Shield(2));
+        yield return ArtKit.One("Sprites/UI/HUD/ShieldHalf", ItemArt.Shield(1));
+        yield return ArtKit.One("Sprites/UI/HUD/GunFrame", GunFrame());
+        yield return ArtKit.One("Sprites/UI/HUD/Coin", ItemArt.Coin(6));
+        yield return ArtKit.One("Sprites/UI/HUD/ReloadBarBack", Bar(Night, Slate));
+        yield return ArtKit.One("Sprites/UI/HUD/ReloadBarFill", Bar(Amber, Yellow));
 
         var font = new SpriteSheet("Sprites/UI/HUD/BulletFont", 6, 8) { Columns = 11 };
         for (var d = 0; d < 10; d++)
         {
-            font.AddFrame("BulletFont_" + d, ItemArt.Glyph(Glyphs.Digits[d], 6, 8, White, Silver));
+            font.AddFrame("BulletFont_" + d, ArtKit.Glyph(Glyphs.Digits[d], 6, 8, White, Silver));
         }
 
-        font.AddFrame("BulletFont_slash", ItemArt.Glyph(Glyphs.Slash, 6, 8, White, Silver));
+        font.AddFrame("BulletFont_slash", ArtKit.Glyph(Glyphs.Slash, 6, 8, White, Silver));
         yield return font;
 
         yield return Button("LeftButton", c => Arrow(c, left: true));
@@ -123,7 +123,7 @@ internal static class UiArt
         c.HLine(10, 22, 3, Grey);
         icon(c);
         c.Outline();
-        return ItemArt.One("Sprites/UI/Controls/" + name, c);
+        return ArtKit.One("Sprites/UI/Controls/" + name, c);
     }
 
     private static void Arrow(Canvas c, bool left)

@@ -18,7 +18,7 @@ internal static class WorldDeviceArt
         wormhole.AddAnimation("idle", frames, 70);
         yield return wormhole;
 
-        yield return ItemArt.One("Sprites/World/WormholeExit", Exit());
+        yield return ArtKit.One("Sprites/World/WormholeExit", Exit());
     }
 
     /// <summary>Frame <paramref name="k"/> of the wormhole: a cold swirl whose arms turn an eighth a frame.</summary>
