@@ -164,7 +164,11 @@ internal sealed class HeapMeter
             {
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
                 ForcedCollections++;
-                Take(frameIndex, gameSeconds, GC.GetTotalMemory(forceFullCollection: false));
+                // The heap that collection left, read from the collection itself. GetTotalMemory afterwards also
+                // counted what other threads had allocated since, in whole allocation chunks (8 to 25 KB), so two
+                // runs of the same game read different figures at different times and fitted slopes 1 to 9 KB/min.
+                var forced = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+                Take(frameIndex, gameSeconds, forced.HeapSizeBytes - forced.FragmentedBytes);
             }
 
             return;
@@ -194,12 +198,11 @@ internal sealed class HeapMeter
             NewStretch();
         }
 
+        Add(gameSeconds / 60.0, heapBytes, inTrend: frameIndex >= settledAt);
         if (Trace)
         {
-            Console.Error.WriteLine($"heap: f{frameIndex} {heapBytes} objects {count} trend {frameIndex >= settledAt} stretch {Stretches}");
+            Console.Error.WriteLine($"heap: f{frameIndex} {heapBytes} objects {count} trend {frameIndex >= settledAt} stretch {Stretches} minute {gameSeconds / 60.0:F3}");
         }
-
-        Add(gameSeconds / 60.0, heapBytes, inTrend: frameIndex >= settledAt);
     }
 
     /// <summary>Adds one heap figure at <paramref name="minutes"/> of game time: to the trend, or (a settling stage) only to the start and end figures.</summary>

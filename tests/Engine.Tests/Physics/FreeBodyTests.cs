@@ -139,6 +139,24 @@ public sealed class FreeBodyTests
         Assert.True(log.Log.FindIndex(e => e.Other == "Target") < log.Log.FindIndex(e => e.Other == "Zone"));
     }
 
+    /// <summary>A body Aether has moved far from where it was made, met where it is now and not where it was.</summary>
+    [Fact]
+    public void FreeShapesMeetABodyWhereAetherMovedIt()
+    {
+        using var k = new PhysicsKit();
+        var (runner, _, runnerLog) = k.DynamicBox("Runner", new Vector2(-12f, 0f), layer: "Enemy");
+        runner.GravityScale = 0f;
+        runner.Velocity = new Vector2(6f, 0f);
+        k.Steps(100);
+        Assert.True(runner.Position.X > -1f, $"the runner did not get far: {runner.Position}");
+        var (_, oldPlace) = Shot(k, "Behind", new Vector2(-12f, 0f), Vector2.Zero, "PlayerBullet");
+        var (_, log) = Shot(k, "Ahead", new Vector2(runner.Position.X + 3f, 0f), Vector2.Zero, "PlayerBullet");
+        k.Steps(40);
+        Assert.Equal(1, log.Count("TriggerEnter", "Runner"));
+        Assert.Equal(1, runnerLog.Count("TriggerEnter", "Ahead"));
+        Assert.Equal(0, oldPlace.Count("TriggerEnter", "Runner"));
+    }
+
     [Fact]
     public void QueriesSeeFreeShapesOnTheirLayersOnly()
     {
