@@ -32,7 +32,8 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Aether's pass ends when the earliest impact left is later than this fraction of the step.</summary>
     private const float LastImpact = 0.9999988f;
 
-    private static readonly SolveToiCall SolveToi = MakeSolveToi();
+    /// <summary>Aether's pass, called by us; null when this build of the library lacks what the shim reaches for.</summary>
+    private static readonly SolveToiCall? SolveToi = TryMakeSolveToi();
 
     private readonly AVector2[][] proxyArraysA = ProxyArrays();
     private readonly AVector2[][] proxyArraysB = ProxyArrays();
@@ -51,8 +52,11 @@ public sealed partial class PhysicsWorld2D
         AutoClearForces = true,
     };
 
-    /// <summary>Switches Aether's own pass off (before any of our worlds steps; only our worlds run in this process).</summary>
-    private static void TakeOverTimeOfImpact() => nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    /// <summary>
+    /// Switches Aether's own pass off (before any of our worlds steps; only our worlds run in this process), unless the
+    /// shim could not be made: then Aether keeps running its pass itself, allocating but playing the same.
+    /// </summary>
+    private static void TakeOverTimeOfImpact() => nkast.Aether.Physics2D.Settings.ContinuousPhysics = SolveToi == null;
 
     /// <summary>Off: every body goes through Aether's pass as it would by itself (for tests that compare the two).</summary>
     internal bool SkipsIdleTimeOfImpact { get; set; } = true;
@@ -66,7 +70,7 @@ public sealed partial class PhysicsWorld2D
     private void StepWorld(float dt)
     {
         world.Step(dt, ref iterations);
-        if (!(dt > 0f))
+        if (!(dt > 0f) || SolveToi == null)
         {
             return;
         }
@@ -260,6 +264,21 @@ public sealed partial class PhysicsWorld2D
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_sweep")]
     private static extern ref Sweep SweepOf(Body body);
+
+    private static SolveToiCall? TryMakeSolveToi()
+    {
+        try
+        {
+            return MakeSolveToi();
+        }
+        catch (Exception e) when (e is MissingMemberException or TypeLoadException or ArgumentException or InvalidProgramException)
+        {
+            // The pass is private to the library: another version of it may name it differently. The game goes on
+            // with the library's own pass.
+            Gunlander.Engine.Diagnostics.Log.Warning($"physics: Aether's time-of-impact pass cannot be called here ({e.GetType().Name}: {e.Message}); the library runs it itself");
+            return null;
+        }
+    }
 
     /// <summary>Aether's own pass (a private method taking a private step record), called through a small emitted shim.</summary>
     private static SolveToiCall MakeSolveToi()
