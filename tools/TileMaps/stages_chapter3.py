@@ -1,8 +1,9 @@
 """The ordinary stages of chapter three, the factory (drawn by make_stages.py into content/Maps/Chapter03).
 
-Harder than the chapters before it through the layouts: belts (conveyors marching right) are the only floor over
-most spike pits, so crossing against them is slow and standing still carries one on; turrets sweep the floors the
-belts lead to; lasers blink over the belts and the landings; waves mix the whole roster. Every belt ends on solid
+Harder than the chapters before it through the layouts and the tougher enemies of a later chapter: belts
+(conveyors marching right) are the only floor over most spike pits, so crossing against them is slow and standing
+still carries one on; lasers blink over the belts and the landings; turrets sweep two of the floors; waves mix the
+whole roster. Every belt ends on solid
 floor at both ends, so a player who walks off it either way stands on ground. The mini-mob squads fly only for the
 chapter's boss, which sends them out and takes them back (they live under it); they do not appear here.
 """
@@ -26,18 +27,17 @@ def assembly_line():
     s.fill(57, 5, 62, 5, '=')
     s.markers((3, 12), (62, 12), (59, 4))
     s.spikes('Pit1', 20, 27, 15)
-    s.conveyor('Belt1', 20, 8, 13)
+    s.conveyor('Belt1', 19, 9, 13)
     s.spikes('Pit2', 42, 47, 15)
-    s.conveyor('Belt2', 42, 6, 13, speed=1.5)
+    s.conveyor('Belt2', 41, 7, 13, speed=1.5)
     s.laser('Laser', 45, 2)
-    s.shot_trap('Turret', 58, 12, delay=2.4, start=1.5, speed=5.0)
     s.zone('Zone1', 14, 2, 37, 12, [
-        (False, [(17, 12), ('GPS01', 33, 10), ('AP01', 25, 5)]),
-        (False, [('GH01', 24, 8), (30, 12), ('AH03', 34, 4), (16, 12)]),
+        (False, [(17, 12), ('GPS01', 33, 10)]),
+        (False, [('GH01', 24, 8), (30, 12), ('AP01', 25, 5)]),
     ])
     s.zone('Zone2', 38, 2, 61, 12, [
-        (False, [(50, 12), ('GPG01', 55, 12), ('AP01', 45, 5)]),
-        (False, [('GH02', 45, 8), ('GPB01', 54, 12), (49, 12), ('AH03', 60, 3)]),
+        (False, [(50, 12), ('GPG01', 55, 12)]),
+        (False, [('GH02', 45, 8), (49, 12)]),
     ])
     return s
 
@@ -65,15 +65,12 @@ def boiler_shaft():
     s.moving_platform('Elevator', 12, 20, 3, up=8.0, speed=1.7, delay=0.5)
     s.conveyor('Belt', 17, 6, 41)             # a ledge that carries one to the wall
     s.laser('Laser', 22, 23)
-    s.laser('TopLaser', 20, 2)
-    s.shot_trap('Turret', 24, 44, delay=2.6, start=2.0, speed=5.0)
     s.zone('Zone1', 2, 30, 25, 44, [
-        (False, [(4, 37), (19, 40), ('GH01', 6, 37)]),
-        (False, [(20, 31), ('AP01', 12, 38), (13, 44), ('AH03', 8, 33)]),
+        (False, [(4, 37), (19, 40)]),
+        (False, [(20, 31), ('AP01', 12, 38), (13, 44)]),
     ])
     s.zone('Zone2', 2, 9, 25, 25, [
         (False, [(4, 13), ('GH02', 21, 16), (16, 10)]),
-        (False, [('AP01', 12, 14), ('GPS01', 6, 13), ('AH03', 20, 12)]),
     ])
     return s
 
@@ -93,14 +90,13 @@ def press_hall():
     s.fill(32, 5, 34, 5, '=')
     s.markers((3, 15), (42, 15), (22, 8))
     s.spikes('Trough', 18, 27, 18)
-    s.conveyor('Belt', 18, 10, 16)
+    s.conveyor('Belt', 17, 11, 16)
     s.laser('Laser', 22, 2)
     s.shot_trap('TurretR', 35, 7, delay=2.2, start=1.2, speed=5.5)
-    s.shot_trap('TurretL', 10, 7, delay=2.6, start=2.4, speed=5.5, facing_left=False)
     s.zone('Hall', 12, 2, 33, 15, [
-        (True, [(15, 15), ('GPG01', 31, 15), ('GPS01', 16, 11)]),
-        (True, [(29, 11), ('GH02', 22, 8), ('AP01', 27, 6), (14, 15), ('AH03', 19, 4)]),
-        (True, [('GPS01', 15, 11), ('GHB01', 30, 11), (32, 15), ('GPG01', 13, 15), ('AH03', 24, 4), ('GPB01', 30, 15)]),
+        (True, [(15, 15), ('GPG01', 31, 15)]),
+        (True, [(29, 11), ('GH02', 22, 8), ('AP01', 27, 6), (14, 15)]),
+        (True, [('GPS01', 15, 11), ('GHB01', 30, 11), (32, 15), ('GPG01', 13, 15), ('AH03', 24, 4)]),
     ])
     return s
 
@@ -126,12 +122,11 @@ def sorting_rooms():
     s.fill(54, 2, 56, 3, 'W')
     s.markers((3, 15), (60, 15), (15, 9))
     s.spikes('TroughA', 12, 17, 18)
-    s.conveyor('BeltA', 12, 6, 16)
+    s.conveyor('BeltA', 11, 7, 16)
     s.crumble('Crumble', 26, 28, 8, crumble_time=0.5)
     s.spikes('TroughB', 40, 47, 18)
-    s.conveyor('BeltB', 40, 8, 16, speed=1.5)
+    s.conveyor('BeltB', 39, 9, 16, speed=1.5)
     s.laser('Laser', 55, 4)
-    s.laser('BeltLaser', 44, 2)
     s.zone('RoomA', 8, 2, 29, 15, [
         (False, [(10, 15), ('GPS01', 22, 13), ('AP01', 11, 6)]),
         (False, [('AP01', 18, 5), (20, 13), ('GH01', 19, 13), ('AH03', 14, 4)]),
@@ -161,11 +156,9 @@ def belt_bridge():
     s.markers((3, 15), (68, 15), (65, 9))
     s.spikes('PitFloor', 24, 34, 18)
     s.spikes('PitFloorFar', 37, 47, 18)
-    s.conveyor('Belt1', 24, 11, 16)
-    s.conveyor('Belt2', 37, 11, 16, speed=1.4)
+    s.conveyor('Belt1', 23, 12, 16)
+    s.conveyor('Belt2', 36, 12, 16, speed=1.4)
     s.laser('LaserL', 34, 6)
-    s.laser('LaserR', 37, 6)
-    s.shot_trap('Turret', 53, 11, delay=2.4, start=1.0, speed=5.0)
     s.zone('NearSide', 6, 2, 23, 15, [
         (False, [(9, 11), (16, 13), (12, 15)]),
     ])
@@ -198,21 +191,20 @@ def gantry_climb():
     # walks back against it.
     s.fill(20, 41, 37, 43, '.')
     s.spikes('Spikes', 20, 37, 43)
-    s.conveyor('FloorBelt', 20, 17, 41)
+    s.conveyor('FloorBelt', 19, 18, 41)
     s.crumble('Step1', 20, 22, 32)
     s.crumble('Step2', 25, 27, 29, crumble_time=0.5)
     s.crumble('Step3', 17, 19, 20)
     s.crumble('Step4', 11, 13, 17, crumble_time=0.5)
     s.crumble('Step5', 20, 22, 8, crumble_time=0.5)
     s.laser('Laser', 35, 8)
-    s.shot_trap('Turret', 37, 25, delay=2.8, start=2.0, speed=5.0)
     s.zone('Foot', 2, 28, 38, 40, [
         (False, [(6, 40), (14, 36), ('GH01', 18, 34)]),
-        (False, [('AP01', 26, 34), (32, 40), ('AP01', 12, 31), ('AH03', 24, 30)]),
+        (False, [('AP01', 26, 34), (32, 40)]),
     ])
     s.zone('Middle', 2, 12, 38, 27, [
         (False, [(35, 25), ('GPG01', 26, 22), ('GH02', 4, 13)]),
-        (False, [('AP01', 20, 16), ('GHB01', 3, 13), (7, 13), ('AH03', 30, 18), ('GPB01', 31, 25)]),
+        (False, [('AP01', 20, 16), ('GHB01', 3, 13), (7, 13)]),
     ])
     s.zone('Top', 10, 2, 38, 11, [
         (False, [('GPS01', 37, 5), (28, 5), ('AP01', 24, 5)]),
@@ -238,23 +230,22 @@ def long_belt():
     s.fill(52, 2, 56, 3, 'W')
     s.markers((3, 14), (94, 12), (72, 10))
     s.spikes('Pit1', 20, 29, 17)
-    s.conveyor('Belt1', 20, 10, 15)
+    s.conveyor('Belt1', 19, 11, 15)
     s.spikes('Pit2', 48, 59, 17)
-    s.conveyor('Belt2', 48, 12, 15, speed=1.6)
+    s.conveyor('Belt2', 47, 13, 15, speed=1.6)
     s.moving_platform('Ferry', 50, 11, 3, right=5.0, speed=1.6, delay=0.4)
     s.laser('Laser', 54, 4)
-    s.shot_trap('Turret1', 35, 14, delay=2.4, start=1.4, speed=5.0)
-    s.shot_trap('Turret2', 84, 14, delay=2.0, start=1.0, speed=5.5)
+    s.shot_trap('Turret', 84, 14, delay=2.0, start=1.0, speed=5.5)
     s.zone('Start', 6, 2, 19, 14, [
         (False, [(12, 12), (8, 14), ('AP01', 15, 6)]),
     ])
     s.zone('Middle', 30, 2, 47, 14, [
         (False, [('GH01', 45, 9), (34, 14), (46, 14)]),
-        (False, [('AP01', 42, 6), ('GPG01', 44, 9), (31, 14), ('GPB01', 39, 14), ('AH03', 35, 4)]),
+        (False, [('AP01', 42, 6), ('GPG01', 44, 9), (31, 14), ('GPB01', 39, 14)]),
     ])
     s.zone('FarLedge', 62, 2, 87, 14, [
         (False, [('GH02', 67, 11), ('AP01', 65, 6), (72, 14)]),
-        (False, [('GPS01', 72, 10), ('GHB01', 65, 11), (80, 14), ('AH03', 76, 4), ('GPG01', 82, 14)]),
+        (False, [('GPS01', 72, 10), ('GHB01', 65, 11), (80, 14), ('AH03', 76, 4)]),
     ])
     return s
 

@@ -7,6 +7,7 @@ using Gunlander.Game.core;
 using Gunlander.Game.enemies;
 using Gunlander.Game.player;
 using Gunlander.Game.weapons.projectiles;
+using Gunlander.Game.world;
 
 namespace Gunlander.Bot;
 
@@ -98,14 +99,26 @@ internal sealed class BotDodge
     /// <summary>What the last <see cref="Guard"/> read, for the trace.</summary>
     public BotDodgeSense Sense { get; private set; }
 
+    /// <summary>The running conveyor piece the player rides (it is parented to it), or null.</summary>
+    private static CMoveTile? Belt(Transform player)
+    {
+        var tile = player.Parent?.SceneObject.GetComponent<CMoveTile>();
+        return tile != null && tile.bMoveStart ? tile : null;
+    }
+
+    private static Vector2 ToPlane(Vector3 v) => new(v.X, v.Y);
+
     /// <summary>The mode's move, or the reflex that replaces it.</summary>
     public BotMove Guard(BotMove move)
     {
         var feet = view.Feet;
         var movement = view.Movement!;
-        threats.Look(feet + new Vector2(0f, shotEye), movement.rigidbody?.Velocity ?? Vector2.Zero, shotMask, Time.FixedDeltaTime);
-        // On a moving platform a dash or a jump leaves it over whatever it carries the player across.
-        if (!movement.bIsDash && view.Player!.Parent == null)
+        var belt = Belt(view.Player!);
+        var carried = belt != null ? ToPlane(belt.Transform.Right) * belt.fSpeed : Vector2.Zero;
+        threats.Look(feet + new Vector2(0f, shotEye), (movement.rigidbody?.Velocity ?? Vector2.Zero) + carried, shotMask, Time.FixedDeltaTime);
+        // On a moving platform a dash or a jump leaves it over whatever it carries the player across; a conveyor's
+        // piece is floor like any other (it marches along the floor it belongs to), so the reflexes stay on there.
+        if (!movement.bIsDash && (view.Player!.Parent == null || belt != null))
         {
             MarkSlamSpots(feet);
             Sense = Read(feet);
