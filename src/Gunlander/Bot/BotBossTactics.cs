@@ -39,7 +39,7 @@ internal sealed class BotBossTactics
     private Transform? player;
     private CMovement? movement;
     private long frame;
-    private long lastSpace = -10;
+    private readonly BotJumpKey jumpKey = new();
     private long lastDash = -DashCooldownFrames;
     private long lineStart = -1;
     private float lastY;
@@ -230,7 +230,7 @@ internal sealed class BotBossTactics
         var ledge = goalLedge < 0 ? sight.LeftLedge : sight.RightLedge;
         if (climbing)
         {
-            if (grounded && frame - lastSpace > 6)
+            if (grounded && frame - jumpKey.LastPress > 6)
             {
                 climbing = false;
             }
@@ -238,7 +238,7 @@ internal sealed class BotBossTactics
             {
                 // Up past the ledge's edge first, then over it.
                 var above = p.Y > ledge.Z + 0.3f;
-                if (!above && vy <= 0.5f && frame - lastSpace > 10)
+                if (!above && vy <= 0.5f && frame - jumpKey.LastPress > 10)
                 {
                     jump = true;
                 }
@@ -516,16 +516,7 @@ internal sealed class BotBossTactics
         return far > 0.3f && near < FireReach;
     }
 
-    private void Jump(bool grounded)
-    {
-        if (frame - lastSpace < 2 || (!grounded && movement!.nJumpCount >= movement.nJumpCountLimit))
-        {
-            return;
-        }
-
-        lastSpace = frame;
-        Press(KeyCode.Space, true);
-    }
+    private void Jump(bool grounded) => jumpKey.Press(keys!, movement!, frame, grounded);
 
     private void Press(KeyCode key, bool down) => keys!.SetKey(key, down);
 }

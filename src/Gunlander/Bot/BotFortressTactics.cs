@@ -103,7 +103,7 @@ internal sealed class BotFortressTactics
     private BotInputSource? keys;
     private CMovement? movement;
     private long frame;
-    private long lastSpace = -10;
+    private readonly BotJumpKey jumpKey = new();
     private int axis;
     private long windStart = -1;
     private bool hopping;
@@ -673,7 +673,7 @@ internal sealed class BotFortressTactics
         }
 
         // In the air: the second jump near the top while still below it; steer onto it once above it.
-        if (rise > 0.2f && vy < 1.5f && movement.nJumpCount < movement.nJumpCountLimit && frame - lastSpace > 8)
+        if (rise > 0.2f && vy < 1.5f && movement.nJumpCount < movement.nJumpCountLimit && frame - jumpKey.LastPress > 8)
         {
             jump = true;
         }
@@ -958,16 +958,7 @@ internal sealed class BotFortressTactics
 
     private static int Step(Vector2 p, float x) => MathF.Abs(x - p.X) < 0.15f ? 0 : MathF.Sign(x - p.X);
 
-    private void Jump(bool grounded)
-    {
-        if (frame - lastSpace < 2 || (!grounded && movement!.nJumpCount >= movement.nJumpCountLimit))
-        {
-            return;
-        }
-
-        lastSpace = frame;
-        Press(KeyCode.Space, true);
-    }
+    private void Jump(bool grounded) => jumpKey.Press(keys!, movement!, frame, grounded);
 
     private void Press(KeyCode key, bool down) => keys!.SetKey(key, down);
 }

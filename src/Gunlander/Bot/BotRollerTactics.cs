@@ -67,7 +67,7 @@ internal sealed class BotRollerTactics
     private BotInputSource? keys;
     private CMovement? movement;
     private long frame;
-    private long lastSpace = -10;
+    private readonly BotJumpKey jumpKey = new();
     private long lastDash = -DashCooldownFrames;
     private float lastBoulderX;
     private float boulderVx;
@@ -361,7 +361,7 @@ internal sealed class BotRollerTactics
 
         if (climbing)
         {
-            if (grounded && frame - lastSpace > 6)
+            if (grounded && frame - jumpKey.LastPress > 6)
             {
                 climbing = false;
             }
@@ -472,16 +472,7 @@ internal sealed class BotRollerTactics
         return dir;
     }
 
-    private void Jump(bool grounded)
-    {
-        if (frame - lastSpace < 2 || (!grounded && movement!.nJumpCount >= movement.nJumpCountLimit))
-        {
-            return;
-        }
-
-        lastSpace = frame;
-        Press(KeyCode.Space, true);
-    }
+    private void Jump(bool grounded) => jumpKey.Press(keys!, movement!, frame, grounded);
 
     private void Press(KeyCode key, bool down) => keys!.SetKey(key, down);
 }
