@@ -525,9 +525,9 @@ def bridge():
 
 
 # ---------------------------------------------------------------- Stage1_6: the staircase climb
-def staircase():
-    s = Stage('Stage1_6', 40, 44)
-    shell(s, 41)
+def staircase_flights(s):
+    """The staircase room's flights and landings, zig-zagging up from the floor to the exit at the top right
+    (shared with the chapters that climb the same room over another floor)."""
     s.fill(8, 39, 11, 40, '#')           # the first flight: solid stairs to the right
     s.fill(12, 37, 15, 40, '#')
     s.fill(16, 35, 19, 40, '#')
@@ -540,15 +540,26 @@ def staircase():
     s.fill(26, 6, 38, 7, '#')            # the top floor and the exit
     s.fill(30, 5, 30, 5, 'B')
     s.markers((3, 40), (36, 5), (14, 10))
-    # A stone in the spike floor: one who falls to the floor's far end hops back over it, two short jumps across.
-    s.fill(25, 38, 26, 40, '#')
-    s.spikes('Spikes', 22, 24, 40)
-    s.spikes('SpikesFar', 27, 29, 40)
+
+
+def staircase_steps(s):
+    """The five crumbling steps that bridge the staircase's flights."""
     s.crumble('Step1', 20, 22, 32)
     s.crumble('Step2', 25, 27, 29, crumble_time=0.5)
     s.crumble('Step3', 17, 19, 20)
     s.crumble('Step4', 11, 13, 17, crumble_time=0.5)
     s.crumble('Step5', 20, 22, 8, crumble_time=0.5)
+
+
+def staircase():
+    s = Stage('Stage1_6', 40, 44)
+    shell(s, 41)
+    staircase_flights(s)
+    # A stone in the spike floor: one who falls to the floor's far end hops back over it, two short jumps across.
+    s.fill(25, 38, 26, 40, '#')
+    s.spikes('Spikes', 22, 24, 40)
+    s.spikes('SpikesFar', 27, 29, 40)
+    staircase_steps(s)
     s.zone('Foot', 2, 28, 38, 40, [
         (False, [(6, 40), (14, 36), ('GH01', 18, 34)]),
         (False, [('AP01', 26, 34), (32, 40), ('AP01', 12, 31)]),

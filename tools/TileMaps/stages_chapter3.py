@@ -7,7 +7,7 @@ whole roster. Every belt ends on solid
 floor at both ends, so a player who walks off it either way stands on ground. The mini-mob squads fly only for the
 chapter's boss, which sends them out and takes them back (they live under it); they do not appear here.
 """
-from make_stages import Stage, shell
+from make_stages import Stage, shell, staircase_flights, staircase_steps
 
 CHAPTER = 3
 
@@ -175,28 +175,13 @@ def belt_bridge():
 def gantry_climb():
     s = Stage('Stage3_6', 40, 45, CHAPTER)
     shell(s, 41)
-    s.fill(8, 39, 11, 40, '#')           # the first flight: solid stairs to the right
-    s.fill(12, 37, 15, 40, '#')
-    s.fill(16, 35, 19, 40, '#')
-    s.fill(30, 26, 38, 27, '#')          # the first landing at the right wall
-    s.fill(33, 25, 33, 25, 'B')
-    s.fill(23, 23, 28, 23, '=')          # the second flight runs back to the left
-    s.fill(2, 14, 9, 15, '#')            # the second landing at the left wall
-    s.fill(8, 13, 8, 13, 'B')
-    s.fill(12, 11, 17, 11, '=')          # the last flight to the right
-    s.fill(26, 6, 38, 7, '#')            # the top floor and the exit
-    s.fill(30, 5, 30, 5, 'B')
-    s.markers((3, 40), (36, 5), (14, 10))
+    staircase_flights(s)
     # The floor past the stairs is a belt over spikes, marching away from the stairs: one who falls from the steps
     # walks back against it.
     s.fill(20, 41, 37, 43, '.')
     s.spikes('Spikes', 20, 37, 43)
     s.conveyor('FloorBelt', 19, 18, 41)
-    s.crumble('Step1', 20, 22, 32)
-    s.crumble('Step2', 25, 27, 29, crumble_time=0.5)
-    s.crumble('Step3', 17, 19, 20)
-    s.crumble('Step4', 11, 13, 17, crumble_time=0.5)
-    s.crumble('Step5', 20, 22, 8, crumble_time=0.5)
+    staircase_steps(s)
     s.laser('Laser', 35, 8)
     s.zone('Foot', 2, 28, 38, 40, [
         (False, [(6, 40), (14, 36), ('GH01', 18, 34)]),
